@@ -67,10 +67,12 @@ public sealed class DrawList
 
         if (look.Alpha <= 0)
             return;
+        var first = entries.Count;
         for (var i = 0; i < components.Count; i++)
         {
+            // An object's picture is the ground for whatever else it draws.
             if (components[i] is { Enabled: true } and (IDrawable or PointerArea))
-                entries.Add(new Entry(components[i], look));
+                entries.Insert(components[i] is Image ? first : entries.Count, new Entry(components[i], look));
         }
 
         for (var i = 0; i < item.Children.Count; i++)

@@ -17,11 +17,7 @@ internal static class Placement
             transform.Pivot = Corner(pivot);
         if (attributes.TryGetValue("anchor", out var anchor))
             origin = min + (max - min) * Corner(anchor);
-        if (attributes.TryGetValue("size", out var size))
-        {
-            transform.Size = FieldReader.Vector(size).AsVector2();
-        }
-        else if (attributes.TryGetValue("fill", out var fill))
+        if (attributes.TryGetValue("fill", out var fill))
         {
             var (left, top, right, bottom) = Margins(fill);
             transform.Size = max - min - new Vector2(left + right, top + bottom);
@@ -29,7 +25,9 @@ internal static class Placement
         }
         else
         {
-            transform.Size = item.TryGet<INaturalSize>()?.NaturalSize ?? Vector2.Zero;
+            transform.Size = attributes.TryGetValue("size", out var size)
+                ? FieldReader.Vector(size).AsVector2()
+                : item.TryGet<INaturalSize>()?.NaturalSize ?? Vector2.Zero;
         }
 
         transform.LocalPosition = new Vector3(origin, 0) + FieldReader.Vector(attributes.GetValueOrDefault("at", "0"));

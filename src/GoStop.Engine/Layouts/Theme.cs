@@ -3,7 +3,7 @@ using System.Text.RegularExpressions;
 
 namespace GoStop.Engine;
 
-/// <summary>The colours and pieces that all layouts share. A piece is an element with parameters, used like a tag.</summary>
+/// <summary>The colours and pieces that all layouts share. A piece is an object with parameters, used like a tag.</summary>
 internal sealed partial class Theme
 {
     private readonly Dictionary<string, SKColor> colors = [];
@@ -36,7 +36,7 @@ internal sealed partial class Theme
     private Element Expand(Element use, ImmutableHashSet<string> open)
     {
         var children = use.Children.ConvertAll(child => Expand(child, open));
-        if (open.Contains(use.Tag) || !pieces.TryGetValue(use.Tag, out var piece))
+        if (use.Name is null || open.Contains(use.Tag) || !pieces.TryGetValue(use.Tag, out var piece))
             return use with { Children = children };
 
         var body = Substitute(piece.Children[0], use, piece);

@@ -1,5 +1,11 @@
 namespace GoStop.Engine;
 
+public enum Material
+{
+    Normal,
+    Grey,
+}
+
 public sealed class Image : Graphic, INaturalSize
 {
     public Sprite? Sprite { get; set => Change(ref field, value); }
@@ -7,7 +13,7 @@ public sealed class Image : Graphic, INaturalSize
     /// <summary>Whether the image is a plain area of its colour. Otherwise it shows nothing without a sprite.</summary>
     public bool Solid { get; set => Change(ref field, value); }
 
-    public bool Grey { get; set => Change(ref field, value); }
+    public Material Material { get; set => Change(ref field, value); }
 
     /// <summary>Whether the sprite keeps its proportions, centred in the rectangle.</summary>
     public bool KeepAspect { get; set => Change(ref field, value); }
@@ -34,11 +40,11 @@ public sealed class Image : Graphic, INaturalSize
         else if (Sprite is not null && (Filled || CornerRadius > 0))
         {
             using (painter.ClipTo(shown, CornerRadius))
-                painter.Draw(Sprite, area, Color, Grey);
+                painter.Draw(Sprite, area, Color, Material == Material.Grey);
         }
         else if (Sprite is not null)
         {
-            painter.Draw(Sprite, area, Color, Grey);
+            painter.Draw(Sprite, area, Color, Material == Material.Grey);
         }
     }
 }

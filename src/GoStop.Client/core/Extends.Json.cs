@@ -1,0 +1,60 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace GoStop.Client.Core;
+
+// The readers of the server's data. A member that is missing or null reads as the default; what they are asked to
+// read from must be a JSON object, or they throw.
+public static partial class Extends
+{
+    extension(JsonNode? json)
+    {
+        /// <summary>A number, rounded down, or a text that holds a whole one.</summary>
+        public int GetInt(string key, int def = -1) => Member(json, key) switch
+        {
+            JsonValue value when IsText(value) => int.TryParse(value.ToString(), out var parsed) ? parsed : def,
+            _ => int.CreateSaturating(json.GetLong(key, def)),
+        };
+
+        /// <summary>A number, rounded down, or a text that holds a whole one.</summary>
+        public long GetLong(string key, long def = -1) => Member(json, key) switch
+        {
+            JsonValue value when long.TryParse(value.ToString(), out var whole) => whole,
+            JsonValue value when value.GetValueKind() == JsonValueKind.Number =>
+                long.CreateSaturating(Math.Floor(double.Parse(value.ToString()))),
+            _ => def,
+        };
+
+        public float GetFloat(string key, float def = -1) =>
+            float.TryParse(json.GetString(key), NumberStyles.Float, null, out var number) ? number : def;
+
+        /// <summary>A text, number or boolean as text.</summary>
+        public string GetString(string key, string def = "") => Member(json, key) is JsonValue value ? value.ToString() : def;
+
+        /// <summary>An object or an array, also one that came as a JSON text. Anything else is an empty object.</summary>
+        public JsonNode GetJson(string key) => Member(json, key) switch
+        {
+            JsonValue value when IsText(value) => JsonNode.Parse(value.ToString()) ?? new JsonObject(),
+            JsonValue or null => new JsonObject(),
+            var container => container,
+        };
+
+        /// <summary>A member that the message must have.</summary>
+        public JsonNode Require(string key) => Member(json, key) ?? throw new KeyNotFoundException($"\"{key}\" is missing.");
+
+        /// <summary>An object's members in order. Anything else has none: a server may send [] for an empty map.</summary>
+        public IEnumerable<(string Name, JsonNode Value)> Members() =>
+            (json as JsonObject ?? []).Where(pair => pair.Value is not null).Select(pair => (pair.Key, pair.Value!));
+
+        /// <summary>An array's items in order. Anything else has none.</summary>
+        public IEnumerable<JsonNode> Items() => (json as JsonArray ?? []).OfType<JsonNode>();
+
+        /// <summary>An array's items as texts.</summary>
+        public List<string> Texts() => [.. json.Items().Select(item => item.ToString())];
+    }
+
+    private static JsonNode? Member(JsonNode? json, string key) =>
+        json is JsonObject members ? members[key] : throw new InvalidOperationException($"No object to read \"{key}\" from.");
+
+    private static bool IsText(JsonValue value) => value.GetValueKind() == JsonValueKind.String;
+}

@@ -1,0 +1,42 @@
+namespace GoStop.Client.Core;
+
+/// <summary>Helpers that nearly every screen uses: clicks with their sound, and pictures by name.</summary>
+public static partial class Extends
+{
+    private static readonly string[] pictureFileEndings = [".png", ".jpg", ".jpeg"];
+
+    public static void AddClickListener(this Button button, Action? call) => button.OnClick.Add(() =>
+    {
+        XAudioManager.Play("btn_01");
+        call?.Invoke();
+    });
+
+    /// <summary>Shows a named sprite, or downloads the picture if the name is a file name.</summary>
+    public static void SetSpriteName(this Image? image, string name)
+    {
+        if (!image.IsAlive())
+            return;
+        if (pictureFileEndings.Any(ending => name.EndsWith(ending, StringComparison.Ordinal)))
+            CorotineBinder.Instance.Start(DownSprite(image, Models.GameModel.cosUrl + name));
+        else
+            image.Sprite = CSpriteManager.Instance.get_sprite(name);
+    }
+
+    /// <summary>Downloads an avatar and shows it as a square.</summary>
+    public static void SetIcon(this Image image, string name, float size) =>
+        CorotineBinder.Instance.Start(DownIcon(image, $"{Models.GameModel.avatarUrl}/static/uploads/avatar/{name}", size));
+
+    private static IEnumerable<Wait> DownSprite(Image image, string url) => Download(image, url, size: null);
+
+    private static IEnumerable<Wait> DownIcon(Image image, string url, float size) => Download(image, url, new Vector2(size));
+
+    private static IEnumerable<Wait> Download(Image image, string url, Vector2? size)
+    {
+        using var request = WebRequest.Get(url);
+        yield return Wait.For(request);
+        if (!image.IsAlive() || Sprite.Decode(url, request.Body) is not { } sprite)
+            yield break;
+        image.Sprite = sprite;
+        image.Transform.Size = size ?? sprite.Size;
+    }
+}

@@ -1,0 +1,11 @@
+namespace Yumo.Manager;
+
+public enum enResType
+{
+    Default,
+    Texture,
+    Bytes,
+    Template,
+    Sound,
+    Scene,
+}

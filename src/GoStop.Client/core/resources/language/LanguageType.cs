@@ -1,0 +1,9 @@
+namespace GoStop.Client.Core;
+
+public enum LanguageType
+{
+    CHINESE,
+    ENGLISH,
+    JAPANESE,
+    KOREAN,
+}

@@ -1,0 +1,6 @@
+namespace GoStop.Client.Core;
+
+public static class SceneEvent
+{
+    public const int LOAD_SCENE = 0;
+}

@@ -1,0 +1,14 @@
+namespace GoStop.Client.Core;
+
+/// <summary>A long text, such as rules.</summary>
+public sealed class ContentPanel : UIBase
+{
+    public Text titleText = null!, contentText = null!;
+
+    public void Init(string title, string content)
+    {
+        Owner.Get<UIPopup>().Layer = SortingLayer.Hint;
+        contentText.Value = Language.Of(content);
+        titleText.Value = Language.Of(title);
+    }
+}

@@ -1,0 +1,275 @@
+using System.Net.Sockets;
+
+namespace GoStop.Client.Net;
+
+/// <summary>
+/// The client's one connection to the game server. This half keeps it alive: the attempt, the handshake, the
+/// heartbeat and the way back after a loss. The other half deals with the messages.
+/// </summary>
+public sealed partial class NetManager : ManagerBase<NetManager>
+{
+    public const int SendCommand = 0, CloseCommand = 1, ConnectCommand = 2;
+
+    private const float HeartbeatSeconds = 5, AnswerSeconds = 2, FirstRetrySeconds = 0.1f, RetrySeconds = 7;
+    private const int MissedHeartbeatsToDrop = 2, AttemptsToGiveUp = 8;
+
+    private readonly Subscriptions events = new();
+    private readonly Queue<SocketReviceMsg> SocketMsgQueue = [];
+
+    private ServerLink? socket;
+    private string ip1 = "";
+    private int port1;
+
+    // Whether a socket is in use, and whether the link is marked down.
+    private bool isConnecting, isBlock;
+
+    // The way back: attempts since bytes last arrived, and the wait before the next.
+    private int connectCount;
+    private float connectTime, connectInterval = FirstRetrySeconds;
+    private UIPopup? popupConnect;
+
+    // The heartbeat: whether an answer is awaited, whether it has come, and how many in a row have not.
+    private bool check, ping;
+    private int pingTimes;
+    private float pingTime = HeartbeatSeconds, checkTime = AnswerSeconds;
+
+    /// <summary>The text that came with the latest connect command.</summary>
+    public string? scene { get; private set; }
+
+    internal ServerLink? Link => socket;
+
+    /// <summary>The length of a frame's body, from the last three bytes of its header.</summary>
+    public static int bytesToInt(byte[] src, int offset) => src[offset + 1] << 16 | src[offset + 2] << 8 | src[offset + 3];
+
+    public static void DeleteAll() => StoredValues.DeleteAll();
+
+    public static string GetTimeStamp() => $"{Run.Current.Host.Clock.GetUtcNow().ToUnixTimeSeconds()}";
+
+    public void Execute(int eventCode, object? message)
+    {
+        switch (eventCode)
+        {
+            case SendCommand when message is SocketMsg request: Request(request); break;
+            case CloseCommand: Close(); break;
+            case ConnectCommand: Connected(message?.ToString()); break;
+        }
+    }
+
+    public void Connected(string? name) =>
+        ConnectedToServer(Models.GameModel.NetAddress.IP, Models.GameModel.NetAddress.Port, name);
+
+    /// <summary>Makes one attempt, unless one is under way or the connection is open.</summary>
+    public void ConnectedToServer(string ip, int port, string? scene)
+    {
+        (ip1, port1, this.scene) = (ip, port, scene);
+        if (isConnecting)
+            return;
+        DropSocket();
+        isConnecting = true;
+        Log.Info($"这是第{++connectCount}次链接");
+        try
+        {
+            socket = new ServerLink(Log.Current);
+            socket.Connect(ip, port);
+        }
+        catch (Exception fault) when (fault is FormatException or ArgumentException or SocketException or NotSupportedException)
+        {
+            Log.Error(fault.Message);
+            OnAttemptFailed();
+        }
+    }
+
+    public void Close()
+    {
+        if (!isConnecting)
+            return;
+        try
+        {
+            socket?.Shutdown();
+        }
+        catch (SocketException fault)
+        {
+            Log.Error(fault.Message);
+        }
+
+        DropSocket();
+    }
+
+    /// <summary>Writes a request. Without a socket it is dropped, and its callback never runs.</summary>
+    public void Send(SocketMsg msg)
+    {
+        var bytes = EncodeTool.RequestBytes(msg);
+        try
+        {
+            socket?.Send(bytes);
+        }
+        catch (SocketException fault)
+        {
+            Log.Error(fault.Message);
+            MarkDown();
+            connectCount = 0;
+        }
+    }
+
+    public void Send(int opCode, int subCode, string value) => Send(new SocketMsg(opCode, subCode, value));
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        Add([SendCommand, CloseCommand, ConnectCommand], this);
+    }
+
+    protected override void OnEnable()
+    {
+        events.Add<int, object>("SENDSOCKET", Execute);
+        events.Add<int, object>("CLOSESOCKET", Execute);
+    }
+
+    protected override void OnDisable() => events.Clear();
+
+    protected override void OnDestroy() => DropSocket();
+
+    protected override void OnUpdate()
+    {
+        TakeLinkEvents();
+        if (socket is null && isBlock)
+            CountTowardsReconnecting();
+        if (isBlock)
+            return;
+        SendHeartbeatWhenDue();
+        CheckHeartbeatAnswer();
+        ProcessMessages();
+    }
+
+    private void TakeLinkEvents()
+    {
+        while (socket is not null && socket.Events.TryDequeue(out var next))
+        {
+            switch (next.Event)
+            {
+                case LinkEvent.Connected: Request("index", "index", null, OnHandshakeAnswered); break;
+                case LinkEvent.NotConnected: OnAttemptFailed(); break;
+                case LinkEvent.BytesArrived: (isBlock, connectCount) = (false, 0); break;
+                case LinkEvent.Message: SocketMsgQueue.Enqueue(next.Message!); break;
+                case LinkEvent.ClosedByServer: OnClosedByServer(); break;
+            }
+        }
+    }
+
+    private void ProcessMessages()
+    {
+        while (socket is not null && SocketMsgQueue.TryDequeue(out var message))
+            ReciveSocketMsg(message);
+    }
+
+    private void OnAttemptFailed()
+    {
+        Log.Info("链接失败");
+        MarkDown();
+        connectTime = 0;
+    }
+
+    private void OnClosedByServer()
+    {
+        // The server's last words belong to this connection, not to the next.
+        ProcessMessages();
+        MarkDown();
+        Log.Info("连接断开,尝试重连。。。。。。");
+        ShowReconnecting();
+    }
+
+    private void CountTowardsReconnecting()
+    {
+        connectTime += GameTime.Delta;
+        if (connectTime <= connectInterval || isConnecting)
+            return;
+        (connectTime, connectInterval) = (0, RetrySeconds);
+        if (connectCount >= AttemptsToGiveUp)
+        {
+            OfferToQuit();
+            return;
+        }
+
+        ShowReconnecting();
+        ConnectedToServer(ip1, port1, scene);
+    }
+
+    private void OfferToQuit()
+    {
+        Log.Info($"已经尝试了{connectCount++}次，请检查网络连接");
+        if (!UIPopupManager.IsShownOrQueued("PopupDialog"))
+            UIBase.Dialog("Network connection failed", title: "", btnNum: 1, cancelEvent: Run.Current.Quit);
+    }
+
+    private void SendHeartbeatWhenDue()
+    {
+        if ((pingTime -= GameTime.Delta) >= 0)
+            return;
+        (pingTime, check, ping) = (HeartbeatSeconds, true, false);
+        pingTimes++;
+        Request("index", "index", null, OnHeartbeatAnswered);
+    }
+
+    private void CheckHeartbeatAnswer()
+    {
+        if (!check || (checkTime -= GameTime.Delta) >= 0)
+            return;
+        (pingTime, check, checkTime) = (HeartbeatSeconds, false, AnswerSeconds);
+        if (ping)
+        {
+            pingTimes = 0;
+        }
+        else if (pingTimes >= MissedHeartbeatsToDrop)
+        {
+            MarkDown();
+            (connectTime, connectInterval) = (0, FirstRetrySeconds);
+        }
+    }
+
+    private void OnHandshakeAnswered(SocketReviceMsg reply)
+    {
+        if (!reply.IsSuccess)
+            return;
+        isBlock = false;
+        OnLinkRestored();
+    }
+
+    private void OnHeartbeatAnswered(SocketReviceMsg reply)
+    {
+        if (!reply.IsSuccess)
+            return;
+        ping = true;
+        OnLinkRestored();
+    }
+
+    private void OnLinkRestored()
+    {
+        // Also when the popup has gone with its scene: the new connection has no session until this is done.
+        if (popupConnect is null)
+            return;
+        popupConnect.Hide();
+        popupConnect = null;
+        if (Scenes.ActiveName == "fight")
+            BreakGame("reconnected");
+        else
+            LoadSceneMsg.Send("login");
+    }
+
+    private void ShowReconnecting()
+    {
+        if (!popupConnect.IsAlive())
+            popupConnect = UIPopupManager.ShowPopup("PopupConnect");
+    }
+
+    private void MarkDown()
+    {
+        DropSocket();
+        isBlock = true;
+    }
+
+    private void DropSocket()
+    {
+        socket?.Dispose();
+        (socket, isConnecting) = (null, false);
+    }
+}

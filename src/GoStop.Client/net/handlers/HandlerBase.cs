@@ -1,0 +1,18 @@
+namespace GoStop.Client.Net;
+
+/// <summary>Turns the messages of one module into changes of the session, events and popups.</summary>
+public abstract class HandlerBase
+{
+    public abstract void OnReceive(SocketReviceMsg msg);
+
+    protected static void Dispatch(int areaCode, int eventCode, object? message) =>
+        MsgCenter.Instance.Dispatch(areaCode, eventCode, message);
+
+    /// <summary>Tells the player why the table is gone, and then goes to another scene.</summary>
+    protected static void LeaveWithNotice(string notice, string sceneName) =>
+        UIBase.Dialog(notice, title: "", btnNum: 1, cancelEvent: () =>
+        {
+            Models.GameModel.MatchRoomDto = null;
+            LoadSceneMsg.Send(sceneName);
+        });
+}

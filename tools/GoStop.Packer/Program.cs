@@ -1,0 +1,19 @@
+using GoStop.Packer;
+
+if (args is not [var contentFolder, var outputFolder])
+{
+    Console.Error.WriteLine("Usage: GoStop.Packer CONTENT_FOLDER OUTPUT_FOLDER");
+    return 2;
+}
+
+try
+{
+    new Packer(new ContentFolder(contentFolder, Path.Combine(outputFolder, "drawn")), outputFolder).PackAll();
+    return 0;
+}
+catch (ContentException fault)
+{
+    // In this form the build shows the line as an error.
+    Console.Error.WriteLine($"content : error : {fault.Message}");
+    return 1;
+}

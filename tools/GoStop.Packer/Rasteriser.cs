@@ -1,0 +1,38 @@
+using System.Security.Cryptography;
+using System.Xml.Linq;
+using SkiaSharp;
+using Svg.Skia;
+
+namespace GoStop.Packer;
+
+/// <summary>Turns an SVG into a PNG. What it has drawn before it takes from a cache.</summary>
+internal static class Rasteriser
+{
+    private const int Density = 2;
+
+    public static Asset Draw(Asset svg, XElement root, string cacheFolder)
+    {
+        var cached = Path.Combine(cacheFolder, $"{svg.Name}-{Convert.ToHexString(SHA256.HashData(svg.Bytes))[..16]}.png");
+        if (!File.Exists(cached))
+        {
+            Directory.CreateDirectory(cacheFolder);
+            File.WriteAllBytes(cached + ".draft", Render(svg));
+            File.Move(cached + ".draft", cached, overwrite: true);
+        }
+
+        var borders = ((string?)root.Attribute("data-slice"))?.Split(' ').Select(border => int.Parse(border) * Density);
+        return new Asset(Path.ChangeExtension(svg.Path, ".png"), File.ReadAllBytes(cached), string.Join(' ', [Density, .. borders ?? []]));
+    }
+
+    private static byte[] Render(Asset source)
+    {
+        using var svg = new SKSvg();
+        var picture = svg.Load(new MemoryStream(source.Bytes)) ?? throw new ContentException($"{source.Path} is no SVG.");
+        var size = picture.CullRect.Size;
+        using var surface = SKSurface.Create(new SKImageInfo((int)(size.Width * Density), (int)(size.Height * Density)));
+        surface.Canvas.Scale(Density);
+        surface.Canvas.DrawPicture(picture);
+        using var image = surface.Snapshot();
+        return image.Encode(SKEncodedImageFormat.Png, 100).ToArray();
+    }
+}
