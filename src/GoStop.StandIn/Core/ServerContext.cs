@@ -1,0 +1,40 @@
+using GoStop.StandIn.State;
+using GoStop.StandIn.Wire;
+
+namespace GoStop.StandIn.Core;
+
+/// <summary>What every feature is built on. All of it but the gate is for use inside a step only.</summary>
+internal sealed class ServerContext
+{
+    public ServerContext(StandInOptions options, StateStore store)
+    {
+        Options = options;
+        Store = store;
+        Random = options.Seed is { } seed ? new Random(seed) : new Random();
+        Clock = new Clock(options.Time);
+        var outbox = new Outbox(Clock);
+        Gate = new Gate(store, Clock, outbox, options);
+        Sessions = new Sessions(outbox);
+        Players = new Players(store, Sessions);
+        Router = new Router(Gate, outbox, Sessions, options.Log);
+    }
+
+    public StandInOptions Options { get; }
+
+    public StateStore Store { get; }
+
+    public Random Random { get; }
+
+    public Clock Clock { get; }
+
+    public Gate Gate { get; }
+
+    public Sessions Sessions { get; }
+
+    public Players Players { get; }
+
+    public Router Router { get; }
+
+    /// <summary>The type of the room where a player has a seat to return to, or null. The tables set this.</summary>
+    public Func<Player, string?> RoomTypeOf { get; set; } = _ => null;
+}

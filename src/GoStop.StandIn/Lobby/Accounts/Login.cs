@@ -1,0 +1,80 @@
+using System.Security.Cryptography;
+using System.Text;
+using GoStop.StandIn.Core;
+using GoStop.StandIn.Wire;
+
+namespace GoStop.StandIn.Lobby.Accounts;
+
+/// <summary>A password earns a token, and the token opens a session: at once, and again after each drop.</summary>
+internal sealed class Login(ServerContext context)
+{
+    private const int TokenDigits = 64;
+    private const string ServiceLine = "문의 사항은 '건의하기'로 보내 주세요.";
+
+    public void Map(Router router)
+    {
+        router.MapPublic("Account", "login", LogIn);
+        router.MapPublic("Index", "enter", Enter);
+        router.Map("Index", "logout", LogOut);
+    }
+
+    private object LogIn(Request request)
+    {
+        var player = context.Players.Named(request.Text("account"));
+        if (player is null || !player.Account.Password.Matches(request.Text("password")))
+            throw new Refusal(Messages.WrongLogin);
+
+        // The old token dies, or the displaced client would reconnect and take the session back.
+        var token = RandomNumberGenerator.GetHexString(TokenDigits, lowercase: true);
+        player.Update(account => account with { TokenHash = Hash(token) });
+        context.Sessions.Displace(player, request.Connection);
+        return new { token };
+    }
+
+    private object Enter(Request request)
+    {
+        var tokenHash = Hash(request.Text("token"));
+        if (context.Players.All.FirstOrDefault(each => each.Account.TokenHash == tokenHash) is not { } player)
+            return SendBackToLogin(request.Connection);
+
+        context.Sessions.Attach(player, request.Connection);
+        request.AfterReply(() => context.Sessions.Welcome(player));
+
+        var roomType = context.RoomTypeOf(player);
+        return new
+        {
+            info = UserRecord(player),
+            kefu = ServiceLine,
+            connect = roomType is null ? 0 : 1,
+            roomType = roomType ?? "",
+        };
+    }
+
+    /// <summary>A client that resumes at a table has no other way out of it than this push's dialog.</summary>
+    private Reply SendBackToLogin(Connection connection)
+    {
+        context.Sessions.Push(connection, "Index", "p_faker", new { msg = Messages.SessionExpired });
+        return Refusal.NoSession().Reply;
+    }
+
+    private Reply LogOut(Request request)
+    {
+        request.Player.Update(account => account with { TokenHash = null });
+        context.Sessions.LogOut(request.Connection);
+        return Reply.Done;
+    }
+
+    private static object UserRecord(Player player) => player.WithBalances(new
+    {
+        uuid = player.Id,
+        nickname = player.Account.Nickname,
+        avatar = $"{player.Id}.png",
+        sex = player.Account.Sex,
+        vip = player.Account.Vip,
+        goldChangeTips = player.Account.GoldHintSeen ? 0 : 1,
+        pearlChangeTips = player.Account.PearlHintSeen ? 0 : 1,
+    });
+
+    private static string Hash(string token) =>
+        Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(token)));
+}

@@ -1,0 +1,57 @@
+using System.CommandLine;
+
+namespace GoStop.StandIn;
+
+/// <summary>Runs the stand-in by itself, until it is interrupted.</summary>
+internal static class Program
+{
+    private static Task<int> Main(string[] args)
+    {
+        var port = PortOption("--port", "The game's TCP port", 9152);
+        var webPort = PortOption("--web-port", "The HTTP port for bundles, avatars and payments", 8081);
+        var seed = new Option<int?>("--seed") { Description = "Makes deals and draws repeatable" };
+        var dataFolder = new Option<string>("--data-dir")
+        {
+            Description = "The folder for accounts and avatars",
+            DefaultValueFactory = _ => DefaultDataFolder(),
+        };
+
+        var command = new RootCommand("A local Go-Stop server, on loopback only.") { port, webPort, dataFolder, seed };
+        command.SetAction((parsed, interrupted) => Serve(
+            new StandInOptions
+            {
+                DataFolder = parsed.GetRequiredValue(dataFolder),
+                Port = parsed.GetValue(port),
+                WebPort = parsed.GetValue(webPort),
+                Seed = parsed.GetValue(seed),
+                Log = Console.Error.WriteLine,
+            },
+            interrupted));
+        return command.Parse(args).InvokeAsync();
+    }
+
+    private static async Task<int> Serve(StandInOptions options, CancellationToken interrupted)
+    {
+        try
+        {
+            using var server = StandInServer.Start(options);
+            Console.WriteLine($"Game on 127.0.0.1:{server.Port}, web on 127.0.0.1:{server.WebPort}. Ctrl+C stops.");
+            await Task.Delay(Timeout.Infinite, interrupted).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
+            return 0;
+        }
+        catch (StandInException failure)
+        {
+            Console.Error.WriteLine(failure.Message);
+            return 1;
+        }
+    }
+
+    private static Option<ushort> PortOption(string name, string purpose, ushort usual) =>
+        new(name) { Description = $"{purpose}; 0 takes any free one", DefaultValueFactory = _ => usual };
+
+    private static string DefaultDataFolder() => Path.Combine(
+        Environment.GetFolderPath(
+            Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
+        "GoStop",
+        "standin");
+}

@@ -1,0 +1,8 @@
+namespace GoStop.StandIn;
+
+/// <summary>The server cannot do what its host asked. The message is fit to show as it is.</summary>
+public sealed class StandInException(string message, Exception? cause = null) : Exception(message, cause)
+{
+    internal static StandInException PortUnavailable(string role, int port, Exception cause) =>
+        new($"The {role} port {port} is in use or not allowed: {cause.GetBaseException().Message}.", cause);
+}

@@ -1,0 +1,91 @@
+using GoStop.StandIn.Core;
+using GoStop.StandIn.Lobby;
+using GoStop.StandIn.Lobby.Accounts;
+using GoStop.StandIn.State;
+using GoStop.StandIn.Web;
+using GoStop.StandIn.Wire;
+
+namespace GoStop.StandIn;
+
+/// <summary>A game server on loopback to play and test against. Any number of them can share a process.</summary>
+public sealed class StandInServer : IDisposable
+{
+    private readonly Stack<IDisposable> parts = new();
+    private readonly ServerContext context;
+    private readonly LobbyFeatures lobby;
+    private readonly GamePort gamePort;
+    private readonly WebHost webHost;
+
+    private StandInServer(StandInOptions options)
+    {
+        try
+        {
+            var store = Own(StateStore.Open(options.DataFolder));
+            context = new ServerContext(options, store);
+            lobby = new LobbyFeatures(context);
+            webHost = Own(WebHost.Start(context, lobby));
+            gamePort = Own(new GamePort(context));
+
+            lobby.MapRequests(webHost.Address);
+            // Stopped first, so that closing the sockets is not taken for players walking away.
+            Own(context.Gate);
+            gamePort.Open();
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+    }
+
+    public int Port => gamePort.Port;
+
+    public int WebPort => webHost.Address.Port;
+
+    /// <summary>Returns once both ports listen.</summary>
+    /// <exception cref="StandInException">A port or the data folder is in use, or the state is damaged.</exception>
+    public static StandInServer Start(StandInOptions options) => new(options);
+
+    /// <summary>The traffic of the connection from that local port of a client; null until it is accepted.</summary>
+    public Traffic? TrafficOf(int clientPort) => gamePort.TrafficOf(clientPort);
+
+    /// <summary>Registers an account and returns its id. A balance left out is that of any new player.</summary>
+    /// <param name="password">The password as a player would type it.</param>
+    public string CreateAccount(
+        string account, string password, int? gold = null, int? pearl = null, int? diamond = null)
+    {
+        var usual = Registration.StartingBalances;
+        var balances = new Money(gold ?? usual.Gold, pearl ?? usual.Pearl, diamond ?? usual.Diamond);
+        return Run(() => lobby.Registration.Create(account, PasswordHash.DigestOf(password), balances).Id);
+    }
+
+    public Money BalancesOf(string account) =>
+        Run(() => context.Players.Named(account)?.Balances ?? throw new Refusal(Messages.UnknownPlayer));
+
+    /// <summary>Shows a text on the marquee of everyone online.</summary>
+    public void Announce(string text) => context.Gate.Run(() => context.Sessions.Announce(text));
+
+    public void Dispose()
+    {
+        while (parts.TryPop(out var part))
+            part.Dispose();
+    }
+
+    private T Own<T>(T part) where T : IDisposable
+    {
+        parts.Push(part);
+        return part;
+    }
+
+    private T Run<T>(Func<T> step)
+    {
+        try
+        {
+            return context.Gate.Run(step);
+        }
+        catch (Refusal refusal)
+        {
+            throw new StandInException($"The stand-in refused: {refusal.Message}.", refusal);
+        }
+    }
+}

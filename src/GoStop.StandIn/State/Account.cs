@@ -1,0 +1,38 @@
+using System.Collections.Immutable;
+
+namespace GoStop.StandIn.State;
+
+/// <summary>Everything that is kept of one player.</summary>
+internal sealed record Account
+{
+    public const int HighestVip = 5;
+
+    /// <summary>The name to log in with, which other players never see.</summary>
+    public required string Name { get; init; }
+
+    public required PasswordHash Password { get; init; }
+
+    /// <summary>The hash of the one session token that is valid, if any.</summary>
+    public string? TokenHash { get; init; }
+
+    public required string Nickname { get; init; }
+
+    /// <summary>0 for male and 1 for female, as on the wire.</summary>
+    public int Sex { get; init; }
+
+    public int Vip { get; init; }
+
+    public required Money Balances { get; init; }
+
+    public bool GoldHintSeen { get; init; }
+
+    public bool PearlHintSeen { get; init; }
+
+    /// <summary>Newest first.</summary>
+    public ImmutableList<Letter> Mail { get; init; } = [];
+
+    public DailyRecord Daily { get; init; } = new();
+
+    /// <summary>The record of that day; a day on which nothing was done yet has a blank one.</summary>
+    public DailyRecord On(DateOnly day) => Daily.Day == day ? Daily : new DailyRecord { Day = day };
+}

@@ -1,0 +1,11 @@
+namespace GoStop.StandIn.State;
+
+/// <summary>What a player has done and claimed on one day. Every daily limit starts afresh with it.</summary>
+internal sealed record DailyRecord
+{
+    public DateOnly Day { get; init; }
+
+    public int HandsPlayed { get; init; }
+
+    public int HandsWon { get; init; }
+}

@@ -1,0 +1,76 @@
+using System.Net;
+using GoStop.StandIn.Core;
+using GoStop.StandIn.State;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+
+namespace GoStop.StandIn.Web;
+
+/// <summary>Serves the players' pictures and takes new ones.</summary>
+internal sealed class Avatars(ServerContext context)
+{
+    public const int MaxUploadBytes = 2 * 1024 * 1024;
+    private const int MaxSidePixels = 1024;
+
+    private readonly string folder = Path.Combine(context.Options.DataFolder, "avatars");
+    private readonly string defaultPicture = Path.Combine(context.Options.BundleFolder, "avatar_default.png");
+
+    public void Map(IEndpointRouteBuilder routes)
+    {
+        routes.MapGet("/static/uploads/avatar/{id}.png", Download);
+        routes.MapPost("/upload", Upload);
+    }
+
+    /// <summary>Computer players have no account, so an unknown id gets the default picture too.</summary>
+    private Task Download(HttpContext http)
+    {
+        var player = context.Gate.Read(() => context.Players.Find(http.RouteValue("id")));
+        var own = player is null ? null : PathOf(player);
+        return http.SendFile(File.Exists(own) ? own : defaultPicture, "image/png");
+    }
+
+    private async Task Upload(HttpContext http)
+    {
+        var upload = await ReadUpload(http.Request);
+        if (upload is not var (id, picture) || !Png.IsPicture(picture, MaxSidePixels))
+            await http.SendText(StatusCodes.Status400BadRequest, $"Send one PNG of up to {MaxSidePixels} pixels.");
+        else if (!context.Gate.Run(() => TrySave(id, http.Connection.RemoteIpAddress, picture)))
+            await http.SendText(StatusCodes.Status403Forbidden, "That player is not logged in from this address.");
+        else
+            await http.SendText(StatusCodes.Status200OK, "ok");
+    }
+
+    private static async Task<(string Id, byte[] Picture)?> ReadUpload(HttpRequest request)
+    {
+        try
+        {
+            if (!request.HasFormContentType || (await request.ReadFormAsync()).Files is not [var file])
+                return null;
+
+            using var picture = new MemoryStream();
+            await file.CopyToAsync(picture);
+            return (file.Name, picture.ToArray());
+        }
+        catch (Exception failure) when (failure is InvalidDataException or IOException and not BadHttpRequestException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The form carries no token, so the game connection's address is all there is to check.</summary>
+    private bool TrySave(string id, IPAddress? sender, byte[] picture)
+    {
+        if (context.Players.Find(id) is not { } player
+            || context.Sessions.ConnectionOf(player)?.Remote.Address.Equals(sender) != true)
+        {
+            return false;
+        }
+
+        Directory.CreateDirectory(folder);
+        AtomicFile.Write(PathOf(player), picture);
+        return true;
+    }
+
+    private string PathOf(Player player) => Path.Combine(folder, $"{player.Id}.png");
+}

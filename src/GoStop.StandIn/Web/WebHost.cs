@@ -1,0 +1,86 @@
+using System.Net;
+using System.Net.Sockets;
+using GoStop.StandIn.Core;
+using GoStop.StandIn.Lobby;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+
+namespace GoStop.StandIn.Web;
+
+/// <summary>The HTTP port: bundles, avatars and the payment page.</summary>
+internal sealed class WebHost(WebApplication app) : IDisposable
+{
+    public Uri Address { get; } = new(app.Urls.Single());
+
+    public static WebHost Start(ServerContext context, LobbyFeatures lobby)
+    {
+        var app = Build(context.Options);
+        new BundleFiles(context.Options.BundleFolder).Map(app);
+        new Avatars(context).Map(app);
+
+        try
+        {
+            Wait(() => app.StartAsync());
+            return new WebHost(app);
+        }
+        catch (Exception failure) when (failure is IOException or SocketException)
+        {
+            Wait(() => app.DisposeAsync().AsTask());
+            throw StandInException.PortUnavailable("web", context.Options.WebPort, failure);
+        }
+    }
+
+    public void Dispose() => Wait(async () =>
+    {
+        // Cancelled from the start: a download under way is cut off and not waited for.
+        await app.StopAsync(new CancellationToken(canceled: true));
+        await app.DisposeAsync();
+    });
+
+    /// <summary>The empty builder reads no configuration, watches no file and writes no log.</summary>
+    private static WebApplication Build(StandInOptions options)
+    {
+        var builder = WebApplication.CreateEmptyBuilder(new() { ContentRootPath = AppContext.BaseDirectory });
+        builder.Services.AddRoutingCore().AddSingleton<IHostLifetime, GuestLifetime>();
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
+        {
+            kestrel.Listen(IPAddress.Loopback, options.WebPort);
+            kestrel.Limits.MaxRequestBodySize = Avatars.MaxUploadBytes;
+        });
+
+        var app = builder.Build();
+        app.Use((http, next) => LogFaults(http, next, options.Log));
+        return app;
+    }
+
+    private static async Task LogFaults(HttpContext http, RequestDelegate next, Action<string> log)
+    {
+        try
+        {
+            await next(http);
+        }
+        catch (Exception fault) when (!http.RequestAborted.IsCancellationRequested && !IsExpected(fault))
+        {
+            log($"{http.Request.Method} {http.Request.Path} failed: {fault}");
+            throw;
+        }
+    }
+
+    /// <summary>A client's bad request, or one that arrived while the server was stopping.</summary>
+    private static bool IsExpected(Exception fault) =>
+        fault is BadHttpRequestException or OperationCanceledException or ObjectDisposedException;
+
+    /// <summary>Runs on the pool, so that the caller's synchronisation context cannot deadlock the wait.</summary>
+    private static void Wait(Func<Task> work) => Task.Run(work).GetAwaiter().GetResult();
+
+    /// <summary>Replaces the default lifetime, which would take over the process's signals.</summary>
+    private sealed class GuestLifetime : IHostLifetime
+    {
+        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+    }
+}

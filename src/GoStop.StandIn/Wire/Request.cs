@@ -1,0 +1,69 @@
+using System.Text.Json;
+using GoStop.StandIn.Core;
+
+namespace GoStop.StandIn.Wire;
+
+/// <summary>A request as its handler sees it. The readers refuse it when a member is missing or unfit.</summary>
+internal sealed class Request(Envelope envelope, Connection connection, Player? player)
+{
+    private readonly Queue<Action> afterReply = new();
+
+    public Connection Connection => connection;
+
+    public Player Player => player ?? throw Refusal.NoSession();
+
+    /// <summary>A text, or the digits of a number: the client sends ids as either.</summary>
+    public string Text(string name) => TextOrNull(name) ?? throw Refusal.BadRequest();
+
+    /// <summary>A 32-bit whole number, which may have come as a text.</summary>
+    public int Int(string name) => IntOrNull(name) ?? throw Refusal.BadRequest();
+
+    /// <summary>An amount of money that the player typed.</summary>
+    public int Amount(string name) =>
+        IntOrNull(name) is int amount and > 0 ? amount : throw new Refusal(Messages.BadAmount);
+
+    /// <summary>The member of an enum that a text names.</summary>
+    public T Choice<T>(string name) where T : struct, Enum
+    {
+        var text = Text(name);
+        return Enum.GetNames<T>().Contains(text, StringComparer.OrdinalIgnoreCase)
+            ? Enum.Parse<T>(text, ignoreCase: true)
+            : throw Refusal.BadRequest();
+    }
+
+    public int? IntOrNull(string name) => int.TryParse(TextOrNull(name), out var number) ? number : null;
+
+    public string? TextOrNull(string name) => Member(name) switch
+    {
+        { ValueKind: JsonValueKind.String } text => Decode(text),
+        { ValueKind: JsonValueKind.Number } number => number.GetRawText(),
+        _ => null,
+    };
+
+    public JsonElement? Member(string name) =>
+        envelope.Data is { ValueKind: JsonValueKind.Object } data && data.TryGetProperty(name, out var member)
+            ? member
+            : null;
+
+    /// <summary>Runs in the same step, once the reply is queued, so that what it pushes follows the reply.</summary>
+    public void AfterReply(Action action) => afterReply.Enqueue(action);
+
+    public void RunAfterReply()
+    {
+        while (afterReply.TryDequeue(out var action))
+            action();
+    }
+
+    private static string? Decode(JsonElement text)
+    {
+        try
+        {
+            return text.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            // Half a surrogate pair is well-formed JSON, but no text.
+            throw Refusal.BadRequest();
+        }
+    }
+}

@@ -1,0 +1,80 @@
+using GoStop.StandIn.Core;
+
+namespace GoStop.StandIn.Tests.Lobby;
+
+public sealed class LoginTests : IDisposable
+{
+    private readonly TestServer world = new();
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void A_new_player_registers_logs_in_and_enters_the_lobby()
+    {
+        var client = world.Connect();
+        var password = TestClient.Digest("hunter2");
+
+        var registered = client.Request(
+            "Account/register", new { account = "alice", password, confirm_password = password, platform = 2 });
+        var entered = client.Ask("index/enter", client.Ask("Account/login", new { account = "alice", password }));
+
+        Assert.Equal((0, Messages.Registered), (registered.Code, registered.Text));
+        Assert.Equal(world.Server.BalancesOf("alice"), entered.At("info").Balances());
+        Assert.Equal(0, entered.Int("connect"));
+    }
+
+    [Theory]
+    [InlineData("ALICE", "same", Messages.AccountTaken)]
+    [InlineData("bob", "same", Messages.BadAccountName)]
+    [InlineData("seventeen_letters", "same", Messages.BadAccountName)]
+    [InlineData("bob by", "same", Messages.BadAccountName)]
+    [InlineData("bobby", "other", Messages.PasswordsDiffer)]
+    public void An_unfit_registration_is_refused(string account, string repeated, string refusal)
+    {
+        world.Server.CreateAccount("alice", "secret");
+        var password = TestClient.Digest("same");
+        var form = new { account, password, confirm_password = TestClient.Digest(repeated) };
+
+        Assert.Equal(refusal, world.Connect().Refused("Account/register", form));
+    }
+
+    [Theory]
+    [InlineData("alice", "wrong")]
+    [InlineData("nobody", TestServer.Password)]
+    public void A_wrong_login_is_refused_and_disturbs_nobody(string account, string password)
+    {
+        var alice = world.NewPlayer("alice");
+
+        var refusal = world.Connect().Refused("Account/login", new { account, password = TestClient.Digest(password) });
+
+        Assert.Equal(Messages.WrongLogin, refusal);
+        Assert.Empty(alice.TakePushes("p_logout"));
+    }
+
+    [Fact]
+    public void A_second_login_ends_the_first_session_and_its_token()
+    {
+        var first = world.NewPlayer("alice");
+
+        var second = world.LogIn("alice");
+
+        Assert.Single(first.TakePushes("p_logout"));
+        Assert.Equal(Messages.SessionExpired, first.Refused("index/logout"));
+        Assert.Equal(Messages.SessionExpired, first.Refused("index/enter", new { token = first.Token }));
+        Assert.Single(first.TakePushes("p_faker"));
+        Assert.Empty(second.TakePushes("p_logout"));
+    }
+
+    [Fact]
+    public void A_token_survives_a_restart_but_not_a_logout()
+    {
+        var alice = world.NewPlayer("alice");
+        var resume = new { token = alice.Token };
+        world.Restart();
+        var client = world.Connect();
+
+        Assert.Equal(alice.Id, client.Ask("index/enter", resume).Text("info.uuid"));
+        client.Ask("index/logout");
+        Assert.Equal(Messages.SessionExpired, client.Refused("index/enter", resume));
+    }
+}

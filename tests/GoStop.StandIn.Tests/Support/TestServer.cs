@@ -1,0 +1,71 @@
+using System.Collections.Concurrent;
+using Microsoft.Extensions.Time.Testing;
+
+namespace GoStop.StandIn.Tests.Support;
+
+/// <summary>A stand-in in a folder of its own, on a stepped clock. A fault that it logs fails the test.</summary>
+internal sealed class TestServer : IDisposable
+{
+    public const string Password = "secret";
+
+    /// <summary>A Monday.</summary>
+    private static readonly DateTimeOffset Start = new(2026, 3, 2, 9, 0, 0, TimeSpan.Zero);
+
+    private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("gostop-standin-");
+    private readonly ConcurrentQueue<string> faults = new();
+    private readonly List<TestClient> clients = [];
+
+    public TestServer(int seed = 1)
+    {
+        Options = new StandInOptions
+        {
+            DataFolder = Path.Combine(folder.FullName, "data"),
+            BundleFolder = folder.CreateSubdirectory("bundles").FullName,
+            Seed = seed,
+            Time = Time,
+            PasswordIterations = 1,
+            Log = faults.Enqueue,
+        };
+        Server = StandInServer.Start(Options);
+    }
+
+    public FakeTimeProvider Time { get; } = new(Start);
+
+    public StandInOptions Options { get; }
+
+    public StandInServer Server { get; private set; }
+
+    public TestClient Connect()
+    {
+        clients.Add(new TestClient(Server));
+        return clients[^1];
+    }
+
+    /// <summary>A new account that has logged in and entered.</summary>
+    public TestClient NewPlayer(string account = "alice", int? gold = null, int? pearl = null, int? diamond = null)
+    {
+        Server.CreateAccount(account, Password, gold, pearl, diamond);
+        return LogIn(account);
+    }
+
+    public TestClient LogIn(string account) => Connect().LogIn(account, Password);
+
+    /// <summary>Stops the server and starts it again on the same ports and folder.</summary>
+    public void Restart()
+    {
+        Server.Dispose();
+        Server = StandInServer.Start(Options with { Port = Server.Port, WebPort = Server.WebPort });
+    }
+
+    /// <summary>Takes the next fault off the log, for a test that expects one.</summary>
+    public string TakeFault() =>
+        faults.TryDequeue(out var fault) ? fault : throw new InvalidOperationException("No fault was logged.");
+
+    public void Dispose()
+    {
+        Server.Dispose();
+        clients.ForEach(client => client.Dispose());
+        folder.Delete(recursive: true);
+        Assert.True(faults.IsEmpty, string.Join('\n', faults));
+    }
+}
