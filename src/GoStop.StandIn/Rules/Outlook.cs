@@ -1,6 +1,6 @@
 namespace GoStop.StandIn.Rules;
 
-/// <summary>A round as one seat may see it: neither the opponent's hand nor the deck can be reached from here.</summary>
+/// <summary>A round as one seat may see it, without the opponent's hand or the deck.</summary>
 internal sealed class Outlook(Round round, Seat seat)
 {
     public Side Own => round[seat];

@@ -24,6 +24,8 @@ internal abstract record RoundEvent
     public sealed record Thrown(Seat Seat, Card[] Cards, Feat? ThrowFeat, Card[] Bonuses, Card Flipped, Feat? FlipFeat)
         : RoundEvent
     {
+        public bool IsBlank => Cards[0].IsBlank;
+
         /// <summary>A bomb spends three cards in one turn; blanks keep the hand as long as the turns left.</summary>
         public Card[] BlanksGained => [.. Enumerable.Repeat(Card.Blank, Cards.Length - 1)];
     }
