@@ -71,6 +71,9 @@ public sealed class StandInServer : IDisposable
             part.Dispose();
     }
 
+    /// <summary>Lets the server's own tests play the part of a feature.</summary>
+    internal void InStep(Action<ServerContext, LobbyFeatures> step) => context.Gate.Run(() => step(context, lobby));
+
     private T Own<T>(T part) where T : IDisposable
     {
         parts.Push(part);
