@@ -74,6 +74,9 @@ public sealed class StandInServer : IDisposable
     /// <summary>Shows a text on the marquee of everyone online.</summary>
     public void Announce(string text) => context.Gate.Run(() => context.Sessions.Announce(text));
 
+    /// <summary>Lets the server's own tests play the part of a feature.</summary>
+    internal void InStep(Action<ServerContext, LobbyFeatures> step) => context.Gate.Run(() => step(context, lobby));
+
     public void Dispose()
     {
         while (parts.TryPop(out var part))

@@ -15,6 +15,13 @@ internal sealed class Request(Envelope envelope, Connection connection, Player? 
     /// <summary>A text, or the digits of a number: the client sends ids as either.</summary>
     public string Text(string name) => TextOrNull(name) ?? throw Refusal.BadRequest();
 
+    /// <summary>A text that the player typed, which must not be blank or too long.</summary>
+    public string Typed(string name, int maxLength, string refusal)
+    {
+        var text = Text(name);
+        return string.IsNullOrWhiteSpace(text) || text.Length > maxLength ? throw new Refusal(refusal) : text;
+    }
+
     /// <summary>A 32-bit whole number, which may have come as a text.</summary>
     public int Int(string name) => IntOrNull(name) ?? throw Refusal.BadRequest();
 
