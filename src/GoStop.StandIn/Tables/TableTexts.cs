@@ -11,7 +11,6 @@ internal static class TableTexts
     public const string NotNow = "Table_not_now";
     public const string CardNotHeld = "Table_card_not_held";
     public const string RoundUnderWay = "Table_round_under_way";
-    public const string AtTable = "Table_at_table";
     public const string InTournament = "Table_in_tournament";
     public const string NoTournament = "Table_no_tournament";
     public const string FourOfAMonthMine = "Table_four_of_a_month_mine";

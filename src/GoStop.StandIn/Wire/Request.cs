@@ -25,6 +25,10 @@ internal sealed class Request(Envelope envelope, Connection connection, Player? 
     /// <summary>A 32-bit whole number, which may have come as a text.</summary>
     public int Int(string name) => IntOrNull(name) ?? throw Refusal.BadRequest();
 
+    /// <summary>A position in a list of <paramref name="count"/> entries.</summary>
+    public int Index(string name, int count) =>
+        Int(name) is var index and >= 0 && index < count ? index : throw Refusal.BadRequest();
+
     /// <summary>An amount of money that the player typed.</summary>
     public int Amount(string name) =>
         IntOrNull(name) is int amount and > 0 ? amount : throw new Refusal(Messages.BadAmount);

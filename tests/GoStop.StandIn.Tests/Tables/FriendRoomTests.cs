@@ -2,17 +2,13 @@ using GoStop.StandIn.Tables;
 
 namespace GoStop.StandIn.Tests.Tables;
 
-public sealed class FriendRoomTests : IDisposable
+public sealed class FriendRoomTests : ServerTest
 {
-    private readonly TestServer server = new();
-
-    public void Dispose() => server.Dispose();
-
     [Fact]
     public void Friends_meet_by_code_and_play_the_chosen_rounds_at_the_chosen_rate()
     {
-        var alice = new TablePlayer(server, server.NewPlayer());
-        var bob = new TablePlayer(server, server.NewPlayer("bobby"));
+        var alice = new TablePlayer(World, World.NewPlayer());
+        var bob = new TablePlayer(World, World.NewPlayer("bobby"));
         var code = Open(alice.Client, bonusOption: 2, rateOption: 1);
 
         var preview = bob.Client.Ask("room/checkSecretRoom", new { code });
@@ -37,15 +33,15 @@ public sealed class FriendRoomTests : IDisposable
     [Fact]
     public void A_friend_room_turns_away_the_poor_a_third_player_and_a_code_that_is_gone()
     {
-        var alice = new TablePlayer(server, server.NewPlayer());
-        var (poor, bob) = (server.NewPlayer("pauper", gold: 499), new TablePlayer(server, server.NewPlayer("bobby")));
+        var alice = new TablePlayer(World, World.NewPlayer());
+        var (poor, bob) = (World.NewPlayer("pauper", gold: 499), new TablePlayer(World, World.NewPlayer("bobby")));
         var code = Open(alice.Client);
 
         Assert.Equal(TableTexts.TooPoor, poor.Refused("Room/createdSecretRoom", Options(0, 0)));
         Assert.Equal(TableTexts.TooPoor, poor.Refused("Match/siteDownByCode", new { code }));
         bob.Client.Refused("Room/createdSecretRoom", Options(0, rate: 4));
         bob.Client.Ask("Match/siteDownByCode", new { code });
-        Assert.Equal(TableTexts.RoomFull, server.NewPlayer("carol").Refused("Match/siteDownByCode", new { code }));
+        Assert.Equal(TableTexts.RoomFull, World.NewPlayer("carol").Refused("Match/siteDownByCode", new { code }));
 
         alice.Send("Match/standUp");
         bob.Send("Match/standUp");

@@ -2,7 +2,7 @@ using GoStop.StandIn.Tables;
 
 namespace GoStop.StandIn.Tests.Tables;
 
-public sealed class ResumeTests : IDisposable
+public sealed class ResumeTests : ServerTest
 {
     private static readonly Dictionary<Decision, string> Prompts = new()
     {
@@ -14,14 +14,10 @@ public sealed class ResumeTests : IDisposable
         [Decision.GoOrStop] = "p_choseGoStop",
     };
 
-    private readonly TestServer server = new();
-
-    public void Dispose() => server.Dispose();
-
     [Fact]
     public void A_resume_at_any_moment_rebuilds_the_table_and_asks_again_what_was_pending()
     {
-        var alice = TablePlayer.InGoldRoom(server);
+        var alice = TablePlayer.InGoldRoom(World);
         var random = new Random(1);
         var resumedAt = new HashSet<Decision>();
         var throws = new Queue<string>(["5-1", "9-3", "1-1", "3-1", "8-1", "11-1", "12-1"]);
@@ -53,7 +49,7 @@ public sealed class ResumeTests : IDisposable
     [Fact]
     public void A_player_who_is_away_is_played_for_and_gets_the_hand_back_on_return()
     {
-        var alice = TablePlayer.InGoldRoom(server).Ready(new StackedHand()).Until(Decision.Throw);
+        var alice = TablePlayer.InGoldRoom(World).Ready(new StackedHand()).Until(Decision.Throw);
 
         var snapshot = alice.Resume(restarted: true, away: TimeSpan.FromSeconds(30));
 
@@ -64,7 +60,7 @@ public sealed class ResumeTests : IDisposable
     [Fact]
     public void A_resume_does_not_wind_the_turn_clock_back()
     {
-        var alice = TablePlayer.InGoldRoom(server).Ready(new StackedHand()).Until(Decision.Throw);
+        var alice = TablePlayer.InGoldRoom(World).Ready(new StackedHand()).Until(Decision.Throw);
 
         alice.Resume(restarted: false, away: TimeSpan.FromSeconds(6));
 
@@ -76,7 +72,7 @@ public sealed class ResumeTests : IDisposable
     [InlineData(false, 0)]
     public void A_settlement_is_sent_again_only_to_a_client_that_does_not_have_it(bool restarted, int settlements)
     {
-        var alice = TablePlayer.InGoldRoom(server);
+        var alice = TablePlayer.InGoldRoom(World);
         alice.Ready(new StackedHand(Mine: "1-1 1-2 1-3 1-4")).PlayToSettlement(new Random(1));
 
         var snapshot = alice.Resume(restarted);
@@ -89,12 +85,12 @@ public sealed class ResumeTests : IDisposable
     [Fact]
     public void A_client_that_was_away_hears_that_its_opponent_has_changed()
     {
-        var alice = TablePlayer.InGoldRoom(server);
-        var bob = TablePlayer.InGoldRoom(server, "bobby");
+        var alice = TablePlayer.InGoldRoom(World);
+        var bob = TablePlayer.InGoldRoom(World, "bobby");
         alice.Client.Disconnect();
         bob.Send("Match/standUp");
 
-        var back = server.Connect().Reenter(alice.Client);
+        var back = World.Connect().Reenter(alice.Client);
         back.Ask("Match/siteDown", new { roomType = "gold", level = "101" });
 
         Assert.Equal(bob.Client.Id, Assert.Single(back.TakePushes("p_standUp")).Text("uuid"));
@@ -103,12 +99,12 @@ public sealed class ResumeTests : IDisposable
     [Fact]
     public void Someone_who_drops_while_waiting_alone_does_not_keep_the_seat_for_ever()
     {
-        var alice = new TablePlayer(server, server.NewPlayer());
+        var alice = new TablePlayer(World, World.NewPlayer());
         var code = alice.Client.Ask("Room/createdSecretRoom", new { round_num = 0, b_card = 0, rate = 0 }).Text("code");
         alice.Client.Ask("Match/siteDownByCode", new { code });
         alice.Ready().Client.Disconnect();
 
-        server.Time.Advance(TimeSpan.FromSeconds(16));
+        World.Time.Advance(TimeSpan.FromSeconds(16));
 
         Assert.Null(alice.Place);
     }

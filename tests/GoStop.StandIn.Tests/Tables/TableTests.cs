@@ -2,19 +2,15 @@ using GoStop.StandIn.Tables;
 
 namespace GoStop.StandIn.Tests.Tables;
 
-public sealed class TableTests : IDisposable
+public sealed class TableTests : ServerTest
 {
     private static readonly StackedHand FourOfAMonth = new(Mine: "1-1 1-2 1-3 1-4");
     private static readonly StackedHand TheirFourOfAMonth = new(Theirs: "1-1 1-2 1-3 1-4");
 
-    private readonly TestServer server = new();
-
-    public void Dispose() => server.Dispose();
-
     [Fact]
     public void Two_people_play_hand_after_hand_in_step_with_the_server_and_no_gold_is_made_or_lost()
     {
-        var (alice, bob) = (TablePlayer.InGoldRoom(server), TablePlayer.InGoldRoom(server, "bobby"));
+        var (alice, bob) = (TablePlayer.InGoldRoom(World), TablePlayer.InGoldRoom(World, "bobby"));
         var random = new Random(1);
 
         for (var hand = 0; hand < 12; hand++)
@@ -36,7 +32,7 @@ public sealed class TableTests : IDisposable
     [Fact]
     public void A_pearl_room_is_played_for_pearls_against_the_computer()
     {
-        var alice = new TablePlayer(server, server.NewPlayer());
+        var alice = new TablePlayer(World, World.NewPlayer());
         var room = alice.Client.Ask("Room/roomConf").EnumerateArray().First(room => room.Text("type") == "pearl");
         alice.Client.Ask("Match/siteDown", new { roomType = "pearl", level = room.Int("id") });
 
@@ -51,7 +47,7 @@ public sealed class TableTests : IDisposable
     [Fact]
     public void A_move_out_of_turn_from_another_seat_or_of_a_card_not_held_changes_nothing()
     {
-        var (alice, bob) = (TablePlayer.InGoldRoom(server), TablePlayer.InGoldRoom(server, "bobby"));
+        var (alice, bob) = (TablePlayer.InGoldRoom(World), TablePlayer.InGoldRoom(World, "bobby"));
         bob.Ready();
         alice.Ready(new StackedHand(Mine: "1-1", Theirs: "2-1")).Until(Decision.Throw);
 
@@ -72,7 +68,7 @@ public sealed class TableTests : IDisposable
     [InlineData("pearl", 101, TableTexts.UnknownRoom)]
     public void A_refused_seat_still_carries_what_the_client_reads(string roomType, int level, string reason)
     {
-        var reply = server.NewPlayer().Request("Match/siteDown", new { roomType, level });
+        var reply = World.NewPlayer().Request("Match/siteDown", new { roomType, level });
 
         Assert.Equal(reason, reply.Text);
         Assert.All(["roomId", "roomType", "userList", "setlist", "step"], name => Assert.True(reply.Data.Has(name)));
@@ -81,7 +77,7 @@ public sealed class TableTests : IDisposable
     [Fact]
     public void Getting_stuck_on_the_first_two_turns_is_paid_at_once()
     {
-        var (alice, bob) = (TablePlayer.InGoldRoom(server), TablePlayer.InGoldRoom(server, "bobby"));
+        var (alice, bob) = (TablePlayer.InGoldRoom(World), TablePlayer.InGoldRoom(World, "bobby"));
         bob.Ready();
         alice.Ready(new StackedHand("1-1 2-1", "4-1", "1-2 2-2", "1-3 6-1 2-3")).Throw("1-1");
         bob.Throw("4-1");
@@ -96,7 +92,7 @@ public sealed class TableTests : IDisposable
     [Fact]
     public void An_opponent_who_draws_behind_blanks_or_is_resumed_with_them_can_still_throw_them()
     {
-        var (alice, bob) = (TablePlayer.InGoldRoom(server), TablePlayer.InGoldRoom(server, "bobby"));
+        var (alice, bob) = (TablePlayer.InGoldRoom(World), TablePlayer.InGoldRoom(World, "bobby"));
         bob.Ready();
         alice.Ready(new StackedHand("1-1 1-2 1-3 13-1", "4-1 5-1", "1-4", "2-1 3-1 6-1 7-1 8-1")).Throw("1-1");
         bob.Throw("4-1");
@@ -111,7 +107,7 @@ public sealed class TableTests : IDisposable
     [Fact]
     public void The_loser_pays_no_more_than_they_hold_and_is_sent_to_the_shop()
     {
-        var alice = TablePlayer.InGoldRoom(server, gold: 2_000);
+        var alice = TablePlayer.InGoldRoom(World, gold: 2_000);
         var bomb = new StackedHand(
             Theirs: "1-1 1-2 1-3 3-1 3-2 3-3 8-1 8-2 8-3 11-1", Floor: "1-4 3-4 8-4 11-2", IStart: false);
 
@@ -126,7 +122,7 @@ public sealed class TableTests : IDisposable
     [Fact]
     public void A_winner_takes_no_more_than_the_balance_can_hold()
     {
-        var alice = TablePlayer.InGoldRoom(server, gold: int.MaxValue - 5);
+        var alice = TablePlayer.InGoldRoom(World, gold: int.MaxValue - 5);
 
         Assert.Equal(5, alice.Ready(FourOfAMonth).PlayToSettlement(new Random(1)).Int("change_gold"));
         Assert.Equal(int.MaxValue, alice.Client.Balances.Gold);
@@ -135,7 +131,7 @@ public sealed class TableTests : IDisposable
     [Fact]
     public void The_clock_plays_for_an_idle_player_until_they_take_the_hand_back()
     {
-        var alice = TablePlayer.InGoldRoom(server).Ready(new StackedHand());
+        var alice = TablePlayer.InGoldRoom(World).Ready(new StackedHand());
 
         alice.Until(() => alice.All("p_tipcard").Count == 2);
         Assert.Equal(1, alice.All("p_throwCard")[0].Int("unmanage"));
@@ -143,7 +139,7 @@ public sealed class TableTests : IDisposable
 
         alice.Send("Fight/unmanage");
         Assert.Equal(0, alice.Last("p_tipcard").Int("unmanage"));
-        server.Time.Advance(TimeSpan.FromSeconds(15));
+        World.Time.Advance(TimeSpan.FromSeconds(15));
         Assert.Equal(Decision.Throw, alice.Table.Pending);
     }
 
@@ -152,13 +148,13 @@ public sealed class TableTests : IDisposable
     [InlineData(true)]
     public void A_player_who_lets_the_ready_limit_or_the_settlement_run_out_loses_the_seat(bool afterAHand)
     {
-        var alice = TablePlayer.InGoldRoom(server);
+        var alice = TablePlayer.InGoldRoom(World);
         if (afterAHand)
             alice.Ready(TheirFourOfAMonth).PlayToSettlement(new Random(1));
 
-        server.Time.Advance(TimeSpan.FromSeconds(15));
+        World.Time.Advance(TimeSpan.FromSeconds(15));
         Assert.NotNull(alice.Place);
-        server.Time.Advance(TimeSpan.FromSeconds(1));
+        World.Time.Advance(TimeSpan.FromSeconds(1));
 
         Assert.Null(alice.Place);
         Assert.Equal(alice.Client.Id, alice.Last("p_standUp").Text("uuid"));
@@ -167,10 +163,10 @@ public sealed class TableTests : IDisposable
     [Fact]
     public void The_computer_makes_way_for_a_person_and_comes_back_when_they_leave()
     {
-        var alice = TablePlayer.InGoldRoom(server);
+        var alice = TablePlayer.InGoldRoom(World);
         alice.Until(() => alice.Table.HasOpponent);
 
-        var bob = TablePlayer.InGoldRoom(server, "bobby");
+        var bob = TablePlayer.InGoldRoom(World, "bobby");
         bob.Send("Fight/sendMsg", ("type", "emoji"), ("msg", "11"));
         Assert.Equal("pos_1", alice.Last("p_sendMsg").Text("send_pos"));
 
@@ -182,7 +178,7 @@ public sealed class TableTests : IDisposable
     [Fact]
     public void A_card_of_the_first_player_row_goes_to_whoever_picked_it_first_and_the_later_month_starts()
     {
-        var (alice, bob) = (TablePlayer.InGoldRoom(server).Ready(), TablePlayer.InGoldRoom(server, "bobby").Ready());
+        var (alice, bob) = (TablePlayer.InGoldRoom(World).Ready(), TablePlayer.InGoldRoom(World, "bobby").Ready());
         alice.Until(Decision.FirstPlayerCard).Send("fight/selectGuessCard", ("index", 2));
 
         Assert.Equal("pos_0", bob.Send("fight/selectGuessCard", ("index", 2)).Data.Text("pos"));

@@ -56,7 +56,7 @@ internal sealed class TournamentOffice(ServerContext context, Hall hall, Mailbox
     {
         var kind = KindOf(request);
         RefuseIfEntered(request.Player);
-        RefuseIfSeated(request.Player);
+        context.RefuseIfSeated(request.Player);
         request.Player.Spend(Currency.Gold, kind.Fee);
         (OpenOne(kind) ?? Hold(kind)).SignUp(request.Player);
         return request.Player.WithBalances(new { });
@@ -77,7 +77,7 @@ internal sealed class TournamentOffice(ServerContext context, Hall hall, Mailbox
     private object GiveUp(Request request)
     {
         var (tournament, person) = EntryOf(request.Player) ?? throw new Refusal(TableTexts.NoTournament);
-        RefuseIfSeated(request.Player);
+        context.RefuseIfSeated(request.Player);
         tournament.GiveUp(person);
         return request.Player.WithBalances(new { });
     }
@@ -86,12 +86,6 @@ internal sealed class TournamentOffice(ServerContext context, Hall hall, Mailbox
     {
         race_have = EntryOf(request.Player)?.Tournament.HasStarted switch { null => 0, false => 1, true => 2 },
     };
-
-    private void RefuseIfSeated(Player player)
-    {
-        if (hall.PlaceOf(player) is not null)
-            throw new Refusal(TableTexts.AtTable);
-    }
 
     private (Tournament Tournament, Person Person)? EntryOf(Player player)
     {
