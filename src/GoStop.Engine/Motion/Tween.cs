@@ -1,0 +1,110 @@
+namespace GoStop.Engine;
+
+/// <summary>A change over time. It plays from the moment it is made, and ends with its target.</summary>
+public abstract class Tween : IPending
+{
+    private static readonly RunLocal<List<Tween>> playing = new(() => []);
+
+    private Action? completed;
+    private float elapsed;
+    private bool hasEnded, loops, inRealTime;
+
+    private protected Tween(IMortal target)
+    {
+        Target = target;
+        playing.Value.Add(this);
+    }
+
+    public float Duration { get; private protected set; }
+
+    public bool IsPaused { get; set; }
+
+    public bool IsDone => hasEnded || Target.IsDestroyed;
+
+    /// <summary>Whether a <see cref="Timeline"/> drives this tween, in place of the frame loop.</summary>
+    internal bool IsNested { get; set; }
+
+    private protected IMortal Target { get; }
+
+    /// <summary>Tweens any number, from what it is when the tween begins.</summary>
+    public static ValueTween Value(IMortal target, Func<float> get, Action<float> set, float to, float seconds) =>
+        new(target, () => new Vector3(get()), value => set(value.X), _ => new Vector3(to), seconds);
+
+    /// <summary>Ends every tween of a target where it stands.</summary>
+    public static void StopAll(IMortal target)
+    {
+        foreach (var tween in playing.Value)
+        {
+            if (tween.Target == target)
+                tween.Stop();
+        }
+    }
+
+    public Tween Then(Action action)
+    {
+        completed += action;
+        return this;
+    }
+
+    public Tween Looping()
+    {
+        loops = true;
+        return this;
+    }
+
+    /// <summary>Lets the tween play whatever <see cref="GameTime.Scale"/> is.</summary>
+    public Tween InRealTime()
+    {
+        inRealTime = true;
+        return this;
+    }
+
+    /// <summary>Ends the tween where it stands, without what was to follow.</summary>
+    public void Stop() => hasEnded = true;
+
+    internal static void AdvanceAll()
+    {
+        var tweens = playing.Value;
+        for (var i = 0; i < tweens.Count; i++)
+        {
+            if (tweens[i] is { IsDone: false, IsNested: false, IsPaused: false } tween)
+                tween.Advance();
+        }
+
+        tweens.RemoveAll(tween => tween.IsDone || tween.IsNested);
+    }
+
+    /// <summary>Shows the state at a time since the tween's start, and ends it if that is its end.</summary>
+    internal void Seek(float time)
+    {
+        Show(Math.Min(time, Duration));
+        if (time < Duration || loops || IsDone)
+            return;
+        hasEnded = true;
+        completed?.Invoke();
+    }
+
+    internal virtual void Rewind() => hasEnded = false;
+
+    private protected abstract void Show(float time);
+
+    private void Advance()
+    {
+        try
+        {
+            elapsed += inRealTime ? GameTime.RealDelta : GameTime.Delta;
+            Seek(elapsed);
+            if (loops && elapsed >= Duration && Duration > 0 && !IsDone)
+            {
+                Rewind();
+                elapsed %= Duration;
+                Seek(elapsed);
+            }
+        }
+        catch (Exception fault)
+        {
+            Stop();
+            Log.Error(fault);
+        }
+    }
+}

@@ -1,0 +1,14 @@
+namespace GoStop.Engine;
+
+internal enum Hook
+{
+    Create,
+    Enable,
+    FirstFrame,
+    PhysicsStep,
+    Update,
+    LateUpdate,
+    Resume,
+    Disable,
+    Destroy,
+}

@@ -1,0 +1,204 @@
+namespace GoStop.Engine;
+
+/// <summary>
+/// A named node of the scene that carries components. A destroyed object keeps its children and components, and
+/// whatever is made under it is born destroyed, so a reply that comes late for a closed screen does no harm.
+/// </summary>
+public sealed class SceneObject : IMortal
+{
+    private readonly List<SceneObject> children = [];
+    private readonly List<Component> components = [];
+
+    public SceneObject(string name, SceneObject? parent = null)
+    {
+        Name = name;
+        Stage = Run.Current.Stage;
+        Transform = new Transform(this);
+        Parent = parent;
+        IsDestroyed = parent is { IsDestroyed: true };
+        Siblings.Add(this);
+    }
+
+    public string Name { get; set; }
+
+    public Transform Transform { get; }
+
+    public SceneObject? Parent { get; private set; }
+
+    /// <summary>In drawing order: a later child covers an earlier one.</summary>
+    public IReadOnlyList<SceneObject> Children => children;
+
+    public IReadOnlyList<Component> Components => components;
+
+    /// <summary>The object's own switch. <see cref="IsShown"/> takes its ancestors into account.</summary>
+    public bool IsActive { get; internal set; } = true;
+
+    public bool IsShown => IsActive && !IsDestroyed && (Parent?.IsShown ?? true);
+
+    public bool IsDestroyed { get; private set; }
+
+    public bool IsKept { get; private set; }
+
+    /// <summary>The names from the root down to this object, joined by slashes.</summary>
+    public string Path => Parent is null ? Name : $"{Parent.Path}/{Name}";
+
+    /// <summary>The place among its siblings. A value beyond the last place means the last.</summary>
+    public int SiblingIndex
+    {
+        get => Siblings.IndexOf(this);
+        set
+        {
+            if (!Siblings.Remove(this))
+                return;
+            Siblings.Insert(Math.Clamp(value, 0, Siblings.Count), this);
+            Invalidate();
+        }
+    }
+
+    internal Stage Stage { get; }
+
+    private List<SceneObject> Siblings => Parent?.children ?? Stage.Roots;
+
+    public void SetActive(bool active)
+    {
+        if (IsActive == active)
+            return;
+        Invalidate();
+        IsActive = active;
+        Invalidate();
+        SyncComponents();
+    }
+
+    public void BringToFront() => SiblingIndex = int.MaxValue;
+
+    /// <summary>Moves the object under another one, or to the root, keeping its local placement.</summary>
+    public void SetParent(SceneObject? parent)
+    {
+        if (IsDestroyed)
+            return;
+        Reattach(parent);
+        if (parent is { IsDestroyed: true })
+            DestroyNow();
+        else
+            SyncComponents();
+    }
+
+    /// <summary>Lets a root object survive scene loads. Any other lives and dies with its parent.</summary>
+    public void KeepAcrossScenes() => IsKept = Parent is null;
+
+    /// <summary>The object at a path of child names, in which ".." is the parent and "." the object itself.</summary>
+    public SceneObject? Find(string path)
+    {
+        var found = this;
+        foreach (var name in path.Split('/'))
+        {
+            found = name switch
+            {
+                "." => found,
+                ".." => found?.Parent,
+                _ => found?.children.Find(child => child.Name == name),
+            };
+        }
+
+        return found;
+    }
+
+    /// <summary>The object at a path that the layout promises.</summary>
+    public SceneObject Child(string path) =>
+        Find(path) ?? throw new InvalidOperationException($"\"{Path}\" has no \"{path}\".");
+
+    /// <summary>This object and everything below it, each before its children.</summary>
+    public IEnumerable<SceneObject> Subtree() => children.SelectMany(child => child.Subtree()).Prepend(this);
+
+    public T? TryGet<T>()
+        where T : class
+    {
+        foreach (var component in components)
+        {
+            if (component is T wanted)
+                return wanted;
+        }
+
+        return null;
+    }
+
+    public T Get<T>()
+        where T : class =>
+        TryGet<T>() ?? throw new InvalidOperationException($"\"{Path}\" has no {typeof(T).Name}.");
+
+    public T Get<T>(string path)
+        where T : class => Child(path).Get<T>();
+
+    /// <summary>The nearest component of a type on this object or above it.</summary>
+    public T? FindAbove<T>()
+        where T : class => TryGet<T>() ?? Parent?.FindAbove<T>();
+
+    /// <summary>Every component of a type on this object and below it, active or not.</summary>
+    public IEnumerable<T> FindBelow<T>() => Subtree().SelectMany(item => item.components.OfType<T>());
+
+    /// <summary>Adds a component. Its creation and enable hooks have run when this returns.</summary>
+    /// <param name="setUp">Sets its fields before any hook runs.</param>
+    public T Add<T>(Action<T>? setUp = null)
+        where T : Component, new()
+    {
+        var component = new T();
+        Attach(component);
+        setUp?.Invoke(component);
+        component.Sync();
+        return component;
+    }
+
+    /// <summary>Destroys the object at the end of this frame.</summary>
+    public void Destroy() => Stage.Doom(this);
+
+    public void DestroyChildren() => children.ForEach(child => child.Destroy());
+
+    public void DestroyNow()
+    {
+        if (IsDestroyed)
+            return;
+        Invalidate();
+        var subtree = Subtree().ToList();
+        subtree.ForEach(item => item.IsDestroyed = true);
+        Siblings.Remove(this);
+        foreach (var component in subtree.SelectMany(item => item.components).ToList())
+            component.End();
+    }
+
+    public override string ToString() => Path;
+
+    internal void Attach(Component component)
+    {
+        component.Owner = this;
+        components.Add(component);
+        Invalidate();
+    }
+
+    internal void Detach(Component component)
+    {
+        components.Remove(component);
+        Invalidate();
+    }
+
+    internal void Reattach(SceneObject? parent)
+    {
+        Invalidate();
+        Siblings.Remove(this);
+        Parent = parent;
+        Siblings.Add(this);
+        Invalidate();
+    }
+
+    /// <summary>Runs the hooks that are due in the subtree. Hooks may change the tree, so it walks a copy.</summary>
+    internal void SyncComponents()
+    {
+        foreach (var component in FindBelow<Component>().ToList())
+            component.Sync();
+    }
+
+    internal void Invalidate()
+    {
+        if (IsShown)
+            Stage.Version++;
+    }
+}

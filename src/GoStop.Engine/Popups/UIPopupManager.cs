@@ -1,0 +1,64 @@
+namespace GoStop.Engine;
+
+/// <summary>Opens popups by the names of their layouts. Queued ones show one at a time.</summary>
+public static class UIPopupManager
+{
+    private static readonly RunLocal<List<(UIPopup Popup, bool Instant)>> queue = new(() => []);
+    private static readonly RunLocal<bool> debug = new();
+
+    /// <summary>Whether each tip is logged as it is shown.</summary>
+    public static bool Debug
+    {
+        get => debug.Value;
+        set => debug.Value = value;
+    }
+
+    /// <summary>Makes a popup, whose creation and enable hooks have run when this returns, also if it has to wait.</summary>
+    /// <returns>Null, after a logged error, when there is no popup of that name.</returns>
+    public static UIPopup? ShowPopup(string popupName, bool addToPopupQueue = false, bool instantAction = false)
+    {
+        if (Create(popupName) is not { } popup)
+            return null;
+        if (addToPopupQueue)
+            queue.Value.Add((popup, instantAction));
+        if (!addToPopupQueue || queue.Value.Count == 1)
+            popup.Show(instantAction, notInsertToQuque: false);
+        return popup;
+    }
+
+    /// <summary>Shows a popup at once, out of the back key's reach: it goes only by hiding itself.</summary>
+    public static UIPopup? ShowPopupTip(string popupName)
+    {
+        var popup = Create(popupName);
+        if (popup is not null && Debug)
+            Log.Info($"Showing UIPopup '{popupName}'");
+        popup?.Show(instantAction: false, notInsertToQuque: true);
+        return popup;
+    }
+
+    public static bool IsShownOrQueued(string popupName) =>
+        UIPopup.VisiblePopups.Concat(queue.Value.Select(entry => entry.Popup))
+            .Any(popup => popup.Owner.Name == popupName);
+
+    /// <summary>The back key belongs to the frontmost popup, even if that one ignores it.</summary>
+    internal static void GoBack()
+    {
+        if (UIPopup.VisiblePopups.OrderBy(popup => popup.Layer).LastOrDefault() is { Visibility: Visibility.Visible } front)
+            front.BackButton?.Click();
+    }
+
+    internal static void Dequeue(UIPopup ended)
+    {
+        queue.Value.RemoveAll(entry => entry.Popup == ended);
+        if (queue.Value is [({ Visibility: Visibility.NotVisible } next, var instant), ..])
+            next.Show(instant, notInsertToQuque: false);
+    }
+
+    private static UIPopup? Create(string popupName)
+    {
+        if (Shipped.Layout(popupName) is { } template)
+            return template.Instantiate().Get<UIPopup>();
+        Log.Error($"There is no popup \"{popupName}\".");
+        return null;
+    }
+}
