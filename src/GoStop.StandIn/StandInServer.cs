@@ -2,6 +2,7 @@ using GoStop.StandIn.Core;
 using GoStop.StandIn.Lobby;
 using GoStop.StandIn.Lobby.Accounts;
 using GoStop.StandIn.State;
+using GoStop.StandIn.Tables;
 using GoStop.StandIn.Web;
 using GoStop.StandIn.Wire;
 
@@ -13,6 +14,7 @@ public sealed class StandInServer : IDisposable
     private readonly Stack<IDisposable> parts = new();
     private readonly ServerContext context;
     private readonly LobbyFeatures lobby;
+    private readonly TableFeatures tables;
     private readonly GamePort gamePort;
     private readonly WebHost webHost;
 
@@ -23,6 +25,7 @@ public sealed class StandInServer : IDisposable
             var store = Own(StateStore.Open(options.DataFolder));
             context = new ServerContext(options, store);
             lobby = new LobbyFeatures(context);
+            tables = new TableFeatures(context, lobby);
             webHost = Own(WebHost.Start(context, lobby));
             gamePort = Own(new GamePort(context));
 
@@ -59,17 +62,28 @@ public sealed class StandInServer : IDisposable
         return Run(() => lobby.Registration.Create(account, PasswordHash.DigestOf(password), balances).Id);
     }
 
-    public Money BalancesOf(string account) =>
-        Run(() => context.Players.Named(account)?.Balances ?? throw new Refusal(Messages.UnknownPlayer));
+    public Money BalancesOf(string account) => Run(() => Named(account).Balances);
+
+    /// <summary>The table at which the account sits, or null.</summary>
+    public TableView? TableOf(string account) => Run(() => tables.ViewOf(Named(account)));
+
+    /// <summary>Fixes the cards of the account's next hand. Call it before the account gets ready.</summary>
+    public void StackNextHand(string account, StackedHand hand) =>
+        context.Gate.Run(() => tables.StackNextHand(Named(account), hand));
 
     /// <summary>Shows a text on the marquee of everyone online.</summary>
     public void Announce(string text) => context.Gate.Run(() => context.Sessions.Announce(text));
+
+    /// <summary>Lets the server's own tests play the part of a feature.</summary>
+    internal void InStep(Action<ServerContext, LobbyFeatures> step) => context.Gate.Run(() => step(context, lobby));
 
     public void Dispose()
     {
         while (parts.TryPop(out var part))
             part.Dispose();
     }
+
+    private Player Named(string account) => context.Players.Named(account) ?? throw new Refusal(Messages.UnknownPlayer);
 
     private T Own<T>(T part) where T : IDisposable
     {

@@ -37,4 +37,11 @@ internal sealed class ServerContext
 
     /// <summary>The type of the room where a player has a seat to return to, or null. The tables set this.</summary>
     public Func<Player, string?> RoomTypeOf { get; set; } = _ => null;
+
+    /// <summary>Money that is at stake must stay where the winner can be paid from it.</summary>
+    public void RefuseIfSeated(Player player)
+    {
+        if (RoomTypeOf(player) is not null)
+            throw new Refusal(Messages.NotWhileSeated);
+    }
 }

@@ -3,7 +3,7 @@ using GoStop.StandIn.Wire;
 namespace GoStop.StandIn.Lobby;
 
 /// <summary>What a client asks before anyone logs in: whether the server is there, and which version is due.</summary>
-internal sealed class Handshake(Uri webAddress)
+internal sealed class Handshake(Uri webAddress) : IFeature
 {
     private const int ClientVersion = 1;
 

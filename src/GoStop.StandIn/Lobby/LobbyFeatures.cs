@@ -1,7 +1,9 @@
 using GoStop.StandIn.Core;
 using GoStop.StandIn.Lobby.Accounts;
+using GoStop.StandIn.Lobby.Friends;
 using GoStop.StandIn.Lobby.Mail;
 using GoStop.StandIn.Lobby.Rewards;
+using GoStop.StandIn.Lobby.Shop;
 
 namespace GoStop.StandIn.Lobby;
 
@@ -13,22 +15,34 @@ internal sealed class LobbyFeatures
     public LobbyFeatures(ServerContext context)
     {
         this.context = context;
-        Mailbox = new Mailbox(context);
+        Mailbox = new Mailbox(context.Clock);
         PlayTasks = new PlayTasks(context.Clock);
+        Payments = new Payments(context.Players);
         Registration = new Registration(context, Mailbox);
+        Badges.Follow(context);
+        Greeting.Follow(context);
     }
 
     public Mailbox Mailbox { get; }
 
     public PlayTasks PlayTasks { get; }
 
+    public Payments Payments { get; }
+
     public Registration Registration { get; }
 
     public void MapRequests(Uri webAddress)
     {
-        var router = context.Router;
-        new Handshake(webAddress).Map(router);
-        Registration.Map(router);
-        new Login(context).Map(router);
+        var clock = context.Clock;
+        IFeature[] features =
+        [
+            new Handshake(webAddress), Registration, new Login(context), new Profile(),
+            new Storefront(Payments, webAddress), Payments, new Bag(context), new PearlExchange(context),
+            new GoldCards(clock), new FreeGold(clock), new WeeklySignIn(clock), PlayTasks, new GiftCodes(),
+            new Lottery(clock, context.Random), new LimitedTimeReward(clock, context.Random),
+            Mailbox, new Invitations(context.Players, Mailbox), new Gifts(context),
+        ];
+        foreach (var feature in features)
+            feature.Map(context.Router);
     }
 }

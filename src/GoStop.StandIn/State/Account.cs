@@ -28,8 +28,33 @@ internal sealed record Account
 
     public bool PearlHintSeen { get; init; }
 
-    /// <summary>Newest first.</summary>
+    public int BankedGold { get; init; }
+
+    /// <summary>Paid for and credited, but not yet shown by the client's order poll.</summary>
+    public int UnreportedDiamonds { get; init; }
+
+    public PostalAddress? Address { get; init; }
+
+    public string? InviterId { get; init; }
+
+    public SignIn LastSignIn { get; init; }
+
+    public ImmutableDictionary<GoldCardKind, GoldCard> GoldCards { get; init; } = [];
+
+    public ImmutableHashSet<string> UsedGiftCodes { get; init; } = [];
+
+    // The lists have their newest entry first.
     public ImmutableList<Letter> Mail { get; init; } = [];
+
+    public ImmutableList<Order> Orders { get; init; } = [];
+
+    public ImmutableList<Purchase> Purchases { get; init; } = [];
+
+    public ImmutableList<Gift> GiftsGiven { get; init; } = [];
+
+    public ImmutableList<Gift> GiftsReceived { get; init; } = [];
+
+    public ImmutableList<string> Feedback { get; init; } = [];
 
     public DailyRecord Daily { get; init; } = new();
 

@@ -7,4 +7,7 @@ internal sealed record ServerState
 {
     /// <summary>By player id.</summary>
     public required ImmutableDictionary<string, Account> Accounts { get; init; }
+
+    /// <summary>How many of each item the pearl exchange has sold, by item id.</summary>
+    public ImmutableDictionary<int, int> ItemsSold { get; init; } = [];
 }

@@ -15,6 +15,7 @@ internal sealed class StateStore : IDisposable
         WriteIndented = true,
         IgnoreReadOnlyProperties = true,
         RespectNullableAnnotations = true,
+        RespectRequiredConstructorParameters = true,
         // A member that is not understood would be lost with the next save.
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase) },

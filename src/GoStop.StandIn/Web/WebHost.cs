@@ -17,9 +17,11 @@ internal sealed class WebHost(WebApplication app) : IDisposable
 
     public static WebHost Start(ServerContext context, LobbyFeatures lobby)
     {
+        StandInException.ThrowIfNoPort("web", context.Options.WebPort);
         var app = Build(context.Options);
         new BundleFiles(context.Options.BundleFolder).Map(app);
         new Avatars(context).Map(app);
+        new PaymentPage(context.Gate, lobby.Payments).Map(app);
 
         try
         {

@@ -16,6 +16,7 @@ internal sealed class Connection
     private const int MaxBacklogBytes = 4 * 1024 * 1024;
 
     private readonly Socket socket;
+    private readonly NetworkStream stream;
     private readonly ServerContext context;
     private readonly Thread reader;
     private readonly BlockingCollection<byte[]> backlog = [];
@@ -25,6 +26,7 @@ internal sealed class Connection
     {
         this.socket = socket;
         this.context = context;
+        stream = new NetworkStream(socket, ownsSocket: true);
         Remote = (IPEndPoint)socket.RemoteEndPoint!;
         reader = new Thread(Serve) { IsBackground = true, Name = "Stand-in reader" };
     }
@@ -61,8 +63,7 @@ internal sealed class Connection
 
     private void Serve()
     {
-        using var stream = new NetworkStream(socket, ownsSocket: true);
-        var writer = new Thread(() => WriteFrames(stream)) { IsBackground = true, Name = "Stand-in writer" };
+        var writer = new Thread(WriteFrames) { IsBackground = true, Name = "Stand-in writer" };
         writer.Start();
 
         ReadRequests(new RequestReader(stream));
@@ -74,6 +75,7 @@ internal sealed class Connection
 
         backlog.CompleteAdding();
         writer.Join();
+        stream.Dispose();
     }
 
     private void ReadRequests(RequestReader requests)
@@ -100,7 +102,7 @@ internal sealed class Connection
         context.Router.Dispatch(envelope, this);
     }
 
-    private void WriteFrames(Stream stream)
+    private void WriteFrames()
     {
         try
         {

@@ -26,6 +26,7 @@ internal sealed class GamePort : IDisposable
 
     public void Open()
     {
+        StandInException.ThrowIfNoPort("game", context.Options.Port);
         try
         {
             listener.Bind(new IPEndPoint(IPAddress.Loopback, context.Options.Port));
@@ -64,7 +65,7 @@ internal sealed class GamePort : IDisposable
             {
                 Admit(listener.Accept());
             }
-            catch (Exception failure) when (failure is SocketException or ObjectDisposedException)
+            catch (Exception failure) when (failure is SocketException or IOException or ObjectDisposedException)
             {
                 if (!stopping)
                     context.Options.Log($"A connection could not be accepted: {failure.Message}");

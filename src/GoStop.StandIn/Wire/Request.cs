@@ -15,8 +15,19 @@ internal sealed class Request(Envelope envelope, Connection connection, Player? 
     /// <summary>A text, or the digits of a number: the client sends ids as either.</summary>
     public string Text(string name) => TextOrNull(name) ?? throw Refusal.BadRequest();
 
+    /// <summary>A text that the player typed, which must not be blank or too long.</summary>
+    public string Typed(string name, int maxLength, string refusal)
+    {
+        var text = Text(name);
+        return string.IsNullOrWhiteSpace(text) || text.Length > maxLength ? throw new Refusal(refusal) : text;
+    }
+
     /// <summary>A 32-bit whole number, which may have come as a text.</summary>
     public int Int(string name) => IntOrNull(name) ?? throw Refusal.BadRequest();
+
+    /// <summary>A position in a list of <paramref name="count"/> entries.</summary>
+    public int Index(string name, int count) =>
+        Int(name) is var index and >= 0 && index < count ? index : throw Refusal.BadRequest();
 
     /// <summary>An amount of money that the player typed.</summary>
     public int Amount(string name) =>

@@ -5,7 +5,7 @@ namespace GoStop.StandIn.Wire;
 /// <summary>Cuts a stream into requests. They have no framing: each ends where its JSON object does.</summary>
 internal sealed class RequestReader(Stream stream)
 {
-    public const int MaxRequestBytes = 16 * 1024;
+    public const int MaxRequestBytes = 64 * 1024;
 
     private readonly byte[] buffer = new byte[MaxRequestBytes];
     private int filled;

@@ -2,16 +2,12 @@ using GoStop.StandIn.Core;
 
 namespace GoStop.StandIn.Tests.Lobby;
 
-public sealed class LoginTests : IDisposable
+public sealed class LoginTests : ServerTest
 {
-    private readonly TestServer world = new();
-
-    public void Dispose() => world.Dispose();
-
     [Fact]
     public void A_new_player_registers_logs_in_and_enters_the_lobby()
     {
-        var client = world.Connect();
+        var client = World.Connect();
         var password = TestClient.Digest("hunter2");
 
         var registered = client.Request(
@@ -19,7 +15,7 @@ public sealed class LoginTests : IDisposable
         var entered = client.Ask("index/enter", client.Ask("Account/login", new { account = "alice", password }));
 
         Assert.Equal((0, Messages.Registered), (registered.Code, registered.Text));
-        Assert.Equal(world.Server.BalancesOf("alice"), entered.At("info").Balances());
+        Assert.Equal(World.Server.BalancesOf("alice"), entered.At("info").Balances());
         Assert.Equal(0, entered.Int("connect"));
     }
 
@@ -31,11 +27,11 @@ public sealed class LoginTests : IDisposable
     [InlineData("bobby", "other", Messages.PasswordsDiffer)]
     public void An_unfit_registration_is_refused(string account, string repeated, string refusal)
     {
-        world.Server.CreateAccount("alice", "secret");
+        World.Server.CreateAccount("alice", "secret");
         var password = TestClient.Digest("same");
         var form = new { account, password, confirm_password = TestClient.Digest(repeated) };
 
-        Assert.Equal(refusal, world.Connect().Refused("Account/register", form));
+        AssertRefused(refusal, World.Connect(), "Account/register", form);
     }
 
     [Theory]
@@ -43,9 +39,9 @@ public sealed class LoginTests : IDisposable
     [InlineData("nobody", TestServer.Password)]
     public void A_wrong_login_is_refused_and_disturbs_nobody(string account, string password)
     {
-        var alice = world.NewPlayer("alice");
+        var alice = World.NewPlayer("alice");
 
-        var refusal = world.Connect().Refused("Account/login", new { account, password = TestClient.Digest(password) });
+        var refusal = World.Connect().Refused("Account/login", new { account, password = TestClient.Digest(password) });
 
         Assert.Equal(Messages.WrongLogin, refusal);
         Assert.Empty(alice.TakePushes("p_logout"));
@@ -54,9 +50,9 @@ public sealed class LoginTests : IDisposable
     [Fact]
     public void A_second_login_ends_the_first_session_and_its_token()
     {
-        var first = world.NewPlayer("alice");
+        var first = World.NewPlayer("alice");
 
-        var second = world.LogIn("alice");
+        var second = World.LogIn("alice");
 
         Assert.Single(first.TakePushes("p_logout"));
         Assert.Equal(Messages.SessionExpired, first.Refused("index/logout"));
@@ -68,13 +64,40 @@ public sealed class LoginTests : IDisposable
     [Fact]
     public void A_token_survives_a_restart_but_not_a_logout()
     {
-        var alice = world.NewPlayer("alice");
+        var alice = World.NewPlayer("alice");
         var resume = new { token = alice.Token };
-        world.Restart();
-        var client = world.Connect();
+        World.Restart();
+        var client = World.Connect();
 
         Assert.Equal(alice.Id, client.Ask("index/enter", resume).Text("info.uuid"));
         client.Ask("index/logout");
         Assert.Equal(Messages.SessionExpired, client.Refused("index/enter", resume));
+    }
+
+    [Fact]
+    public void A_password_changes_only_with_the_old_one()
+    {
+        var alice = World.NewPlayer("alice");
+        var fresh = TestClient.Digest("fresh");
+        object Form(string old) =>
+            new { password = TestClient.Digest(old), new_password = fresh, confirm_password = fresh };
+
+        AssertRefused(Messages.WrongPassword, alice, "Account/changePasswd", Form("guess"));
+        alice.Ask("Account/changePasswd", Form(TestServer.Password));
+
+        var oldLogin = new { account = "alice", password = TestClient.Digest(TestServer.Password) };
+        AssertRefused(Messages.WrongLogin, World.Connect(), "Account/login", oldLogin);
+        Assert.Equal(alice.Id, World.Connect().LogIn("alice", "fresh").Id);
+    }
+
+    [Fact]
+    public void The_state_file_holds_neither_digest_nor_token()
+    {
+        var alice = World.NewPlayer("alice");
+
+        var saved = File.ReadAllText(StateFile);
+
+        Assert.DoesNotContain(TestClient.Digest(TestServer.Password), saved);
+        Assert.DoesNotContain(alice.Token, saved);
     }
 }

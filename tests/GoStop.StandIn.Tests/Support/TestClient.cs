@@ -55,6 +55,14 @@ internal sealed class TestClient : IDisposable
         return this;
     }
 
+    /// <summary>Takes up the session of an earlier connection, as a client does after a drop.</summary>
+    public TestClient Reenter(TestClient earlier)
+    {
+        (Account, Token, Id) = (earlier.Account, earlier.Token, earlier.Id);
+        Ask("index/enter", new { token = Token });
+        return this;
+    }
+
     /// <summary>Sends a request that must succeed, and returns the reply's data.</summary>
     public JsonElement Ask(string route, object? body = null)
     {

@@ -6,7 +6,7 @@ using GoStop.StandIn.Wire;
 namespace GoStop.StandIn.Lobby.Accounts;
 
 /// <summary>A password earns a token, and the token opens a session: at once, and again after each drop.</summary>
-internal sealed class Login(ServerContext context)
+internal sealed class Login(ServerContext context) : IFeature
 {
     private const int TokenDigits = 64;
     private const string ServiceLine = "문의 사항은 '건의하기'로 보내 주세요.";
@@ -26,7 +26,7 @@ internal sealed class Login(ServerContext context)
 
         // The old token dies, or the displaced client would reconnect and take the session back.
         var token = RandomNumberGenerator.GetHexString(TokenDigits, lowercase: true);
-        player.Update(account => account with { TokenHash = Hash(token) });
+        SaveToken(player, Hash(token));
         context.Sessions.Displace(player, request.Connection);
         return new { token };
     }
@@ -59,9 +59,16 @@ internal sealed class Login(ServerContext context)
 
     private Reply LogOut(Request request)
     {
-        request.Player.Update(account => account with { TokenHash = null });
+        SaveToken(request.Player, hash: null);
         context.Sessions.LogOut(request.Connection);
         return Reply.Done;
+    }
+
+    /// <summary>Saved before any session ends, since a failed save could not bring that session back.</summary>
+    private void SaveToken(Player player, string? hash)
+    {
+        player.Update(account => account with { TokenHash = hash });
+        context.Store.Commit();
     }
 
     private static object UserRecord(Player player) => player.WithBalances(new

@@ -6,7 +6,7 @@ using GoStop.StandIn.Wire;
 namespace GoStop.StandIn.Lobby.Accounts;
 
 /// <summary>New accounts, and new passwords for old ones.</summary>
-internal sealed class Registration(ServerContext context, Mailbox mailbox)
+internal sealed class Registration(ServerContext context, Mailbox mailbox) : IFeature
 {
     public static readonly Money StartingBalances = new(Gold: 100_000, Pearl: 10_000);
 

@@ -1,0 +1,60 @@
+using GoStop.StandIn.Core;
+using GoStop.StandIn.State;
+using GoStop.StandIn.Wire;
+
+namespace GoStop.StandIn.Lobby.Accounts;
+
+/// <summary>What players tell the server about themselves.</summary>
+internal sealed class Profile : IFeature
+{
+    private const int MaxNicknameLength = 12;
+    private const int MaxAddressFieldLength = 200;
+    private const int MaxFeedbackLength = 500;
+
+    public void Map(Router router)
+    {
+        router.Map("Index", "editUserInfo", Edit);
+        router.Map("Pearl", "getAddress", ShowAddress);
+        router.Map("Pearl", "updateAddress", SaveAddress);
+        router.Map("Activity", "feedback", SaveFeedback);
+        router.Map("Activity", "setGoldChangeTips", request => Save(request, it => it with { GoldHintSeen = true }));
+        router.Map("Activity", "setPearlChangeTips", request => Save(request, it => it with { PearlHintSeen = true }));
+    }
+
+    private static Reply Edit(Request request)
+    {
+        var nickname = request.Typed("nickname", MaxNicknameLength, Messages.BadNickname);
+        if (nickname.Any(char.IsControl))
+            throw new Refusal(Messages.BadNickname);
+
+        var sex = request.Int("sex");
+        if (sex is not (0 or 1))
+            throw Refusal.BadRequest();
+
+        return Save(request, account => account with { Nickname = nickname, Sex = sex });
+    }
+
+    private static object ShowAddress(Request request) => request.Player.Account.Address is { } known
+        ? new { name = known.Name, mobile = known.Phone, address = known.Street }
+        : Reply.Done;
+
+    private static Reply SaveAddress(Request request)
+    {
+        var address = new PostalAddress(Field("name"), Field("mobile"), Field("address"));
+        return Save(request, account => account with { Address = address });
+
+        string Field(string name) => request.Typed(name, MaxAddressFieldLength, Messages.BadAddress);
+    }
+
+    private static Reply SaveFeedback(Request request)
+    {
+        var text = request.Typed("content", MaxFeedbackLength, Messages.BadFeedback);
+        return Save(request, account => account with { Feedback = account.Feedback.WithNewest(text) });
+    }
+
+    private static Reply Save(Request request, Func<Account, Account> change)
+    {
+        request.Player.Update(change);
+        return Reply.Done;
+    }
+}

@@ -1,0 +1,70 @@
+using GoStop.StandIn.Core;
+using GoStop.StandIn.Lobby;
+
+namespace GoStop.StandIn.Tests.Lobby;
+
+public sealed class ProfileTests : ServerTest
+{
+    [Fact]
+    public void An_edited_profile_and_a_seen_hint_are_in_the_next_user_record()
+    {
+        var alice = World.NewPlayer();
+
+        alice.Ask("Index/editUserInfo", new { nickname = "<b>고수{0}", sex = 1 });
+        alice.Send("Activity/setGoldChangeTips");
+
+        var info = alice.Ask("index/enter", new { token = alice.Token }).At("info");
+        Assert.Equal(("<b>고수{0}", 1), (info.Text("nickname"), info.Int("sex")));
+        Assert.Equal((0, 1), (info.Int("goldChangeTips"), info.Int("pearlChangeTips")));
+    }
+
+    [Theory]
+    [InlineData("", 0, Messages.BadNickname)]
+    [InlineData("   ", 0, Messages.BadNickname)]
+    [InlineData("thirteen-long", 0, Messages.BadNickname)]
+    [InlineData("two\nlines", 0, Messages.BadNickname)]
+    [InlineData("fine", 2, Messages.BadRequest)]
+    public void An_unfit_profile_is_refused(string nickname, int sex, string refusal) =>
+        AssertRefused(refusal, World.NewPlayer(), "Index/editUserInfo", new { nickname, sex });
+
+    [Fact]
+    public void An_address_is_empty_until_a_complete_one_is_saved()
+    {
+        var alice = World.NewPlayer();
+        var address = new { name = "김하나", mobile = "010-0000-0000", address = "서울" };
+
+        AssertRefused(Messages.BadAddress, alice, "Pearl/updateAddress", address with { mobile = "" });
+        Assert.Empty(alice.Ask("Pearl/getAddress").EnumerateObject());
+
+        alice.Ask("Pearl/updateAddress", address);
+        Assert.Equal("010-0000-0000", alice.Ask("Pearl/getAddress").Text("mobile"));
+    }
+
+    [Fact]
+    public void Feedback_is_kept_unless_it_is_too_long()
+    {
+        var alice = World.NewPlayer();
+
+        AssertRefused(Messages.BadFeedback, alice, "Activity/feedback", new { content = new string('가', 501) });
+        alice.Ask("Activity/feedback", new { content = "More rooms, please" });
+
+        Assert.Contains("More rooms, please", File.ReadAllText(StateFile));
+    }
+
+    [Fact]
+    public void The_marquee_greets_once_the_lobby_has_loaded_and_carries_announcements()
+    {
+        var alice = World.NewPlayer();
+        var stranger = World.Connect();
+        Assert.Empty(alice.TakePushes("p_marquee"));
+
+        World.Time.Advance(Greeting.Delay);
+        World.Server.Announce("점검 안내");
+
+        Assert.Collection(
+            alice.TakePushes("p_marquee"),
+            greeting => Assert.Contains("환영합니다", greeting.Text("msg")),
+            notice => Assert.Equal("점검 안내", notice.Text("msg")));
+        Assert.Empty(stranger.TakePushes());
+    }
+}

@@ -1,0 +1,59 @@
+using GoStop.StandIn.Tables;
+
+namespace GoStop.StandIn.Tests.Tables;
+
+public sealed class FriendRoomTests : ServerTest
+{
+    [Fact]
+    public void Friends_meet_by_code_and_play_the_chosen_rounds_at_the_chosen_rate()
+    {
+        var alice = new TablePlayer(World, World.NewPlayer());
+        var bob = new TablePlayer(World, World.NewPlayer("bobby"));
+        var code = Open(alice.Client, bonusOption: 2, rateOption: 1);
+
+        var preview = bob.Client.Ask("room/checkSecretRoom", new { code });
+        Assert.Equal((1, 3, 50), (preview.Int("player_num"), preview.Int("round_num"), preview.Int("rate")));
+        bob.Client.Send("Match/siteDownByCode", new { code }, requestId: 99);
+        Assert.Equal("siteDownByCode", bob.Client.Receive().Action);
+        Assert.Equal(code, bob.Last("p_siteDown").Text("code"));
+
+        var random = new Random(1);
+        for (var round = 0; round < 3; round++)
+        {
+            bob.Ready();
+            var result = alice.Ready().PlayToSettlement(random, () => bob.Answer(random));
+            Assert.Equal(result.Int("point") * 50, result.Int("change_gold"));
+        }
+
+        Assert.Equal(48, alice.Last("p_guess").Int("cardNum"));
+        Assert.Equal(TableTexts.AllRoundsPlayed, alice.Send("Match/ready").Text);
+        Assert.Null(alice.Place);
+    }
+
+    [Fact]
+    public void A_friend_room_turns_away_the_poor_a_third_player_and_a_code_that_is_gone()
+    {
+        var alice = new TablePlayer(World, World.NewPlayer());
+        var (poor, bob) = (World.NewPlayer("pauper", gold: 499), new TablePlayer(World, World.NewPlayer("bobby")));
+        var code = Open(alice.Client);
+
+        Assert.Equal(TableTexts.TooPoor, poor.Refused("Room/createdSecretRoom", Options(0, 0)));
+        Assert.Equal(TableTexts.TooPoor, poor.Refused("Match/siteDownByCode", new { code }));
+        bob.Client.Refused("Room/createdSecretRoom", Options(0, rate: 4));
+        bob.Client.Ask("Match/siteDownByCode", new { code });
+        Assert.Equal(TableTexts.RoomFull, World.NewPlayer("carol").Refused("Match/siteDownByCode", new { code }));
+
+        alice.Send("Match/standUp");
+        bob.Send("Match/standUp");
+        Assert.Equal(TableTexts.UnknownRoom, poor.Refused("room/checkSecretRoom", new { code }));
+    }
+
+    private static string Open(TestClient creator, int bonusOption = 0, int rateOption = 0)
+    {
+        var code = creator.Ask("Room/createdSecretRoom", Options(bonusOption, rateOption)).Text("code");
+        creator.Ask("Match/siteDownByCode", new { code });
+        return code;
+    }
+
+    private static object Options(int bonus, int rate) => new { round_num = 0, b_card = bonus, rate };
+}

@@ -1,0 +1,92 @@
+using GoStop.StandIn.Tables;
+
+namespace GoStop.StandIn.Tests.Tables;
+
+public sealed class TournamentTests : ServerTest
+{
+    private const int Free = 1;
+    private const int WithFee = 2;
+
+    private static readonly StackedHand Won = new(Mine: "1-1 1-2 1-3 1-4");
+    private static readonly StackedHand Lost = new(Theirs: "1-1 1-2 1-3 1-4");
+    private static readonly StackedHand Drawn = new(Floor: "1-1 1-2 1-3 1-4");
+
+    private readonly TablePlayer alice;
+
+    public TournamentTests() => alice = new TablePlayer(World, World.NewPlayer());
+
+    [Fact]
+    public void Winning_every_match_brings_the_first_prize_by_mail_and_touches_no_balance()
+    {
+        Enter(Free);
+        Confirm();
+        while (RaceState() != 0)
+            Play(Won);
+
+        Assert.Equal([1, 0], alice.All("p_startRace").Select(push => push.Int("show")).Take(2));
+        Assert.Equal(1_000 + 100 * alice.All("p_settlement").Count, alice.Last("p_settlement").Int("race_point"));
+        Assert.Equal(100_000, alice.Client.Balances.Gold);
+        Assert.Equal("무료 4강전 1위 보상", NewestLetter());
+    }
+
+    [Fact]
+    public void A_draw_goes_on_and_a_loss_is_ranked_once_the_others_have_finished()
+    {
+        Enter(Free);
+        Confirm();
+
+        Play(Drawn);
+        Assert.Equal(2, RaceState());
+        Play(Lost);
+
+        Assert.Equal(0, RaceState());
+        Assert.Matches("[23]위", NewestLetter());
+    }
+
+    [Fact]
+    public void An_entrant_who_does_not_turn_up_is_out_and_leaves_somebody_a_bye()
+    {
+        var absent = World.NewPlayer("bobby");
+        Enter(Free);
+        absent.Ask("Race/signRace", new { race_id = Free });
+        Confirm();
+
+        alice.Until(() => alice.All("p_byeRace").Count == 1);
+
+        Assert.Equal(0, absent.Ask("Match/checkRaceStart").Int("race_have"));
+        Assert.Equal("race", alice.Until(() => alice.Place is not null).Last("p_siteDown").Text("roomType"));
+    }
+
+    [Fact]
+    public void The_fee_is_taken_once_and_comes_back_on_giving_up_before_the_start()
+    {
+        Enter(WithFee);
+        Assert.Equal((95_000, 1), (alice.Client.Balances.Gold, RaceState()));
+        Assert.Equal([0, 2], alice.Client.Ask("Race/getRaceList").EnumerateArray().Select(race => race.Int("status")));
+        Assert.Equal(TableTexts.InTournament, alice.Client.Refused("Race/signRace", new { race_id = WithFee }));
+        Assert.Equal(
+            TableTexts.InTournament, alice.Client.Refused("Match/siteDown", new { roomType = "gold", level = 101 }));
+
+        Assert.Equal(100_000, alice.Client.Ask("Race/giveupRace").Int("gold"));
+        alice.Client.Refused("Race/giveupRace");
+        World.NewPlayer("pauper", gold: 4_999).Refused("Race/signRace", new { race_id = WithFee });
+
+        World.Time.Advance(TimeSpan.FromMinutes(1));
+        Assert.Empty(alice.All("p_startRace"));
+    }
+
+    private void Enter(int race) => alice.Client.Ask("Race/signRace", new { race_id = race });
+
+    private void Confirm() => alice.Until(() => alice.All("p_startRace").Count > 0).Client.Ask("Race/confirmRace");
+
+    private int RaceState() => alice.Client.Ask("Match/checkRaceStart").Int("race_have");
+
+    private string NewestLetter() => alice.Client.Ask("Mail/mailList").Text("data.0.title");
+
+    private void Play(StackedHand hand)
+    {
+        World.Server.StackNextHand("alice", hand);
+        alice.PlayToSettlement(new Random(1));
+        alice.Until(() => alice.Place is null);
+    }
+}

@@ -1,0 +1,103 @@
+using System.Reflection;
+using System.Text;
+using GoStop.StandIn.Core;
+using GoStop.StandIn.Wire;
+
+namespace GoStop.StandIn.Tests.Wire;
+
+public sealed class WireTests : ServerTest
+{
+    private const string Heartbeat = """{"c":"index","a":"index","reqId":7,"data":{}}""";
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(4096)]
+    public void Requests_are_found_however_reads_split_or_join_them(int readSize)
+    {
+        var bytes = Encoding.UTF8.GetBytes("""{"c":"x","a":"}\"{\\","data":{"n":[{}]}} {"c":"x","a":"한글"}{"c":""");
+        var reader = new RequestReader(new Trickle(bytes, readSize));
+
+        Assert.Equal("}\"{\\", reader.Read()?.Action);
+        Assert.Equal("한글", reader.Read()?.Action);
+        Assert.Null(reader.Read());
+    }
+
+    [Theory]
+    [InlineData("GET / HTTP/1.1")]
+    [InlineData("[1]")]
+    [InlineData("""{"c":"index"}""")]
+    [InlineData("""{"c":null,"a":"index"}""")]
+    [InlineData("""{"c":"\ud800","a":"index"}""")]
+    [InlineData("""{"c":"index","a":"index","reqId":"secret"}""")]
+    public void A_malformed_request_ends_that_connection_alone(string text)
+    {
+        var bystander = World.NewPlayer();
+        var client = World.Connect();
+
+        client.SendBytes(Encoding.UTF8.GetBytes(Heartbeat + text));
+
+        Assert.Equal(7, client.Receive().RequestId);
+        Assert.ThrowsAny<IOException>(client.Receive);
+        Assert.DoesNotContain("secret", World.TakeFault());
+        bystander.Ask("Bag/bagInfo");
+    }
+
+    [Fact]
+    public void An_endless_request_is_cut_off()
+    {
+        var client = World.Connect();
+
+        client.SendBytes(Encoding.UTF8.GetBytes("{\"c\":\"".PadRight(RequestReader.MaxRequestBytes, 'x')));
+
+        client.WaitUntilClosed();
+        Assert.Contains("too long", World.TakeFault());
+    }
+
+    [Theory]
+    [InlineData("INDEX/ApkVersion", ReplyCode.Success)]
+    [InlineData("Account/login", ReplyCode.BadRequest)]
+    [InlineData("bag/BAGINFO", ReplyCode.NoSession)]
+    [InlineData("Shop/shopInfo", ReplyCode.NoSession)]
+    [InlineData("Bag/steal", ReplyCode.UnknownRequest)]
+    public void A_reply_echoes_the_spelling_of_its_request(string route, int code)
+    {
+        var reply = World.Connect().Request(route);
+
+        Assert.Equal((route, code), ($"{reply.Module}/{reply.Action}", reply.Code));
+    }
+
+    [Fact]
+    public void Traffic_counts_every_byte_in_both_directions()
+    {
+        var alice = World.NewPlayer();
+        alice.Send("Activity/setGoldChangeTips");
+        alice.TakePushes();
+
+        Assert.Equal(new Traffic(alice.BytesSent, alice.BytesReceived, Closed: false), alice.Traffic);
+        Assert.Null(World.Server.TrafficOf(clientPort: 1));
+    }
+
+    [Fact]
+    public void A_client_that_stops_reading_is_dropped_and_holds_up_nobody()
+    {
+        var sleeper = World.NewPlayer("sleeper");
+        var megabyte = new string('x', 1 << 20);
+
+        for (var notice = 0; notice < 64; notice++)
+            World.Server.Announce(megabyte);
+
+        sleeper.WaitUntilClosed();
+        World.NewPlayer("alice").Ask("Bag/bagInfo");
+    }
+
+    [Fact]
+    public void Every_message_key_has_its_four_texts() => Assert.All(
+        typeof(Messages).GetFields(BindingFlags.Public | BindingFlags.Static),
+        key => Assert.True(LanguageTable.Has((string)key.GetValue(null)!), key.Name));
+
+    private sealed class Trickle(byte[] bytes, int readSize) : MemoryStream(bytes)
+    {
+        public override int Read(Span<byte> buffer) => base.Read(buffer[..Math.Min(readSize, buffer.Length)]);
+    }
+}
