@@ -1,0 +1,106 @@
+namespace GoStop.Client.Tests;
+
+public class PopupTests
+{
+    [Fact]
+    public void Dialogs_wait_their_turn_under_a_toast_that_Esc_leaves_alone()
+    {
+        using var game = TestGame.AtLogin();
+        var answers = new List<string>();
+
+        UIBase.Dialog("Gaive up Match ?", "", 2, () => answers.Add("ok"), () => answers.Add("cancel"));
+        UIBase.Dialog("second", "", 1, cancelEvent: () => answers.Add("seen"));
+        game.Screenshot("PopupDialog");
+        UIBase.Toast("toast", delay: 60);
+        game.Wait(1);
+
+        Assert.Equal(Language.Of("Gaive up Match ?"), game.Text("content"));
+        Assert.Equal("toast", ((Text)game.Run.Renderer.List.Entries[^1].Component).Value);
+
+        game.Press(Key.Back).Wait(1);
+
+        Assert.Equal(("second", "toast"), (game.Text("content"), game.Toast));
+        Assert.False(game.Shows("ok"));
+        game.Click("cancel").Wait(1);
+        Assert.Equal(["cancel", "seen"], answers);
+        Assert.Equal(["PopupLogin"], game.Popups);
+    }
+
+    [Fact]
+    public void A_dialog_keeps_clicks_and_typing_from_the_form_under_it_and_answers_once()
+    {
+        using var game = TestGame.AtLogin();
+        var answers = 0;
+        game.Type("account", "abc");
+
+        UIBase.Dialog("question", "", 2, () => answers++);
+        game.WaitForPopup("PopupDialog").Run.Input.Type("d");
+        game.ClickAt(TestGame.CentreOf(game.Find("register")));
+        var ok = TestGame.CentreOf(game.Find("ok"));
+        game.ClickAt(ok).ClickAt(ok).Wait(1);
+
+        Assert.Equal((1, "abc"), (answers, game.Text("account")));
+        Assert.Equal(["PopupLogin"], game.Popups);
+    }
+
+    [Theory]
+    [InlineData(false, "timeout")]
+    [InlineData(true, "ok")]
+    public void A_count_down_dialog_ends_by_its_button_or_by_its_time_but_not_both(bool presses, string expected)
+    {
+        using var game = TestGame.AtLogin();
+        var answers = new List<string>();
+
+        UIBase.CountDownDialog("The game is about to start, whether to abandon the game？", 10, 2,
+            () => answers.Add("timeout"), () => answers.Add("ok"));
+        game.Wait(4);
+        Assert.Equal(0.6f, game.Find("timeLeft/Bar").Get<Image>().FillAmount, 0.01f);
+        if (presses)
+            game.Screenshot("PopupCountDownDialog").Click("ok");
+        game.Wait(7);
+
+        Assert.Equal([expected], answers);
+        Assert.Equal(["PopupLogin"], game.Popups);
+    }
+
+    [Fact]
+    public void Only_what_was_gained_shows()
+    {
+        using var game = TestGame.AtLogin();
+
+        UIBase.ItemPop(JsonNode.Parse("""{ "gold": "5000", "diamond": 0, "pearl": 3 }""")!);
+        game.Screenshot("PopupItemPop");
+
+        Assert.Equal(("x5000", "x3"), (game.Text("gold/name"), game.Text("pearl/name")));
+        Assert.False(game.Shows("diamond"));
+        Assert.Contains("award", game.Sounds);
+    }
+
+    [Fact]
+    public void A_long_text_scrolls_and_a_tip_fits()
+    {
+        using var game = TestGame.AtLogin();
+
+        UIBase.Content("게임 규칙", string.Join('\n', Enumerable.Range(1, 30).Select(rule => $"{rule}. 7점이 나면 고 또는 스톱을 선택합니다.")));
+        game.Screenshot("PopupContent").Drag(new(0, -150), new(0, 150)).Wait(2);
+        var page = game.Find("page").Get<ScrollView>();
+        Assert.Equal(page.MaxOffset, page.Offset, 0.1f);
+
+        game.Press(Key.Back);
+        UIBase.NewDialog("승리 및 10000냥 획득시 추첨에 참여하여 대량의 상품을 획득하실수 있습니다! \n 5000냥이 아직 부족합니다. \n 5000/10000", "", 2);
+        game.Screenshot("PopupNewDialog");
+    }
+
+    [Fact]
+    public void Notices_that_come_together_all_scroll_by_without_touching_and_then_the_band_goes()
+    {
+        using var game = TestGame.AtLogin();
+        UIPopup? marquee = null;
+
+        NoticeController.Announce(ref marquee, "오늘 밤 아홉 시에 대회가 열립니다!");
+        NoticeController.Announce(ref marquee, "모두 행운을 빕니다. 즐거운 한 판 되세요!");
+        game.WaitUntil(() => game.FindAll("notice").Count == 2, "the second notice").Wait(1).Screenshot("PopupNotice");
+
+        game.WaitUntil(() => !marquee.IsAlive(), "the band to go");
+    }
+}

@@ -1,0 +1,76 @@
+namespace GoStop.Client.Tests;
+
+public class LoginTests
+{
+    [Fact]
+    public void A_newcomer_registers_logs_in_and_reaches_the_lobby()
+    {
+        using var game = TestGame.AtLogin();
+
+        game.Screenshot("PopupLogin").Click("register");
+        game.Type("newAccount", "newcomer").Type("newPassword", "open sesame").Type("repeated", "open sesame");
+        game.Screenshot("PopupRegiter").Click("create").WaitForPopup("PopupLogin");
+
+        Assert.Equal(("newcomer", ""), (game.Text("account"), game.Text("password")));
+        game.Type("password", "open sesame").Press(Key.Enter).WaitForScene("main");
+        Assert.Equal(game.World.Server.BalancesOf("newcomer").Gold, Models.User.gold);
+    }
+
+    [Fact]
+    public void No_secret_reaches_the_log_or_the_disk_in_the_clear()
+    {
+        using var game = TestGame.InLobby();
+
+        var token = game.Wire.Messages.Single(message => message.Route == "Account/login").Data.GetString("token");
+        var written = string.Concat(game.Log.Lines) + File.ReadAllText(Path.Combine(game.Run.Host.DataFolder, "settings.json"));
+
+        Assert.Equal(token, StoredValues.GetSecret("token"));
+        Assert.Contains("account:player", written);
+        Assert.All([token, TestGame.Password, UIBase.Md5Sum(TestGame.Password)], secret => Assert.DoesNotContain(secret, written));
+    }
+
+    [Theory]
+    [InlineData("player", "", "Account cannot be empty!")]
+    [InlineData("abc", "secret", "Account length should be between 4 and 16 characters!")]
+    [InlineData("sixteen-letters!", "seventeen-letters", "Password length should be between 4 and 16 characters!")]
+    public void A_faulty_login_is_explained_and_not_sent(string account, string password, string key)
+    {
+        using var game = TestGame.AtLogin();
+
+        game.Type("account", account).Type("password", password).Click("login");
+
+        Assert.Equal(Language.Of(key), game.Toast);
+        Assert.Empty(game.Wire.RequestsTo("Account/login"));
+    }
+
+    [Theory]
+    [InlineData("", "secret", "secret", "Account cannot be empty!")]
+    [InlineData("abc", "secret", "", "Password fields can't be empty!")]
+    [InlineData("player", "abc", "abd", "Password length should be between 4 and 16 characters!")]
+    [InlineData("player", "secret", "Secret", "The two passwords do not match!")]
+    public void A_faulty_registration_is_explained_and_not_sent(string account, string password, string repeated, string key)
+    {
+        using var game = TestGame.AtLogin();
+
+        game.Click("register").Type("newAccount", account).Type("newPassword", password).Type("repeated", repeated).Click("create");
+
+        Assert.Equal(Language.Of(key), game.Toast);
+        Assert.Empty(game.Wire.RequestsTo("Account/register"));
+    }
+
+    [Theory]
+    [InlineData("Account/login")]
+    [InlineData("index/enter")]
+    public void After_a_refusal_the_player_can_try_again(string route)
+    {
+        using var game = TestGame.AtLogin();
+        game.World.Server.CreateAccount(game.Account, TestGame.Password);
+        game.Wire.Answer(route, data: null, code: 1, message: "Server_wrong_login");
+
+        game.LogIn();
+
+        Assert.Equal(Language.Of("Server_wrong_login"), game.Toast);
+        game.Screenshot("PopupToast").Wire.PassOn(route);
+        game.Click("login").WaitForScene("main");
+    }
+}
