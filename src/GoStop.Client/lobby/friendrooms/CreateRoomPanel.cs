@@ -44,7 +44,8 @@ public sealed class CreateRoomPanel : UIBase
         ConditionTextsPro[0].Value = Condition("Admission_conditions", configuration.GetLong("room_bit"));
         ConditionTextsPro[1].Value = Condition("Forced_exit_conditions", configuration.GetLong("continue_bit"));
 
-        string Condition(string key, long stakes) => $"{Language.Of(key)}:{stakes * rates[index2]}{Language.Of("Coin")}";
+        string Condition(string key, long stakes) =>
+            $"{Language.Of(key)}:{stakes * rates[index2]}{Language.Of("Coin")}";
     }
 
     public void createRoom()

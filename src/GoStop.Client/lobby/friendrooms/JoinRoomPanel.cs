@@ -7,7 +7,8 @@ public sealed class JoinRoomPanel : UIBase
 
     public Button JoinBtn = null!;
     public InputField RoomIdInput = null!;
-    public Text CreatorText = null!, GameNumtext = null!, GoldRateText = null!, ContinueText = null!, RoomPlayers = null!;
+    public Text CreatorText = null!, RoomPlayers = null!;
+    public Text GameNumtext = null!, GoldRateText = null!, ContinueText = null!;
 
     /// <summary>The preview's labels, and what stands in their place while there is none.</summary>
     public SceneObject preview = null!, instructions = null!;

@@ -1,6 +1,6 @@
 namespace GoStop.Client.Lobby;
 
-/// <summary>A page of the hall that shows a row of tiles, which the server lists anew on each <see cref="Init"/>.</summary>
+/// <summary>A page of the hall with a row of tiles, which each <see cref="Init"/> fetches anew.</summary>
 public abstract class HallList : HallPage
 {
     private const float SettleSeconds = 0.2f, ScrollSeconds = 1;
@@ -32,7 +32,7 @@ public abstract class HallList : HallPage
     protected override void OnCreate() =>
         _pool = YumoABManager.GetTemplate(TileName) is { } template ? new uiPool(Row.Owner, template) : null;
 
-    /// <summary>Hides the tiles and asks for the list. Without the tile's template there is nothing to show it with.</summary>
+    /// <summary>Hides the tiles and asks for the list, which is dropped if the tile's template is missing.</summary>
     protected void Reload(string module, string action, Action<SocketReviceMsg> show)
     {
         _pool?.HideAll();

@@ -1,6 +1,6 @@
 namespace GoStop.Client.Lobby;
 
-/// <summary>What the lobby always shows: the profile strip, the service line and the ways to the other screens.</summary>
+/// <summary>What the lobby always shows: the profile strip, the service line and the menus.</summary>
 public sealed class MainHallPanel : HallPage
 {
     private const float AvatarSize = 70;

@@ -1,6 +1,6 @@
 namespace GoStop.Client.Lobby;
 
-/// <summary>The red dot on a button behind which something waits. It hides by transparency, to keep listening.</summary>
+/// <summary>The red dot that says something is waiting. It hides by transparency, to keep listening.</summary>
 public sealed class RedPointUI : Component
 {
     /// <summary>One of the flags of <see cref="RedPoints"/>.</summary>
@@ -8,8 +8,11 @@ public sealed class RedPointUI : Component
 
     private readonly Subscriptions events = new();
 
-    public void setRedPoint() =>
-        Owner.Get<Image>().Color = Models.GameModel.RedPoints.getRedPoit(redPointName) ? SKColors.White : SKColors.Transparent;
+    public void setRedPoint()
+    {
+        var isWaiting = Models.GameModel.RedPoints.getRedPoit(redPointName);
+        Owner.Get<Image>().Color = isWaiting ? SKColors.White : SKColors.Transparent;
+    }
 
     protected override void OnFirstFrame() => setRedPoint();
 

@@ -1,6 +1,6 @@
 namespace GoStop.Client.Lobby;
 
-/// <summary>The question before every other game: a player who is in a tournament must not sit down elsewhere.</summary>
+/// <summary>Keeps a player who is in a tournament from starting any other game.</summary>
 public static class RaceCheck
 {
     private const int SignedUp = 1, Matching = 2;

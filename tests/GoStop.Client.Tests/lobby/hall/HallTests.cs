@@ -78,7 +78,8 @@ public class HallTests
         Assert.Equal(["달빛 타짜", Models.User.id, "8000", "30"],
             new[] { "nickname", "id", "gold", "diamond" }.Select(game.Text));
         Assert.Equal((false, true), (game.Shows("man"), game.Shows("woman")));
-        Assert.All(game.FindAll("avatarFrame"), frame => Assert.Equal("avatar_border_3", frame.Get<Image>().Sprite!.Name));
+        Assert.All(game.FindAll("avatarFrame"),
+            frame => Assert.Equal("avatar_border_3", frame.Get<Image>().Sprite!.Name));
     }
 
     [Fact]
@@ -101,7 +102,7 @@ public class HallTests
         game.World.Server.Announce("first");
         game.World.Server.Announce("second");
 
-        game.WaitUntil(() => game.FindAll("notice").Any(text => text.Get<Text>().Value == "second"), "the second notice");
+        game.WaitUntil(() => game.FindAll("notice").Any(text => text.Get<Text>().Value == "second"), "its turn");
         Assert.Single(game.FindAll("PopupNotice"));
     }
 

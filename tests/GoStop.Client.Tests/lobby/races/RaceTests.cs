@@ -6,7 +6,7 @@ public class RaceTests
     public void Signing_up_costs_the_fee_and_giving_up_for_a_room_returns_it()
     {
         using var game = TestGame.InLobby(gold: 8_000).Click("races").Wait(0.2f).Screenshot("main-races");
-        Assert.Equal((Language.Of("runPrizes"), "    5000"), (game.Text("race1/feeRow/fee"), game.Text("race2/feeRow/fee")));
+        Assert.Equal([Language.Of("runPrizes"), "    5000"], game.FindAll("fee").Select(fee => fee.Get<Text>().Value));
 
         game.Click("race2/signUp").Screenshot("main-races-signed");
         Assert.Equal(("3000", "1/8"), (game.Text("goldNum"), game.Text("race2/entrantRow/entrants")));

@@ -76,7 +76,7 @@ public class RoomListTests
     [Theory]
     [InlineData(0, 2, "Matching!")]
     [InlineData(1, 0, "Server_fault")]
-    public void A_running_tournament_or_a_failed_check_keeps_the_player_in_the_lobby(int code, int race_have, string toast)
+    public void A_running_tournament_or_a_failed_check_stops_the_join(int code, int race_have, string toast)
     {
         using var game = TestGame.InLobby();
         game.Wire.Answer("Match/checkRaceStart", new { race_have }, code, "Server_fault");
@@ -89,5 +89,6 @@ public class RoomListTests
     private static object Room(int id, int join = 0, int max = 0) =>
         new { id, type = id < 200 ? "gold" : "pearl", join, min = 10, max };
 
-    private static IEnumerable<string> OpenRooms(TestGame game) => game.FindAll("join").Select(join => join.Parent!.Name);
+    private static IEnumerable<string> OpenRooms(TestGame game) =>
+        game.FindAll("join").Select(join => join.Parent!.Name);
 }
