@@ -11,6 +11,7 @@ public sealed class AsyncTcpClient : IDisposable
 
     // The socket's threads have no current run to ask for its log.
     private readonly ILog log = Log.Current;
+    private readonly byte[] ReadBytes = new byte[1 << 20];
     private string ip1 = "";
     private int port1;
     private volatile TcpClient? tcpClient;
@@ -50,7 +51,6 @@ public sealed class AsyncTcpClient : IDisposable
 
     private async Task StayConnected(IPEndPoint server, CancellationToken closed)
     {
-        var ReadBytes = new byte[1 << 20];
         while (!closed.IsCancellationRequested)
         {
             using var client = new TcpClient(server.AddressFamily);
@@ -66,19 +66,19 @@ public sealed class AsyncTcpClient : IDisposable
 
             tcpClient = client;
             Note("连接上了");
-            await Listen(client, server.Address, ReadBytes, closed);
+            await Listen(client, server.Address, closed);
             if (!closed.IsCancellationRequested)
                 Note("连接断开,尝试重连。。。。。。");
         }
     }
 
-    private async Task Listen(TcpClient client, IPAddress sender, byte[] buffer, CancellationToken closed)
+    private async Task Listen(TcpClient client, IPAddress sender, CancellationToken closed)
     {
         try
         {
-            while (await client.GetStream().ReadAsync(buffer, closed) is > 0 and var count)
+            while (await client.GetStream().ReadAsync(ReadBytes, closed) is > 0 and var count)
             {
-                var text = Uri.UnescapeDataString(Encoding.UTF8.GetString(buffer, 0, count));
+                var text = Uri.UnescapeDataString(Encoding.UTF8.GetString(ReadBytes, 0, count));
                 Note($"收到主机:{sender}发来的消息|{text}");
                 Note(text);
             }

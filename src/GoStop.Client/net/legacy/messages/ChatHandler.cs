@@ -1,4 +1,3 @@
-using Protocol.Constant;
 using Protocol.Dto;
 
 namespace GoStop.Client.Net;
@@ -14,7 +13,7 @@ public sealed class ChatHandler : HandlerBase
             return;
         var chat = new ChatDto(msg.data.GetInt(nameof(ChatDto.UserId)), msg.data.GetInt(nameof(ChatDto.ChatType)));
         (ChatMsg.UserId, ChatMsg.ChatType, ChatMsg.Text) =
-            (chat.UserId, chat.ChatType, Constant.GetChatText(chat.ChatType));
+            (chat.UserId, chat.ChatType, Protocol.Constant.Constant.GetChatText(chat.ChatType));
         Dispatch(AreaCode.UI, UIEvent.PLAYER_CHAT, ChatMsg);
         Dispatch(AreaCode.AUDIO, AudioEvent.PLAY_EFFECT_AUDIO, $"Chat/Chat_{chat.ChatType}");
     }
