@@ -6,7 +6,8 @@ namespace GoStop.Client.Tests;
 public sealed class PackagingTests : IDisposable
 {
     // Hexadecimal, so that the path cannot contain "svn" by chance.
-    private readonly string folder = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), $"{Guid.NewGuid():N}")).FullName;
+    private readonly string folder =
+        Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), $"{Guid.NewGuid():N}")).FullName;
     private readonly TestLog log = new();
     private readonly Run run;
 

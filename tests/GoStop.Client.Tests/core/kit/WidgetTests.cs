@@ -137,7 +137,8 @@ public sealed class WidgetTests : IDisposable
         var number = game.Build("""
             <UIBmNumber numbers="./*"><Image name="ones" /><Image name="tens" /><Image name="hundreds" /></UIBmNumber>
             """).Get<UIBmNumber>();
-        number.sprites = [.. Enumerable.Range(0, 10).Select(digit => Shipped.Sprite("field")! with { Name = $"{digit}" })];
+        var picture = Shipped.Sprite("field")!;
+        number.sprites = [.. Enumerable.Range(0, 10).Select(digit => picture with { Name = $"{digit}" })];
 
         number.Value = 999;
         number.Value = value;

@@ -58,7 +58,8 @@ public sealed class OlderPathTests : IDisposable
         bool? needed = null;
         var progress = 0f;
 
-        game.Build("<ApkVersion />").Get<ApkVersion>().CheckVersion(Url, done => progress = done, need => needed = need);
+        game.Build("<ApkVersion />").Get<ApkVersion>()
+            .CheckVersion(Url, done => progress = done, need => needed = need);
         game.Frames(2);
 
         var saved = Directory.GetFiles(game.Run.Host.DataFolder, "newpack*").Select(File.ReadAllText);
@@ -119,7 +120,8 @@ public sealed class OlderPathTests : IDisposable
         Assert.Equal("注册成功", account.promptMsg.Text);
         account.OnReceive(new SocketReviceMsg { a = "login", code = 1, message = "wrong" });
         Assert.Equal(("wrong", (SKColorF)SKColors.Red), (account.promptMsg.Text, account.promptMsg.Color));
-        chat.OnReceive(new SocketReviceMsg { a = "ChatCode.SERS", data = JsonNode.Parse("""{"UserId":9,"ChatType":4}""") });
+        var said = new JsonObject { ["UserId"] = 9, ["ChatType"] = 4 };
+        chat.OnReceive(new SocketReviceMsg { a = "ChatCode.SERS", data = said });
         Assert.Equal((9, "你的牌打得太好了！"), (chat.ChatMsg.UserId, chat.ChatMsg.Text));
     }
 
@@ -141,7 +143,8 @@ public sealed class OlderPathTests : IDisposable
             {
                 using var peer = await server.AcceptTcpClientAsync();
                 requests.Add(ReadRequest(new StreamReader(peer.GetStream())));
-                peer.GetStream().Write(Encoding.UTF8.GetBytes($"HTTP/1.0 {status} -\r\nConnection: close\r\n\r\n{body}"));
+                var answer = $"HTTP/1.0 {status} -\r\nConnection: close\r\n\r\n{body}";
+                peer.GetStream().Write(Encoding.UTF8.GetBytes(answer));
             }
         });
         return requests;

@@ -11,7 +11,8 @@ public sealed class StorePurchaseTests : IPurchaseService, IDisposable
     public StorePurchaseTests()
     {
         BuildSettings.Current = BuildSettings.Current with { Store = new() { PublicKey = "key", ProductId = "gems" } };
-        platform = new OneStoreGoogle(this) { purchaseContent = game.Build("""<Object><Object name="row" /></Object>""") };
+        var oneRow = game.Build("""<Object><Object name="row" /></Object>""");
+        platform = new OneStoreGoogle(this) { purchaseContent = oneRow };
     }
 
     bool IPurchaseService.IsAvailable => asked.Contains("connect key");
@@ -62,7 +63,8 @@ public sealed class StorePurchaseTests : IPurchaseService, IDisposable
 
     void IPurchaseService.Acknowledge(Purchase purchase) => asked.Add($"acknowledge {purchase.ProductId}");
 
-    void IPurchaseService.ChangeRenewal(Purchase purchase, string action) => asked.Add($"{action} {purchase.ProductId}");
+    void IPurchaseService.ChangeRenewal(Purchase purchase, string action) =>
+        asked.Add($"{action} {purchase.ProductId}");
 
     void IPurchaseService.HandleError(string operation, StoreResult result) => asked.Add($"error {operation}");
 }

@@ -91,10 +91,11 @@ public sealed class ThreePlayerTableTests : IDisposable
         game.Frames(1).Click("btnChat").Click("btnReady");
 
         Assert.Equal((" × 30", true, false), (game.Text("txtBeen"), game.Shows("imgChoose"), game.Shows("btnDeal")));
-        Assert.Contains(game.Log.Lines, line => line.Contains("\"c\": \"2\"") && line.Contains("\"a\": \"5\""));
+        Assert.Single(game.Wire.RequestsTo("2/5"));
     }
 
-    private static List<CardDto> Cards(int count) => [.. Enumerable.Range(1, count).Select(month => new CardDto($"{month}-2"))];
+    private static List<CardDto> Cards(int count) =>
+        [.. Enumerable.Range(1, count).Select(month => new CardDto($"{month}-2"))];
 
     private static List<SceneObject> Shown(Component row) =>
         [.. row.Owner.Child("CardPoint").Children.Where(card => card.IsActive)];

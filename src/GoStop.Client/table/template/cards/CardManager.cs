@@ -3,7 +3,7 @@ using static GoStop.Client.Table.PAE_TYPE;
 
 namespace GoStop.Client.Table;
 
-/// <summary>The template of a deck that a client would keep for itself. In the game, the server keeps the deck.</summary>
+/// <summary>A deck that a client would keep for itself. In the game, the server keeps the deck.</summary>
 public sealed class CardManager
 {
     /// <summary>The kinds of each month's four cards, from January on.</summary>
