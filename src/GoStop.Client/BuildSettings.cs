@@ -26,6 +26,8 @@ public sealed record BuildSettings
     /// <summary>The machines of each address set, by the set's name.</summary>
     public required IReadOnlyDictionary<string, ServerHosts> Hosts { get; init; }
 
+    public StoreSettings Store { get; init; } = new();
+
     public AddressOverrides Overrides { get; init; } = new();
 
     public static string FilePath => Path.Combine(AppContext.BaseDirectory, "build-settings.json");
