@@ -58,7 +58,8 @@ public class AccountFormTests
 
         game.Click("setting").Click("giftCode").Type("code", "WELCOME").Screenshot("PopupCDK").Click("submit");
         Assert.Equal("x20000", game.WaitForPopup("PopupItemPop").Text("gold/name"));
-        game.Press(Key.Back).Click("submit");
+        Assert.Contains("PopupCDK", game.Popups);
+        game.CloseAllPopups().Click("setting").Click("giftCode").Type("code", "WELCOME").Press(Key.Enter);
 
         Assert.Equal(Language.Of("Server_code_used"), game.Toast);
         Assert.Equal((21_000, 21_000), (Models.User.gold, game.ServerBalances.Gold));

@@ -96,9 +96,10 @@ public class ProfileEditorTests
     {
         using var form = AvatarPicture.UploadForm("100001", SKImage.FromEncodedData(Photo(8, 8)));
 
-        Assert.Equal(
-            [("\"Name\"", null), ("\"100001\"", "\"100001.png\"")],
-            form.Select(part => (part.Headers.ContentDisposition!.Name, part.Headers.ContentDisposition.FileName)));
+        Assert.Collection(
+            form.Select(part => $"{part.Headers.ContentDisposition}"),
+            text => Assert.Equal("form-data; name=\"Name\"", text),
+            file => Assert.StartsWith("form-data; name=\"100001\"; filename=\"100001.png\"", file));
         Assert.Equal("3", await form.First().ReadAsStringAsync());
         Assert.Equal("image/png", form.Last().Headers.ContentType!.MediaType);
     }

@@ -22,7 +22,7 @@ public class GiftTests
         giver.Type("amount", "250").Click("send").Wait(2).Click("history").Screenshot("PopupSendHistory");
         Assert.Equal([$"{receiverId} 진주x250", $"{receiverId} 골드x10000"], Rows(giver));
 
-        receiver.Click("gift").Click("history").Screenshot("PopupSendHistory-empty");
+        receiver.CloseAllPopups().Click("gift").Click("history").Screenshot("PopupSendHistory-empty");
         Assert.Empty(Rows(receiver));
         Assert.Equal([$"{giverId} 진주x250", $"{giverId} 골드x10000"], Rows(receiver.Click("received")));
         Assert.Equal((10_500, 250), (Models.User.gold, Models.User.pearl));
