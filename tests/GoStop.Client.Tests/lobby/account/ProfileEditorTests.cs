@@ -44,7 +44,7 @@ public class ProfileEditorTests
         using var game = OpenEditor(TestGame.InLobby());
         var heard = ListenForChanges();
 
-        Upload(game, Photo(3000, 2000));
+        Upload(game.Screenshot("PopupEditUserInfo"), Photo(3000, 2000));
 
         Assert.Equal(["REFRESHUSERINFO", "refresh-info"], heard);
         Assert.Equal(photoColor, ColorAt(game, "Head/avatar"));

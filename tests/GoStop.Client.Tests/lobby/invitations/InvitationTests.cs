@@ -54,13 +54,13 @@ public class InvitationTests
     public void Invited_friends_stand_two_in_a_column()
     {
         using var game = TestGame.InLobby();
-        string[] names = ["고도리", "<b>{0}</b>", "열두글자를꽉채운닉네임임", "달빛타짜", "Minji", "홍단이", "쓰리고"];
+        string[] names = ["고도리", "청단요정", "오늘도쓰리고를꿈꾸는타짜", "달빛타짜", "Minji", "홍단이", "쓰리고", "오광", "<b>{0}</b>"];
         var inviter = names.Select((nickname, index) => new { nickname, uuid = $"{100231 + 17 * index}" });
         game.Wire.Answer("Invite/myInvite", new { referrer = new { nickname = "광팔이", uuid = "100007" }, inviter });
 
         game.Click("invite").Click("friends").Screenshot("PopupMyInvite");
 
         Assert.Equal(names, game.FindAll("friend/Name").Select(name => name.Get<Text>().Value));
-        Assert.Equal(new Vector2(4 * 108, 100), game.Find("list/invited").Transform.Size);
+        Assert.Equal(new Vector2(5 * 108, 100), game.Find("list/invited").Transform.Size);
     }
 }
