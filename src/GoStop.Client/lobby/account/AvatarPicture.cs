@@ -1,6 +1,6 @@
 namespace GoStop.Client.Lobby;
 
-/// <summary>Turns a picture file of any size and format into the small PNG that the server takes as an avatar.</summary>
+/// <summary>Turns a picture file into the small PNG that the server takes as an avatar.</summary>
 internal static class AvatarPicture
 {
     private static readonly SKSamplingOptions smooth = new(SKFilterMode.Linear, SKMipmapMode.Linear);
@@ -17,7 +17,7 @@ internal static class AvatarPicture
         int Scaled(int side) => Math.Max(1, (int)MathF.Round(side * scale));
     }
 
-    /// <summary>A copy made of pixels alone: nothing else that the file held, such as a photo's place, is in it.</summary>
+    /// <summary>A copy of the pixels alone, without what else the file held, such as a photo's place.</summary>
     public static SKImage Redraw(SKImage source, SKSizeI size)
     {
         using var surface = SKSurface.Create(new SKImageInfo(size.Width, size.Height));

@@ -47,7 +47,8 @@ public class AccountFormTests
         Assert.Equal(Language.Of("Add_ChangeSuccess"), game.Toast);
 
         game.Wait(2).Click("address").Screenshot("PopupAddress");
-        Assert.Equal(["김하늘", "010-0000-1234", Street], [game.Text("recipient"), game.Text("phone"), game.Text("street")]);
+        Assert.Equal(("김하늘", "010-0000-1234"), (game.Text("recipient"), game.Text("phone")));
+        Assert.Equal(Street, game.Text("street"));
         Assert.DoesNotContain("PopupAddress", game.Click("cancel").Popups);
     }
 
