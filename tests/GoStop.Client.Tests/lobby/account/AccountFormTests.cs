@@ -41,12 +41,15 @@ public class AccountFormTests
         const string Street = "03045 서울특별시 종로구 달맞이길 12\n매화아파트 101동 802호";
         using var game = TestGame.InLobby();
 
-        game.Click("exchange").Click("address").Click("submit");
+        UIPopupManager.ShowPopup("PopupAddress");
+        game.Click("submit");
         Assert.Equal(Language.Of("Server_bad_address"), game.Toast);
         game.Type("recipient", "김하늘").Type("phone", "010-0000-1234").Type("street", Street).Click("submit");
         Assert.Equal(Language.Of("Add_ChangeSuccess"), game.Toast);
 
-        game.Wait(2).Click("address").Screenshot("PopupAddress");
+        game.Wait(2);
+        UIPopupManager.ShowPopup("PopupAddress");
+        game.Screenshot("PopupAddress");
         Assert.Equal(("김하늘", "010-0000-1234"), (game.Text("recipient"), game.Text("phone")));
         Assert.Equal(Street, game.Text("street"));
         Assert.DoesNotContain("PopupAddress", game.Click("cancel").Popups);

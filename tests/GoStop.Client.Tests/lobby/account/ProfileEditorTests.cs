@@ -53,6 +53,19 @@ public class ProfileEditorTests
     }
 
     [Fact]
+    public void A_new_nickname_and_avatar_show_in_the_hall_and_the_nickname_is_seated()
+    {
+        using var game = OpenEditor(TestGame.InLobby());
+
+        Upload(game, Photo(64, 64));
+        game.Type("nickname", "달빛타짜").Click("save").CloseAllPopups();
+        Assert.Equal(("달빛타짜", photoColor), (game.Text("profile/nickname"), ColorAt(game, "profile/avatar")));
+
+        game.Click("goldRooms").Click("room200/join").WaitForScene("fight");
+        Assert.Equal("달빛타짜", Models.Table.UIdUserDict[Models.User.id].nickname);
+    }
+
+    [Fact]
     public void A_failed_upload_is_reported_and_keeps_the_old_picture()
     {
         using var game = OpenEditor(TestGame.InLobby());

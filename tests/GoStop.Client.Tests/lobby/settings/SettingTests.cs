@@ -34,6 +34,17 @@ public class SettingTests
     }
 
     [Fact]
+    public void At_the_table_there_is_no_way_out_of_the_game()
+    {
+        using var game = TestGame.InLobby().Click("goldRooms").Click("room200/join").WaitForScene("fight");
+
+        UIPopupManager.ShowPopup("PopupSetting");
+        game.Screenshot("PopupSetting-table");
+
+        Assert.Equal([true, false, false], [game.Shows("giftCode"), game.Shows("logOut"), game.Shows("buttons/quit")]);
+    }
+
+    [Fact]
     public void Only_the_account_that_the_build_names_sees_the_version()
     {
         using var world = new TestWorld();
