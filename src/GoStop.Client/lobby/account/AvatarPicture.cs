@@ -1,6 +1,6 @@
 namespace GoStop.Client.Lobby;
 
-/// <summary>Turns a picture file of any size and format into the small PNG that the server takes as an avatar.</summary>
+/// <summary>Turns a picture file into the small PNG that the server takes as an avatar.</summary>
 internal static class AvatarPicture
 {
     private static readonly SKSamplingOptions smooth = new(SKFilterMode.Linear, SKMipmapMode.Linear);
@@ -8,10 +8,8 @@ internal static class AvatarPicture
     /// <returns>The picture, shrunk if a side is longer than allowed. Null when the bytes are no picture.</returns>
     public static SKImage? Load(byte[] file, int longestSide)
     {
-        using var encoded = Sprite.Decode("avatar", file)?.Texture;
-        // Decoding reads only the header at first, so a damaged file shows no earlier than this.
-        using var picture = encoded?.ToRasterImage(ensurePixelData: true);
-        if (picture is null)
+        using var picture = Sprite.Decode("avatar", file)?.Texture;
+        if (picture is null || !IsWhole(file))
             return null;
         var scale = Math.Min(1, (float)longestSide / Math.Max(picture.Width, picture.Height));
         return Redraw(picture, new SKSizeI(Scaled(picture.Width), Scaled(picture.Height)));
@@ -19,7 +17,7 @@ internal static class AvatarPicture
         int Scaled(int side) => Math.Max(1, (int)MathF.Round(side * scale));
     }
 
-    /// <summary>A copy made of pixels alone: nothing else that the file held, such as a photo's place, is in it.</summary>
+    /// <summary>A copy of the pixels alone, without what else the file held, such as a photo's place.</summary>
     public static SKImage Redraw(SKImage source, SKSizeI size)
     {
         using var surface = SKSurface.Create(new SKImageInfo(size.Width, size.Height));
@@ -37,5 +35,12 @@ internal static class AvatarPicture
             { new StringContent("3"), "\"Name\"" },
             { file, $"\"{userId}\"", $"\"{userId}.png\"" },
         };
+    }
+
+    /// <summary>A file that is cut short would still draw, with a blank where the rest belongs.</summary>
+    private static bool IsWhole(byte[] file)
+    {
+        using var codec = SKCodec.Create(new MemoryStream(file));
+        return codec?.GetPixels(out _) == SKCodecResult.Success;
     }
 }

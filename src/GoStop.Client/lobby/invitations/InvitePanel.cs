@@ -1,6 +1,6 @@
 namespace GoStop.Client.Lobby;
 
-/// <summary>What inviting friends pays and how far the player has come, and the form that names their own inviter.</summary>
+/// <summary>The player's progress towards the invitation goals, and the form that names their own inviter.</summary>
 public sealed class InvitePanel : UIBase
 {
     public Button inviteInfoBtn = null!, bingUserBtn = null!;
