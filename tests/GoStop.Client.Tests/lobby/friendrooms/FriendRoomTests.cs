@@ -5,6 +5,25 @@ public class FriendRoomTests
     private const string Create = "Room/createdSecretRoom", Preview = "room/checkSecretRoom";
 
     [Fact]
+    public void Two_friends_meet_by_a_code_on_the_hosts_terms()
+    {
+        using var world = new TestWorld();
+        var (host, guest) = (world.Join("alice", gold: 50_000), world.Join("bobby", gold: 50_000));
+        host.Click("friendRooms").Screenshot("PopupFriendRoom").Click("createRoom");
+        host.Click("rounds/options/1").Click("bonus/options/2").Click("rate/options/2").Screenshot("PopupCreateRoom");
+        Assert.Equal(("입장 조건:5000냥", "강제 퇴장 기준:1000냥"), (host.Text("toEnter"), host.Text("toStay")));
+        host.Click("create").WaitForScene("fight");
+        var hostId = Models.User.id;
+        var code = host.Wire.Messages.Single(reply => reply.Route == Create).Data.GetString("code");
+
+        guest.Click("friendRooms").Click("joinRoom").Type("code", code).Press(Key.Enter).Screenshot("PopupJoinRoom");
+        Assert.Equal(["플레이어:1/2", "판 수:5", "점당 골드:100"], new[] { "players", "rounds", "rate" }.Select(guest.Text));
+        guest.Click("join").WaitForScene("fight");
+
+        Assert.Equal((hostId, JoinGameType.Main), (Models.Table.TopId, Models.GameModel.JoinType));
+    }
+
+    [Fact]
     public void Two_quick_presses_make_one_room_and_a_refusal_lets_the_player_try_again()
     {
         using var game = TestGame.InLobby(gold: 6_000).Click("friendRooms").Click("createRoom");

@@ -19,6 +19,16 @@ public class RaceTests
     }
 
     [Fact]
+    public void An_entrant_who_answers_the_call_is_seated_at_a_tournament_table()
+    {
+        using var game = TestGame.InLobby().Click("races").Click("race1/signUp");
+
+        game.WaitForPopup("PopupCountDownDialog").Click("ok").WaitForScene("fight");
+
+        game.WaitUntil(() => Models.GameModel.MatchRoomDto is { IsRace: true, TopRacePoint: > 0 }, "an opponent");
+    }
+
+    [Fact]
     public void The_prizes_and_the_rules_can_be_read()
     {
         using var game = TestGame.InLobby().Click("races");
