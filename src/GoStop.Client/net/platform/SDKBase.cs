@@ -1,3 +1,4 @@
+using X.Platform;
 using X.Tools;
 
 namespace GoStop.Client.Net;
@@ -6,6 +7,9 @@ namespace GoStop.Client.Net;
 public abstract class SDKBase : VondelLogger
 {
     private static readonly OnDemand<SDK> instance = new();
+
+    /// <summary>The platform that takes payments, once one is installed.</summary>
+    public PlatformBase? PlatformBase;
 
     public static SDK Only => instance.Value;
 
