@@ -1,6 +1,6 @@
 namespace GoStop.Client.Lobby;
 
-/// <summary>The hall or one of its lists. Each has its own buttons to the shop and to the pearls' help.</summary>
+/// <summary>The hall, one of its lists, or the lottery. Each has buttons to the shop and to the pearls' help.</summary>
 public abstract class HallPage : UIBase
 {
     public Button BtnShopGem = null!, BtnShopGold = null!, BtnPearlTips = null!;

@@ -1,12 +1,12 @@
 namespace GoStop.Client.Lobby;
 
 /// <summary>Turns gold into pearls. The server decides the prize; the tapped box is only the one that opens.</summary>
-public sealed class LotteryPanel : UIBase
+public sealed class LotteryPanel : HallPage
 {
     private const float FirstBoxX = -480, BoxSpacing = 240, ShelfY = -226;
     private const float FlightSeconds = 1, LingerSeconds = 2;
 
-    public Button closeBtn = null!, BtnShopGem = null!, BtnShopGold = null!, BtnPearlTips = null!;
+    public Button closeBtn = null!;
 
     /// <summary>The draws left, and the price of one.</summary>
     public Text getAwardDesc1 = null!, getAwardDesc2 = null!;
@@ -25,18 +25,9 @@ public sealed class LotteryPanel : UIBase
 
     protected override void OnEnable()
     {
-        BtnShopGem.AddClickListener(() => StorePanel.Open(StorePanel.ShopToggle.GEM));
-        BtnShopGold.AddClickListener(() => StorePanel.Open(StorePanel.ShopToggle.GOLD));
-        BtnPearlTips.AddClickListener(() => UIPopupManager.ShowPopup("PopupPearlDesc"));
+        base.OnEnable();
         NetManager.Instance.Request("Pearl", "luckyDrawConf", null, OnTerms);
         canTrigger = true;
-    }
-
-    protected override void OnDisable()
-    {
-        BtnShopGem.OnClick.Clear();
-        BtnShopGold.OnClick.Clear();
-        BtnPearlTips.OnClick.Clear();
     }
 
     private void OnTerms(SocketReviceMsg reply)
