@@ -31,7 +31,8 @@ public class MailTests
         const string Markup = "<b>{0}</b> 님의 편지";
         using var game = TestGame.InLobby();
         Deliver(game,
-            Mail("a", "대회 우승 보상", "우승을 축하합니다!\n준비한 보상을 받아 주세요.", """{"add_gold":500,"pearl":3,"ticket":1}"""),
+            Mail("a", "대회 우승 보상", "우승을 축하합니다!\n준비한 보상을 받아 주세요.",
+                """{"add_gold":500,"pearl":3,"ticket":1}"""),
             Mail("b", "정기 점검 안내", Markup),
             Mail("c", "가입을 환영합니다!", "즐거운 한 판 되세요.", status: 1));
         game.Wire.Answer("Mail/readMail", new { status = 1 });
