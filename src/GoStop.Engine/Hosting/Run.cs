@@ -40,6 +40,8 @@ public sealed class Run : IDisposable
 
     internal Stage Stage { get; } = new();
 
+    internal PhysicsWorld? Physics { get; set; }
+
     public void MakeCurrent() => current = this;
 
     public void Quit() => HasQuit = true;
@@ -53,7 +55,11 @@ public sealed class Run : IDisposable
         Input.Deliver();
         Stage.RunFirstFrames();
         while (GameTime.BeginPhysicsStep())
+        {
             Stage.CallAll(Hook.PhysicsStep);
+            Physics?.Step();
+        }
+
         Stage.CallAll(Hook.Update);
         Routine.AdvanceAll();
         Tween.AdvanceAll();

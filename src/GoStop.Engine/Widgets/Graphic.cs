@@ -1,7 +1,7 @@
 namespace GoStop.Engine;
 
 /// <summary>Something with a colour that is drawn in its object's rectangle. It never takes the pointer.</summary>
-public abstract class Graphic : Component, IDrawable
+public abstract class Graphic : Component, IDrawable, IOccupiesSpace
 {
     public SKColor Color { get; set => Change(ref field, value); } = SKColors.White;
 
@@ -10,6 +10,8 @@ public abstract class Graphic : Component, IDrawable
         get => Color.Alpha / 255f;
         set => Color = Color.WithAlpha((byte)MathF.Round(Math.Clamp(value, 0, 1) * 255));
     }
+
+    public virtual Box WorldBox => new Box(new(Transform.Min, 0), new(Transform.Max, 0)).ToWorld(Transform);
 
     public abstract void Draw(Painter painter);
 }
