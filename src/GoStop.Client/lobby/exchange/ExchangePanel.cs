@@ -114,6 +114,7 @@ public sealed class ExchangePanel : UIBase
     private static void OfferCard(SceneObject node, FreeGoldCard card, string type)
     {
         node.Get<Text>("GoodsBtn/PriceText").Value = $"x{card.amt} {Language.Of("one")}";
+        GoldCardPanel.ShowDailyGold(node, card);
         node.OnBuy(() => Buy("Shop", "goldCardBuy", new { type }, "Card_Buy_Success"));
     }
 

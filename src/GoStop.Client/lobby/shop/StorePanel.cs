@@ -46,6 +46,7 @@ public sealed partial class StorePanel : UIBase
         _gemPool = new uiPool(gemParent, gemPrefab);
         _goldPool = new uiPool(goldParent, goldPrefab);
         Models.GameModel.OpenStoreUI = false;
+        SDKBase.Only.InitPay();
         BtnLeft.AddClickListener(OnLeftChick);
         BtnRight.AddClickListener(OnRightChick);
     }

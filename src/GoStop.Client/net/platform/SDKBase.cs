@@ -18,4 +18,25 @@ public abstract class SDKBase : VondelLogger
 
     /// <inheritdoc cref="Setup"/>
     public void Init() { }
+
+    /// <summary>Installs payment on a web page.</summary>
+    public void InitPay()
+    {
+        try
+        {
+            PlatformBase = new Self();
+            PlatformBase.Init("");
+        }
+        catch (Exception fault)
+        {
+            Log.Error($"支付初始化错误:{fault.Message}");
+        }
+    }
+
+    /// <summary>Receives a text from a phone's own side of the application.</summary>
+    public void Onmessage(string str)
+    {
+        Log.Info($"andriodSDKBase------{str}");
+        PlatformBase?.OnLoginResult(str);
+    }
 }
