@@ -69,7 +69,7 @@ public sealed partial class TestGame
 
     private bool Reach(SceneObject item)
     {
-        if (Run.Renderer.List.HitTest(CentreOf(item)) is { } hit && hit == item.FindAbove<PointerArea>())
+        if (Run.Renderer.List.HitTest(CentreOf(item)) is { } hit && hit.Owner == item.FindAbove<PointerArea>()?.Owner)
             return true;
         if (item.IsShown && item.Parent?.FindAbove<ScrollView>() is { } list)
         {

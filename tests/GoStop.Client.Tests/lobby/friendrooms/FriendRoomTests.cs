@@ -5,22 +5,25 @@ public class FriendRoomTests
     private const string Create = "Room/createdSecretRoom", Preview = "room/checkSecretRoom";
 
     [Fact]
-    public void Two_friends_meet_by_a_code_on_the_hosts_terms()
+    public void Two_friends_meet_by_a_code_and_play_a_hand_on_the_hosts_terms()
     {
         using var world = new TestWorld();
         var (host, guest) = (world.Join("alice", gold: 50_000), world.Join("bobby", gold: 50_000));
         host.Click("friendRooms").Screenshot("PopupFriendRoom").Click("createRoom");
         host.Click("rounds/options/1").Click("bonus/options/2").Click("rate/options/2").Screenshot("PopupCreateRoom");
         Assert.Equal(("입장 조건:5000냥", "강제 퇴장 기준:1000냥"), (host.Text("toEnter"), host.Text("toStay")));
-        host.Click("create").WaitForScene("fight");
-        var hostId = Models.User.id;
-        var code = host.Wire.Messages.Single(reply => reply.Route == Create).Data.GetString("code");
+        var code = host.Click("create").WaitForScene("fight").Text("roomCode");
 
         guest.Click("friendRooms").Click("joinRoom").Type("code", code).Press(Key.Enter).Screenshot("PopupJoinRoom");
         Assert.Equal(["플레이어:1/2", "판 수:5", "점당 골드:100"], new[] { "players", "rounds", "rate" }.Select(guest.Text));
         guest.Click("join").WaitForScene("fight");
+        TablePlayer[] friends = [new TablePlayer(host).Ready(), new TablePlayer(guest).Ready()];
+        TablePlayer.PlayToSettlement(friends);
 
-        Assert.Equal((hostId, JoinGameType.Main), (Models.Table.TopId, Models.GameModel.JoinType));
+        var purses = friends.Select(friend => friend.Game.ServerBalances.Gold).ToList();
+        Assert.Equal(100_000, purses.Sum());
+        Assert.NotEqual(purses[0], purses[1]);
+        Assert.All(friends, friend => Assert.Equal(0, friend.Resynchronisations));
     }
 
     [Fact]

@@ -1,0 +1,26 @@
+namespace GoStop.Client.Table;
+
+/// <summary>What the table's panels share about the two seats.</summary>
+internal static class Seat
+{
+    /// <summary>The "pos" of the local player's requests.</summary>
+    public static string Own => Models.Table.GetPos(Models.User.id);
+
+    /// <summary>Puts a player's points on the seat, and refreshes its other labels without an animation.</summary>
+    public static void ShowPoints(bool isMine, string? points = null)
+    {
+        var player = isMine ? Models.User : Models.Table.Opponent;
+        player.point = points ?? player.point;
+        GlobalEvent<UserDto, string>.Send(isMine ? "SET_MY_PLAYER_DATA" : "SET_TOP_PLAYER_DATA", player, "point");
+    }
+
+    public static void StandUp(Action<SocketReviceMsg> onReply) => NetManager.Instance.Request(
+        "Match", "standUp", new { roomId = Models.Table.RoomId, pos = Own, uuid = Models.User.id }, onReply);
+
+    /// <summary>Drops the table model and goes back to the lobby, without a word to the server.</summary>
+    public static void ReturnToLobby()
+    {
+        Models.GameModel.MatchRoomDto = null;
+        LoadSceneMsg.Send("main");
+    }
+}

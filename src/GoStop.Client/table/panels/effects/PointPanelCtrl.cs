@@ -1,0 +1,165 @@
+namespace GoStop.Client.Table;
+
+/// <summary>Score icons, effect banners and cut-ins. Each is the child of its panel that the server names.</summary>
+public sealed class PointPanelCtrl : CharacterBase
+{
+    private const float BannerSeconds = 1.5f, CutInSeconds = 1.2f;
+
+    public Transform MyPointPanel = null!, TopPointPanel = null!;
+    public Transform CardEffectPanel = null!;
+    public Transform MyAnimPanel = null!, TopAnimPanel = null!;
+    public Text addMoneyTxt = null!;
+
+    private readonly Subscriptions events = new();
+
+    private static MatchRoomDto Table => Models.Table;
+
+    protected override void OnEnable()
+    {
+        events.Add<int, object>("SHOW_MY_POINT", Execute);
+        events.Add<string, string, string>("ALTER _POINT", AlterPoint);
+        events.Add<int, object>("SHOW_TOP_POINT", Execute);
+        events.Add<int, object>("SHOW_ANIMATION", Execute);
+        events.Add<JsonNode, RoomCtrl, int>("SHOW_CARD_EFFECT", showCardEffect);
+        events.Add("SHOW_CARD_LIQUIDATION", showLiquidation);
+        events.Add("CLEARPOINTICON", clearPointIcon);
+        events.Add<int>("SETADDMONEYTXT", SetAddMoneyTxt);
+    }
+
+    protected override void OnDisable() => events.Clear();
+
+    private void Execute(int eventCode, object message)
+    {
+        switch (eventCode)
+        {
+            case RoomEvent.SHOW_MY_POINT: showMyPointIcon((List<string>)message); break;
+            case RoomEvent.SHOW_TOP_POINT: showTopPointIcon((List<string>)message); break;
+            case RoomEvent.SHOW_ANIMATION: Start(showDeskAnimation((JsonNode)message)); break;
+        }
+    }
+
+    private void showMyPointIcon(List<string> points)
+    {
+        clearMyPointIcon();
+        ShowIcons(MyPointPanel, points, ref Table.MyGo);
+    }
+
+    private void showTopPointIcon(List<string> points)
+    {
+        clearTopPointIcon();
+        ShowIcons(TopPointPanel, points, ref Table.TopGo);
+    }
+
+    /// <param name="points">Entries such as "kwang-3": an icon's name and its value.</param>
+    private static void ShowIcons(Transform panel, List<string> points, ref int goCount)
+    {
+        foreach (var entry in points)
+        {
+            if (entry.Split('-') is not [var name, var value, ..] || Named(panel, name) is not { } icon)
+                continue;
+            if (name == "gostop" && int.TryParse(value, out var goes))
+                goCount = goes;
+            ShowValue(icon, value);
+            icon.SetActive(true);
+        }
+    }
+
+    private static void ShowValue(SceneObject icon, string value)
+    {
+        if (icon.Name == "kwang")
+        {
+            icon.Get<Text>("numBg/Text").Value = value;
+        }
+        else if (icon.Find("Text") is { } badge)
+        {
+            badge.Get<Text>().Value = value;
+            badge.SetActive(value != "0");
+            if (badge.IsActive)
+                UIGray.Recovery(icon.Get<Image>());
+            else
+                UIGray.SetUIGray(icon.Get<Image>());
+        }
+    }
+
+    private void AlterPoint(string pos, string pointText, string point)
+    {
+        if (Named(pos == Table.MyPos ? MyPointPanel : TopPointPanel, pointText) is { } icon)
+            ShowValue(icon, point);
+    }
+
+    private void clearPointIcon()
+    {
+        clearMyPointIcon();
+        clearTopPointIcon();
+    }
+
+    private void clearMyPointIcon() => HideChildren(MyPointPanel);
+
+    private void clearTopPointIcon() => HideChildren(TopPointPanel);
+
+    private void showCardEffect(JsonNode info, RoomCtrl roomCtrl, int index) =>
+        Start(CardEffect(info.GetJson("case").Texts()[index], roomCtrl, info.GetString("pos")));
+
+    /// <param name="caseInfo">A floor slot and an effect, as in "3-jjok".</param>
+    private IEnumerable<Wait> CardEffect(string caseInfo, RoomCtrl roomCtrl, string pos)
+    {
+        if (caseInfo.Split('-') is not [var slot, var effect, ..])
+            yield break;
+        if (effect is "allIn" or "shit" or "firstShit" or "selfClap")
+            XAudioManager.Speak(effect, isMine: pos == Table.MyPos);
+        else
+            XAudioManager.Play(effect);
+
+        if (Named(CardEffectPanel, effect) is not { } banner)
+            yield break;
+        banner.Transform.Position = roomCtrl.floor_slot_position[int.Parse(slot)];
+        banner.SetActive(true);
+        yield return Wait.Seconds(BannerSeconds);
+        HideChildren(CardEffectPanel);
+    }
+
+    private IEnumerable<Wait> showDeskAnimation(JsonNode message)
+    {
+        var isMine = message.GetString("pos") == Table.MyPos;
+        foreach (var name in message.GetJson("video").Texts())
+        {
+            if (Named(isMine ? MyAnimPanel : TopAnimPanel, name) is { } cutIn)
+            {
+                cutIn.SetActive(true);
+                XAudioManager.Speak(name == "rain-kwang" ? "3-kwang" : name, isMine);
+            }
+
+            yield return Wait.Seconds(CutInSeconds);
+        }
+
+        HideChildren(MyAnimPanel);
+        HideChildren(TopAnimPanel);
+    }
+
+    private void showLiquidation() => Start(Liquidation());
+
+    private IEnumerable<Wait> Liquidation()
+    {
+        var banner = Owner.Child("liquidation");
+        XAudioManager.Play("clear");
+        banner.SetActive(true);
+        yield return Wait.Seconds(BannerSeconds);
+        banner.SetActive(false);
+    }
+
+    private void SetAddMoneyTxt(int add)
+    {
+        addMoneyTxt.Value = $"+ {add}";
+        addMoneyTxt.Owner.FindAbove<Animation>()?.Play("flash");
+    }
+
+    // Not a path look-up: the name comes from the server.
+    private static SceneObject? Named(Transform panel, string name) =>
+        panel.Owner.Children.FirstOrDefault(child => child.Name == name);
+
+    private static void HideChildren(Transform panel)
+    {
+        foreach (var child in panel.Owner.Children)
+            child.SetActive(false);
+    }
+}

@@ -1,0 +1,201 @@
+using GoStop.Client.Lobby;
+using GoStop.Dto.Fight;
+using X.UI;
+
+namespace GoStop.Client.Table;
+
+/// <summary>The result of a hand, and the choice between another hand and the lobby.</summary>
+public sealed class settlementPanel : TablePopup
+{
+    private const float SecondsToDecide = 15;
+    private const float ShownHandY = 200, ShownHandScale = 0.43f, RiseSeconds = 1.2f, GrowSeconds = 0.1f;
+    private const int OutOfMoney = 2;
+
+    /// <summary>A spare message: each request makes its own.</summary>
+    public readonly SocketMsg socketMsg = new();
+
+    public Button BtnBack = null!, BtnAgin = null!;
+
+    /// <summary>The parent of the score's lines.</summary>
+    public Transform DesPanel = null!;
+
+    /// <summary>"Dogfall" is a draw.</summary>
+    public Transform victoryPanel = null!, failPanel = null!, dogfallPanel = null!;
+
+    /// <summary>The lights that turn behind a win and a draw.</summary>
+    public Transform victoryGuang = null!, dogfallGuang = null!;
+
+    public Transform GoldIcon = null!, PearlIcon = null!;
+    public SceneObject pointViewPanel = null!, RacePanel = null!;
+    public Text GoldText = null!, PearlText = null!, RacePoint = null!, RaceTips = null!;
+    public Text victoryPointText = null!, failPointText = null!, WinTip = null!;
+    public Progress timerProgress = null!;
+
+    private enum Outcome
+    {
+        Unknown,
+        Win,
+        Loss,
+        Draw,
+    }
+
+    private static MatchRoomDto Table => Models.Table;
+
+    protected override void OnEnable() => events.Add<JsonNode>("SHOW_SETTLEMENT_DEC", ShowSettlement);
+
+    protected override void OnFirstFrame()
+    {
+        BtnBack.AddClickListener(backClick);
+        BtnAgin.AddClickListener(ContinueClick);
+    }
+
+    private void ShowSettlement(JsonNode data)
+    {
+        if (!IsOpen)
+            return;
+        GlobalEvent<int, int>.Send("SHOWUNMANAGEPANEL", 0, 2);
+        XAudioManager.Only?.StopMusic();
+        EventData.Add($"ending{Table.RoomName}", $"在{Table.RoomName}结算");
+        ShowPartsFor(Table.IsRace);
+        Table.Step = data.GetInt("step");
+
+        var outcome = OutcomeOf(data.GetString("win"));
+        Celebrate(outcome);
+        ShowOutcome(outcome, data.GetString("point"));
+        ShowScoreLines(data.GetJson("win_case"));
+        ShowChange(GoldText, GoldIcon, outcome, data.GetInt("change_gold"));
+        ShowChange(PearlText, PearlIcon, outcome, data.GetInt("change_pearl"));
+        TakeOverBalances(data);
+        if (Table.IsRace)
+            ShowStanding(outcome, data.GetString("race_point"));
+        else
+            StartCounting("settlementPanelCount", SecondsToDecide, timerProgress, LeaveUnasked);
+        showTopCard(data.GetJson("handcard").Texts());
+    }
+
+    private static Outcome OutcomeOf(string winner) =>
+        winner is "play_even" or "pass" ? Outcome.Draw
+        : winner == Table.MyPos ? Outcome.Win
+        : winner == Table.TopPos ? Outcome.Loss
+        : Outcome.Unknown;
+
+    private void ShowPartsFor(bool isRace)
+    {
+        foreach (var part in new[] { BtnBack.Owner, BtnAgin.Owner, pointViewPanel })
+            part.SetActive(!isRace);
+        RacePanel.SetActive(isRace);
+    }
+
+    private void Celebrate(Outcome outcome)
+    {
+        switch (outcome)
+        {
+            case Outcome.Win:
+                ratationPlay(victoryGuang);
+                XAudioManager.Play("win");
+                break;
+            case Outcome.Draw:
+                ratationPlay(dogfallGuang);
+                XAudioManager.Play("peace");
+                break;
+            case Outcome.Loss:
+                XAudioManager.Play("fail");
+                break;
+        }
+    }
+
+    private void ShowOutcome(Outcome outcome, string points)
+    {
+        (victoryPointText.Value, failPointText.Value) = ("+" + points, "-" + points);
+        foreach (var part in new[] { victoryPanel.Owner, victoryPointText.Owner, WinTip.Owner })
+            part.SetActive(outcome == Outcome.Win);
+        foreach (var part in new[] { failPanel.Owner, failPointText.Owner })
+            part.SetActive(outcome == Outcome.Loss);
+        dogfallPanel.Owner.SetActive(outcome == Outcome.Draw);
+    }
+
+    private void ShowScoreLines(JsonNode score)
+    {
+        // A server may send [] where there is no score.
+        if (score is not JsonObject || YumoABManager.GetTemplate("UIItem - Settlement") is not { } tile)
+            return;
+        foreach (var line in score.GetJson("add").Texts().Concat(score.GetJson("bit").Texts()))
+            tile.Instantiate(DesPanel.Owner).Get<UIItem>().textsPro[0].Value = line;
+    }
+
+    private static void ShowChange(Text label, Transform icon, Outcome outcome, int amount)
+    {
+        label.Value = (outcome == Outcome.Win ? "+" : "-") + amount;
+        icon.Owner.SetActive(amount != 0);
+    }
+
+    // Not through the setters: their events are for the lobby.
+    private static void TakeOverBalances(JsonNode data)
+    {
+        foreach (var (player, record) in new[] { (Models.User, data), (Table.Opponent, data.GetJson(Table.TopPos)) })
+            (player.gold, player.pearl) = (record.GetInt("gold", player.gold), record.GetInt("pearl", player.pearl));
+        Seat.ShowPoints(isMine: true);
+        Seat.ShowPoints(isMine: false);
+    }
+
+    private void ShowStanding(Outcome outcome, string racePoints)
+    {
+        RacePoint.Value = $"{Language.Of("racePoint")}:{racePoints}";
+        RaceTips.Value = Language.Of(outcome == Outcome.Loss ? "Failure to eliminate!" : "Congratulations to qualify!");
+    }
+
+    private static void showTopCard(List<string> cards)
+    {
+        foreach (var (card, id) in Table.topCards.Zip(cards))
+        {
+            card.setCardBg(new CardDto(id));
+            card.Owner.BringToFront();
+            card.Transform.MoveYTo(ShownHandY, RiseSeconds);
+            card.Transform.ScaleTo(ShownHandScale, GrowSeconds);
+        }
+    }
+
+    // Closed first: its buttons need the table model.
+    private void LeaveUnasked()
+    {
+        Close();
+        Seat.ReturnToLobby();
+    }
+
+    // The lobby comes with the server's stand-up push.
+    private static void backClick() => Seat.StandUp(NetManager.IgnoreReply);
+
+    private void ContinueClick()
+    {
+        if (Table.IsExit)
+        {
+            Table.IsExit = false;
+            backClick();
+            return;
+        }
+
+        Table.MyCardSequence = 0;
+        Seat.ShowPoints(isMine: true, "0");
+        Seat.ShowPoints(isMine: false, "0");
+        GlobalEvent.Send("CLEARROOM");
+        RaceCheck.Before(AskForNextHand, "Matching");
+    }
+
+    private void AskForNextHand()
+    {
+        // A second click has asked twice, or the table was left meanwhile.
+        if (!IsOpen || Models.GameModel.MatchRoomDto is null)
+            return;
+        Close();
+        var room = Table.RoomName;
+        NetManager.Instance.Request("Match", "ready", new { roomId = Table.RoomId, pos = Seat.Own, type = 1 }, reply =>
+        {
+            if (reply.code == OutOfMoney)
+                Models.GameModel.OpenStoreUI = true;
+            if (!reply.IsSuccess)
+                return;
+            EventData.Add($"continue{room}", $"在{room}继续游戏");
+            EventData.Add($"join{room}", $"进入{room}");
+        });
+    }
+}

@@ -1,0 +1,114 @@
+using GoStop.StandIn.Tables;
+
+namespace GoStop.Client.Tests;
+
+public sealed class PanelTests : IDisposable
+{
+    private static readonly StackedHand WonAtOnce = new(Mine: "1-1 1-2 1-3 1-4");
+
+    private readonly TestGame game = TestGame.InLobby(gold: 100_000);
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void Each_question_shows_its_cards_and_the_settlement_its_score()
+    {
+        var player = HandTests.AtEveryDecision(game);
+        player.Answers[Decision.Shake] = player.Answers[Decision.GoOrStop] = 0;
+
+        player.PlayUntil(Decision.FirstPlayerCard).Game.Wait(0.5f).Screenshot("PopupLandlord");
+        player.PlayUntil(() => game.Shows("landlord"), "the reveal").Game.Wait(0.15f).Screenshot("PopupLandlord-revealed");
+        player.PlayUntil(Decision.Shake).Game.Screenshot("PopupShanking");
+        Assert.Equal(["5-1", "5-2", "5-3"], Faces("card1", "card2", "card3").Order());
+        player.Decide().Game.WaitForPopup("PopupShankingCard").Screenshot("PopupShankingCard");
+        player.PlayUntil(Decision.FloorCard).Game.Screenshot("PopupChoiceCard");
+        Assert.Equal(["9-1", "9-4"], Faces("slot01", "slot02"));
+        player.PlayUntil(Decision.AnimalOrJunk).Game.Screenshot("PopupChoicePee");
+        player.PlayUntil(() => game.Shows("3-kwang"), "the cut-in").Game.Wait(0.4f).Screenshot("fight-cut-in");
+        player.PlayUntil(Decision.GoOrStop).Game.Screenshot("PopupChioseGoStop");
+        player.Decide().Game.WaitForPopup("PopupShowGo").Wait(0.2f).Screenshot("PopupShowGo");
+        Assert.Equal("1", game.Text("myIcons/gostop/Text"));
+
+        player.Answers[Decision.GoOrStop] = 1;
+        player.PlayToSettlement().Game.Wait(1.5f).Screenshot("PopupSettlement");
+
+        Assert.Equal($"+{game.ServerBalances.Gold - 100_000}", game.Text("gold/amount"));
+        Assert.Equal($"{game.ServerBalances.Gold}", game.Text("mySeat/money"));
+        Assert.Superset(new HashSet<string> { "shanking", "3-kwang-man", "1go-man", "win" }, game.Sounds.ToHashSet());
+    }
+
+    [Fact]
+    public void A_player_who_never_gets_ready_or_never_answers_the_settlement_ends_up_in_the_lobby()
+    {
+        new TablePlayer(game).SitDown();
+        game.Wait(2).Screenshot("fight-waiting").WaitForScene("main");
+
+        var player = new TablePlayer(game).SitDown().Ready(WonAtOnce).PlayToSettlement();
+        game.Wait(14);
+        Assert.True(player.SeesSettlement);
+
+        game.WaitForScene("main").WaitUntil(() => player.Table is null, "the seat to be freed");
+        Assert.Null(Models.GameModel.MatchRoomDto);
+    }
+
+    [Fact]
+    public void Leaving_during_a_hand_waits_for_its_end()
+    {
+        var player = new TablePlayer(game).SitDown().Ready().PlayUntil(Decision.Throw);
+
+        game.Click("exit").Click("ok");
+        Assert.Empty(game.Wire.RequestsTo("Match/standUp"));
+
+        player.PlayToSettlement().Ready().Game.WaitForScene("main");
+        Assert.Null(player.Table);
+    }
+
+    [Fact]
+    public void A_missed_turn_brings_the_clock_and_then_auto_play_until_the_player_takes_over()
+    {
+        var player = new TablePlayer(game).SitDown().WillThrow("1-1").Ready(HandTests.EveryDecision).PlayUntil(Decision.Throw);
+
+        Assert.False(game.Wait(9.5f).Shows("clock"));
+        Assert.Equal("3", game.Wait(3).Screenshot("fight-clock").Text("clock/seconds"));
+        game.WaitUntil(() => game.Shows("autoPlay"), "auto-play").Wait(1).Screenshot("fight-auto-play");
+        Assert.False(Models.Table.CanThrow);
+
+        player.Throws.Clear();
+        game.Click("takeOver");
+        player.PlayUntil(Decision.Throw);
+        Assert.False(game.Shows("autoPlay"));
+    }
+
+    [Fact]
+    public void A_phrase_is_seen_and_heard_at_both_ends_of_the_table()
+    {
+        var friend = game.World.Join("friend");
+        new TablePlayer(game).SitDown();
+        new TablePlayer(friend).SitDown();
+        var phrase = CSpriteManager.Instance.manChatStirng[2];
+
+        game.Wait(2).Click("phrases").Screenshot("fight-phrases").Click(game.FindAll("UIItem - ChatWord")[2]);
+        friend.Click("Hud/emoji").Screenshot("fight-emoji").Click("UIItem - ChatEmoji");
+        game.Screenshot("fight-chat");
+
+        Assert.Equal(phrase, game.Text("mySeat/UIItem - Chat/word"));
+        Assert.Equal(phrase, friend.Text("topSeat/UIItem - Chat/word"));
+        Assert.True(game.Shows("topSeat/UIItem - Chat/emoji"));
+        Assert.Contains("talk_2-man", friend.Sounds);
+    }
+
+    [Fact]
+    public void Getting_stuck_on_the_first_turn_is_announced_and_paid()
+    {
+        var player = new TablePlayer(game).SitDown().WillThrow("1-1")
+            .Ready(new StackedHand(Mine: "1-1", Floor: "1-2", Deck: "1-3 1-4"));
+
+        player.PlayUntil(() => game.Shows("firstShit"), "the banner").Game.Wait(0.3f).Screenshot("fight-effect");
+        game.WaitUntil(() => game.Shows("UIItem - Gold"), "the payment").Wait(0.3f);
+
+        Assert.Equal($"+{game.ServerBalances.Gold - 100_000}", game.Text("mySeat/money/UIItem - Gold"));
+        Assert.Contains("firstShit-man", game.Sounds);
+    }
+
+    private IEnumerable<string?> Faces(params string[] names) => names.Select(name => game.Find(name).Get<Image>().Sprite?.Name);
+}
