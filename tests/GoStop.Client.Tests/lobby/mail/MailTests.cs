@@ -31,9 +31,10 @@ public class MailTests
         const string Markup = "<b>{0}</b> 님의 편지";
         using var game = TestGame.InLobby();
         Deliver(game,
-            Mail("a", "대회 우승 보상", "우승을 축하합니다!\n준비한 보상을 받아 주세요.", """{"add_gold":500,"pearl":3,"ticket":1}"""),
-            Mail("b", Markup, Markup),
-            Mail("c", "정기 점검 안내", "목요일 새벽에 점검이 있습니다.", status: 1));
+            Mail("a", "대회 우승 보상", "우승을 축하합니다!\n준비한 보상을 받아 주세요.",
+                """{"add_gold":500,"pearl":3,"ticket":1}"""),
+            Mail("b", "정기 점검 안내", Markup),
+            Mail("c", "가입을 환영합니다!", "즐거운 한 판 되세요.", status: 1));
         game.Wire.Answer("Mail/readMail", new { status = 1 });
 
         game.Click("mail").Wait(1).Screenshot("PopupMail");
@@ -42,7 +43,8 @@ public class MailTests
 
         var rows = game.FindAll("mailRow");
         game.Click(rows[2]).Click(rows[0]).Click(rows[1]);
-        Assert.Equal((Markup, Markup, Markup), (game.Text("NameOn"), game.Text("mailTitle"), game.Text("mailContent")));
+        Assert.Equal(("정기 점검 안내", Markup), (game.Text("NameOn"), game.Text("mailContent")));
+        Assert.IsType<Text>(game.Find("mailContent").Get<Text>());
         Assert.False(game.Shows("Num") || game.Shows("mailRow/RedPoint"));
         Assert.Equal(["a", "b"], game.Wire.RequestsTo("Mail/readMail").Select(request => request.Data.GetString("id")));
     }

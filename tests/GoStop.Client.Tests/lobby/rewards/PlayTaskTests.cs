@@ -1,9 +1,35 @@
+using GoStop.StandIn;
 using X.UI;
 
 namespace GoStop.Client.Tests;
 
 public class PlayTaskTests
 {
+    [Fact]
+    public void Finished_tasks_pay_and_fill_the_bar_up_to_a_chest_that_opens_once()
+    {
+        using var game = TestGame.InLobby();
+        for (var hand = 0; hand < 3; hand++)
+            game.World.Server.CountHand(game.Account, won: hand == 0);
+        game.Click("tasks");
+        Assert.Equal(["1/1", "3/3", "3/5", "1/1", "1/3"], game.TextsAt("progress"));
+
+        Assert.Equal(new Money(Gold: 2_000), game.Click("collect").AcceptAward());
+        Assert.Equal(new Money(Gold: 5_000), game.Click("collect").AcceptAward());
+        game.Screenshot("PopupGamingReward");
+        Assert.Equal(($"{Language.Of("Today")}: 30", 1), (game.Text("points"), game.FindAll("collect").Count));
+
+        var chest = game.Find("1/chest");
+        var restingPlace = TestGame.CentreOf(chest);
+        game.Click("1/award").Wait(1.4f).Screenshot("PopupGamingReward-opening");
+        Assert.Equal(0, TestGame.CentreOf(chest).Length(), tolerance: 0.01);
+        Assert.Equal(new Money(Gold: 10_000), game.AcceptAward());
+
+        Assert.Equal(Language.Of("Server_already_claimed"), game.Click("1/award").Toast);
+        Assert.Equal(restingPlace, TestGame.CentreOf(chest));
+        Assert.Equal("LotteryBoxOpen", chest.Get<Animation>("box").Current!.Name);
+    }
+
     [Theory]
     [InlineData(5, 0.6f)]
     [InlineData(0, 0)]
@@ -25,7 +51,7 @@ public class PlayTaskTests
     {
         using var game = TestGame.InLobby();
 
-        game.Click("tasks").Screenshot("PopupGamingReward-fresh").Click("1/award").Click("3/award");
+        game.Click("tasks").Click("1/award").Click("3/award");
         Assert.Equal(Language.Of("Server_not_earned"), game.Toast);
         Assert.Equal(2, game.Wire.RequestsTo("Task/activityRewardRecv").Count());
 

@@ -4,7 +4,7 @@ namespace GoStop.Client.Tests;
 
 internal static class RewardChecks
 {
-    /// <summary>Reads the items-gained popup, dismisses it, and checks the lobby's balances against the server's.</summary>
+    /// <summary>Reads and dismisses the items-gained popup. The balances shown must then be the server's.</summary>
     public static Money AcceptAward(this TestGame game)
     {
         game.WaitForPopup("PopupItemPop");
