@@ -122,7 +122,8 @@ public sealed partial class StorePanel : UIBase
         return tile;
     }
 
-    private static Sprite PictureAt(int position, Sprite[] pictures) => pictures[Math.Min(position, pictures.Length - 1)];
+    private static Sprite PictureAt(int position, Sprite[] pictures) =>
+        pictures[Math.Min(position, pictures.Length - 1)];
 
     private static string Privileges(JsonNode offer)
     {

@@ -1,0 +1,58 @@
+namespace GoStop.Client.Tests;
+
+public sealed class ExchangeTests
+{
+    [Fact]
+    public void Exchanged_items_cost_pearls_leave_the_stock_and_are_listed_in_the_history()
+    {
+        using var game = Open(TestGame.InLobby(pearl: 20_000)).Screenshot("PopupExchange");
+
+        game.Click("ticketsTab").Screenshot("PopupExchange-tickets").Click("item/GoodsBtn");
+        Assert.Equal(Language.Of("Exchange_Success"), game.Toast);
+        Assert.Equal("15000", game.Text("Container/Pearls"));
+        Assert.Equal("\"11\"", game.Wire.RequestsTo("Pearl/buy").Last().Data!["id"]!.ToJsonString());
+
+        game.Wait(2).Click("history").Screenshot("PopupContent-history");
+        Assert.EndsWith("커피 교환권 1개  ·  진주 5000개\n", game.Text("content"));
+        Assert.Equal("남은 수량 x499", Open(game.CloseAllPopups()).Click("ticketsTab").Text("leftItemText"));
+    }
+
+    [Fact]
+    public void Goods_are_sold_once_an_address_is_saved()
+    {
+        using var game = Open(TestGame.InLobby(pearl: 20_000));
+        Assert.Equal(Language.Of("Server_address_needed"), game.Click("item/GoodsBtn").Toast);
+
+        game.Click("address").WaitForPopup("PopupAddress");
+        game.Type("recipient", "김하늘").Type("phone", "010-0000-1234").Type("street", "달맞이길 12").Click("submit");
+        game.Click("item/GoodsBtn");
+
+        Assert.Equal(Language.Of("Exchange_Success"), game.Toast);
+        Assert.Equal(12_000, Models.User.pearl);
+    }
+
+    [Fact]
+    public void A_gold_card_is_charged_once_however_often_its_tab_was_opened()
+    {
+        using var game = Open(TestGame.InLobby(pearl: 25_000));
+
+        game.Click("goldCardTab").Click("goodsTab").Click("goldCardTab").Screenshot("PopupExchange-cards");
+        game.Click("month/GoodsBtn");
+
+        Assert.Equal(Language.Of("Card_Buy_Success"), game.Toast);
+        Assert.Equal(15_000, Models.User.pearl);
+    }
+
+    [Fact]
+    public void The_pearl_help_gives_way_to_what_it_points_at()
+    {
+        using var game = TestGame.InLobby().Click("pearlHelp").Screenshot("PopupPearlDesc");
+
+        game.Click("toExchange");
+
+        Assert.Equal(["PopupExchange"], game.Popups);
+        Assert.True(game.Shows("Container/goods"));
+    }
+
+    private static TestGame Open(TestGame game) => game.Click("exchange").WaitForPopup("PopupExchange");
+}
