@@ -20,8 +20,13 @@ public sealed record BuildSettings
 
     public required string AnalyticsKey { get; init; }
 
+    /// <summary>The id of the one player whose settings screen shows the version.</summary>
+    public required string VersionViewerId { get; init; }
+
     /// <summary>The machines of each address set, by the set's name.</summary>
     public required IReadOnlyDictionary<string, ServerHosts> Hosts { get; init; }
+
+    public StoreSettings Store { get; init; } = new();
 
     public AddressOverrides Overrides { get; init; } = new();
 

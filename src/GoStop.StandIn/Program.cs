@@ -7,8 +7,8 @@ internal static class Program
 {
     private static Task<int> Main(string[] args)
     {
-        var port = PortOption("--port", "The game's TCP port", 9152);
-        var webPort = PortOption("--web-port", "The HTTP port for bundles, avatars and payments", 8081);
+        var port = PortOption("--port", "The game's TCP port", StandInOptions.UsualPort);
+        var webPort = PortOption("--web-port", "The HTTP port for bundles and pages", StandInOptions.UsualWebPort);
         var seed = new Option<int?>("--seed") { Description = "Makes deals and draws repeatable" };
         var dataFolder = new Option<string>("--data-dir")
         {

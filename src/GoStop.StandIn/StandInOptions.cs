@@ -2,6 +2,9 @@ namespace GoStop.StandIn;
 
 public sealed record StandInOptions
 {
+    /// <summary>The ports that a client of the local environment expects.</summary>
+    public const int UsualPort = 9152, UsualWebPort = 8081;
+
     /// <summary>Holds the state file and the avatars. One server at a time can use it.</summary>
     public required string DataFolder { get; init; }
 

@@ -11,6 +11,13 @@ public static partial class Extends
         call?.Invoke();
     });
 
+    /// <summary>Makes this the button's only listener, as a reused tile needs.</summary>
+    public static void SetClickListener(this Button button, Action call)
+    {
+        button.OnClick.Clear();
+        button.AddClickListener(call);
+    }
+
     /// <summary>Shows a named sprite, or downloads the picture if the name is a file name.</summary>
     public static void SetSpriteName(this Image? image, string name)
     {

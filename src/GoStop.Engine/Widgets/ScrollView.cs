@@ -14,6 +14,9 @@ public sealed class ScrollView : PointerArea, IDragHandler, IWheelHandler, IAffe
 
     public bool Horizontal { get; set; }
 
+    /// <summary>Whether the content moves on by itself after a drag. The wheel works only if it does.</summary>
+    public bool Glides { get; set; } = true;
+
     public SKColor ThumbColor { get; set; } = new(255, 255, 255, 70);
 
     /// <summary>Raised after every frame in which the content has moved, whatever moved it.</summary>
@@ -36,6 +39,14 @@ public sealed class ScrollView : PointerArea, IDragHandler, IWheelHandler, IAffe
 
     public float MaxOffset => Math.Max(Along(Content.Size) - Along(Transform.Size), 0);
 
+    /// <summary>Shows the content's end, also of what was added in this frame.</summary>
+    public void ScrollToEnd()
+    {
+        Content.Owner.TryGet<Text>()?.FollowText();
+        Content.Owner.TryGet<Stack>()?.Arrange();
+        Offset = MaxOffset;
+    }
+
     void IDragHandler.OnDragBegin(Pointer pointer)
     {
         Tween.StopAll(Content);
@@ -54,6 +65,8 @@ public sealed class ScrollView : PointerArea, IDragHandler, IWheelHandler, IAffe
 
     void IWheelHandler.OnWheel(float notches)
     {
+        if (!Glides)
+            return;
         Tween.StopAll(Content);
         velocity -= notches * WheelStep * Friction;
     }
@@ -76,7 +89,7 @@ public sealed class ScrollView : PointerArea, IDragHandler, IWheelHandler, IAffe
     protected override void OnLateUpdate()
     {
         Content.Owner.TryGet<Stack>()?.Arrange();
-        var glide = isDragged ? 0 : velocity * GameTime.Delta;
+        var glide = isDragged || !Glides ? 0 : velocity * GameTime.Delta;
         if (glide != 0 || Offset < -0.01f || Offset > MaxOffset + 0.01f)
             Offset += glide;
         velocity = Math.Abs(velocity) < SlowestGlide ? 0 : velocity * MathF.Exp(-Friction * GameTime.Delta);

@@ -59,8 +59,12 @@ internal sealed class PaymentPage(Gate gate, Payments payments)
     };
 
     private static string Checkout(Order order) => $"""
-        <h2>다이아 {order.Diamonds:N0}개 · {order.PriceInWon:N0}원</h2>
-        <p>주문 번호 {order.Number}</p>
+        <table>
+          <tr><th>상품 (Item)</th><td>다이아 {order.Diamonds:N0}개</td></tr>
+          <tr><th>주문 번호 (Order)</th><td>{order.Number}</td></tr>
+          <tr><th>결제 금액 (Total)</th><td>{order.PriceInWon:N0}원</td></tr>
+        </table>
+        <hr>
         <form method="post" action="{Payments.PagePath(order.Number)}/confirm">
           <button type="submit" id="pay">결제하기 (Pay)</button>
         </form>
@@ -82,7 +86,8 @@ internal sealed class PaymentPage(Gate gate, Payments payments)
         <body>
         <h1>테스트 결제</h1>
         <p>테스트용 페이지입니다. 실제 요금은 청구되지 않습니다.</p>
-        <p lang="en">This is a test page. It takes no money.</p>
+        <p lang="en"><small>This is a test page. It takes no money.</small></p>
+        <hr>
         {body}
         </body>
         </html>

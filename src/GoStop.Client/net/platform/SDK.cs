@@ -7,4 +7,17 @@ public sealed class SDK : SDKBase
 
     /// <inheritdoc cref="Login"/>
     public void LoginOut() { }
+
+    /// <summary>Starts a payment. No platform asks for the last two values.</summary>
+    public void Pay(string moneyAmount, string productName, string productDesc, Action<bool>? payCallBack,
+        string goodID = "", Action? callBack = null) => PayAndroid(moneyAmount, productName, productDesc, payCallBack);
+
+    public void PayAndroid(string moneyAmount, string productName, string productDesc, Action<bool>? payCallBack)
+    {
+        Log.Info($"Android 支付金额:{moneyAmount},商品名称:{productName},商品描述:{productDesc}");
+        if (PlatformBase is null)
+            Log.Info("支付未初始化");
+        else
+            PlatformBase.Pay(moneyAmount, productName, productDesc, payCallBack);
+    }
 }

@@ -28,6 +28,7 @@ internal sealed class ServerLink(ILog log) : IDisposable
     };
 
     private readonly byte[] receiveBuffer = new byte[2048];
+    private Task attempt = Task.CompletedTask;
     private volatile bool isDropped, stopsReceiving, hasConnected;
     private long bytesReceived;
 
@@ -46,13 +47,16 @@ internal sealed class ServerLink(ILog log) : IDisposable
 
     public void Connect(string ip, int port)
     {
-        var attempt = socket.ConnectAsync(new IPEndPoint(IPAddress.Parse(ip), port));
-        Ended = Task.Run(() => Serve(attempt));
+        attempt = socket.ConnectAsync(new IPEndPoint(IPAddress.Parse(ip), port));
+        Ended = Task.Run(Serve);
     }
 
     /// <exception cref="SocketException">Also while the attempt to connect is still under way.</exception>
     public void Send(byte[] bytes)
     {
+        // The system may have finished connecting while the thread that reports it has yet to run.
+        if (!attempt.IsCompleted && socket.Poll(0, SelectMode.SelectWrite))
+            Task.WaitAny([attempt], SendTimeoutMilliseconds);
         if (!socket.Connected)
             throw new SocketException((int)SocketError.NotConnected);
         BytesSent += socket.Send(bytes);
@@ -69,7 +73,7 @@ internal sealed class ServerLink(ILog log) : IDisposable
         socket.Dispose();
     }
 
-    private async Task Serve(Task attempt)
+    private async Task Serve()
     {
         await attempt.ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
         Events.Enqueue((attempt.IsCompletedSuccessfully ? LinkEvent.Connected : LinkEvent.NotConnected, null));

@@ -94,12 +94,17 @@ public class PopupTests
     [Fact]
     public void Notices_that_come_together_all_scroll_by_without_touching_and_then_the_band_goes()
     {
-        using var game = TestGame.AtLogin();
+        using var game = TestGame.InLobby();
         UIPopup? marquee = null;
 
         NoticeController.Announce(ref marquee, "오늘 밤 아홉 시에 대회가 열립니다!");
         NoticeController.Announce(ref marquee, "모두 행운을 빕니다. 즐거운 한 판 되세요!");
-        game.WaitUntil(() => game.FindAll("notice").Count == 2, "the second notice").Wait(1).Screenshot("PopupNotice");
+        game.Wait(2.5f).Screenshot("PopupNotice");
+        var notices = () => marquee!.Owner.FindBelow<Text>().ToList();
+        game.WaitUntil(() => notices().Count == 2, "the second notice");
+
+        var (first, second) = (notices()[0], notices()[1]);
+        Assert.True(first.Transform.ToCanvas(new(first.InkBounds.Right, 0, 0)).X < second.Transform.ToCanvas(new(second.InkBounds.Left, 0, 0)).X);
 
         game.WaitUntil(() => !marquee.IsAlive(), "the band to go");
     }

@@ -60,4 +60,12 @@ public sealed class LanguageManagers : Component
         if (text.IsAlive() && languageDic.TryGetValue(target, out var translated))
             text.Value = translated;
     }
+
+    /// <summary>Gives each option the text of its key, if there is one, and a label that of the chosen key.</summary>
+    public void SetDropdownText(Dropdown dropdown, Text text, IReadOnlyList<string> keys, int index)
+    {
+        dropdown.Options = [.. dropdown.Options.Select((option, i) =>
+            i < keys.Count ? languageDic.GetValueOrDefault(keys[i], option) : option)];
+        SetText(text, keys[index]);
+    }
 }

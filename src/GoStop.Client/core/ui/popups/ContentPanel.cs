@@ -10,5 +10,7 @@ public sealed class ContentPanel : UIBase
         Owner.Get<UIPopup>().Layer = SortingLayer.Hint;
         contentText.Value = Language.Of(content);
         titleText.Value = Language.Of(title);
+        // An empty plaque would look like a fault.
+        titleText.Owner.Parent!.SetActive(title != "");
     }
 }

@@ -5,9 +5,6 @@ public sealed class NoticeController : UIBase
 {
     private const float Speed = 50, RunUp = 30, RunOut = 100, LingerSeconds = 8;
 
-    // Any wider, and a text would run into the one before it.
-    private const float MostWidening = 1.35f;
-
     private static readonly (Vector3 Scale, Vector3 Position) atTable = (new(0.42f, 0.7f, 1), new(-459, 340, 1));
     private static readonly (Vector3 Scale, Vector3 Position) inLobby = (Vector3.One, new(0, 243, 1));
 
@@ -72,8 +69,7 @@ public sealed class NoticeController : UIBase
         var (txtWidth, pos) = (label.PreferredWidth, label.Transform.LocalPosition);
         var distance = txtWidth + RunOut;
         // The table's band is squeezed sideways; its letters should not be.
-        var squeeze = Band.LocalScale.X / Band.LocalScale.Y;
-        label.Transform.LocalScale *= new Vector3(1, squeeze, 1) * Math.Min(1 / squeeze, MostWidening);
+        label.Transform.LocalScale *= new Vector3(Band.LocalScale.Y / Band.LocalScale.X, 1, 1);
         label.Transform.LocalPosition = pos with { X = txtWidth + RunUp };
         label.Transform.MoveLocalXTo(-distance, distance / Speed).Eased(Ease.Linear).Then(label.Owner.Destroy);
         return txtWidth;

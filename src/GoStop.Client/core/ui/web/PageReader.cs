@@ -1,0 +1,114 @@
+using System.Text;
+using AngleSharp.Dom;
+using AngleSharp.Html.Dom;
+using AngleSharp.Html.Parser;
+using Look = GoStop.Client.Core.PageBlock.Look;
+
+namespace GoStop.Client.Core;
+
+/// <summary>Turns HTML into a column of blocks. Scripts, styles and pictures are left out.</summary>
+public sealed class PageReader
+{
+    // The walk is recursive, and a page must not be able to overflow the stack.
+    private const int DeepestNesting = 200;
+
+    private readonly Uri address;
+    private readonly List<PageBlock> blocks = [];
+    private readonly StringBuilder line = new();
+
+    private PageReader(Uri address) => this.address = address;
+
+    /// <param name="address">Where the page came from. Its links are relative to that.</param>
+    public static List<PageBlock> Read(byte[] html, Uri address)
+    {
+        using var document = new HtmlParser().ParseDocument(new MemoryStream(html));
+        var reader = new PageReader(address);
+        reader.ReadNode(document.Body, Look.Paragraph, depth: 0);
+        return reader.blocks;
+    }
+
+    private void ReadNode(INode? node, Look look, int depth)
+    {
+        switch (node)
+        {
+            case IText text:
+                line.Append(text.Data);
+                break;
+            case IHtmlScriptElement or IHtmlStyleElement or IHtmlElement { IsHidden: true }:
+                break;
+            case IElement element when BlockOf(element) is { } block:
+                EndLine(look);
+                blocks.Add(block);
+                break;
+            case IElement element when depth < DeepestNesting:
+                ReadChildren(element, look, depth);
+                break;
+        }
+    }
+
+    private void ReadChildren(IElement element, Look outer, int depth)
+    {
+        var own = LookOf(element, outer);
+        if (own is not null)
+            EndLine(outer);
+        foreach (var child in element.ChildNodes)
+            ReadNode(child, own ?? outer, depth + 1);
+        if (own is { } look)
+            EndLine(look);
+    }
+
+    /// <returns>Null for an element whose text runs on in the line around it.</returns>
+    private static Look? LookOf(IElement element, Look outer) => element.LocalName switch
+    {
+        "h1" => Look.Title,
+        "h2" or "h3" or "h4" or "h5" or "h6" => Look.Heading,
+        "small" => Look.SmallPrint,
+        "a" or "b" or "code" or "em" or "i" or "label" or "span" or "strong" or "u" => null,
+        _ => outer,
+    };
+
+    /// <summary>The block of an element that is shown as a whole.</summary>
+    private PageBlock? BlockOf(IElement element) => element switch
+    {
+        IHtmlHrElement => new PageBlock(Look.Rule, ""),
+        IHtmlTableRowElement { Cells: [var name, var value] } when element.QuerySelector("a, button, input") is null =>
+            new PageBlock(Look.Row, Tidy(name.TextContent), Value: Tidy(value.TextContent)),
+        IHtmlAnchorElement when element.GetAttribute("href") is { } href =>
+            new PageBlock(Look.Link, Tidy(element.TextContent), element.Id ?? "", new PageTarget(Resolve(href))),
+        IHtmlButtonElement { Type: "submit", Form: { } form } => ButtonOf(form, element, element.TextContent),
+        IHtmlInputElement { Type: "submit", Form: { } form } input => ButtonOf(form, element, input.Value),
+        _ => null,
+    };
+
+    private PageBlock ButtonOf(IHtmlFormElement form, IElement button, string caption)
+    {
+        var look = blocks.Exists(block => block.Kind == Look.MainButton) ? Look.Button : Look.MainButton;
+        return new PageBlock(look, Tidy(caption), button.Id ?? "", Submission(form, button));
+    }
+
+    private PageTarget Submission(IHtmlFormElement form, IElement button)
+    {
+        var fields = form.QuerySelectorAll("input[type=hidden]").Append(button)
+            .Where(field => field.HasAttribute("name"))
+            .Select(field => KeyValuePair.Create(field.GetAttribute("name")!, field.GetAttribute("value") ?? ""))
+            .ToList();
+        var action = Resolve(form.GetAttribute("action") ?? "");
+        if (action is null || "post".Equals(form.GetAttribute("method"), StringComparison.OrdinalIgnoreCase))
+            return new PageTarget(action, fields);
+
+        var query = fields.Select(field => $"{Uri.EscapeDataString(field.Key)}={Uri.EscapeDataString(field.Value)}");
+        return new PageTarget(new UriBuilder(action) { Query = string.Join('&', query) }.Uri);
+    }
+
+    private Uri? Resolve(string link) => Uri.TryCreate(address, link, out var resolved) ? resolved : null;
+
+    private void EndLine(Look look)
+    {
+        if (Tidy(line.ToString()) is { Length: > 0 } text)
+            blocks.Add(new PageBlock(look, text));
+        line.Clear();
+    }
+
+    private static string Tidy(string text) =>
+        string.Join(' ', text.Split([' ', '\t', '\r', '\n'], StringSplitOptions.RemoveEmptyEntries));
+}

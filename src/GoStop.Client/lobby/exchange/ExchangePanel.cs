@@ -1,0 +1,139 @@
+namespace GoStop.Client.Lobby;
+
+/// <summary>Where pearls buy goods, tickets and gold cards.</summary>
+public sealed class ExchangePanel : UIBase
+{
+    private const int HistoryLength = 50;
+
+    public Toggle goodsTg = null!, ticketsTg = null!, goldCardTg = null!;
+    public Button addressBtn = null!, recordBtn = null!;
+    public Template goodsPrefab = null!;
+    public SceneObject goodsParent = null!, ticketsParent = null!;
+
+    /// <summary>The week card, then the month card.</summary>
+    public SceneObject[] goldCard = [];
+
+    public Text[] textsPro = [];
+
+    private uiPool _goodsPool = null!, _ticketsPool = null!;
+    private JsonNode shopData = new JsonObject();
+
+    public enum ExchangeToggle
+    {
+        GOODS,
+        TICKET,
+        GOLD_CARD,
+    }
+
+    public static void Open(ExchangeToggle tab) => Open<ExchangePanel>("PopupExchange")?.Init(tab);
+
+    public void Init(ExchangeToggle toggle)
+    {
+        XAudioManager.Play("exchange");
+        NetManager.Instance.Request("Pearl", "shopConf", null, reply =>
+        {
+            if (!reply.IsSuccess)
+                return;
+            shopData = reply.data as JsonObject ?? [];
+            ShopTab.Choose(toggle switch
+            {
+                ExchangeToggle.GOODS => goodsTg,
+                ExchangeToggle.TICKET => ticketsTg,
+                _ => goldCardTg,
+            });
+        });
+    }
+
+    protected override void OnCreate()
+    {
+        goodsTg.OnChanged.Add(onGoodsChange);
+        ticketsTg.OnChanged.Add(onTicketsChange);
+        goldCardTg.OnChanged.Add(onGoldCardChange);
+        addressBtn.AddClickListener(OnOpenAddress);
+        recordBtn.AddClickListener(OnOpenRecord);
+        _goodsPool = new uiPool(goodsParent, goodsPrefab);
+        _ticketsPool = new uiPool(ticketsParent, goodsPrefab);
+    }
+
+    private void onGoodsChange(bool isOn)
+    {
+        if (!SwitchTab("Container/goods", isOn))
+            return;
+        EventData.Add("realGift", "兑奖实物按钮");
+        ShowItems("goods", _goodsPool);
+    }
+
+    private void onTicketsChange(bool isOn)
+    {
+        if (!SwitchTab("Container/tickets", isOn))
+            return;
+        EventData.Add("ticketGift", "兑奖虚拟按钮");
+        ShowItems("ticket", _ticketsPool);
+    }
+
+    private void onGoldCardChange(bool isOn)
+    {
+        if (!SwitchTab("Container/goldcard", isOn))
+            return;
+        EventData.Add("goldCardGift", "兑奖金币卡按钮");
+        NetManager.Instance.Request("Shop", "goldCardList", null, OnGoldCards);
+    }
+
+    /// <returns>Whether the tab is now the one on show.</returns>
+    private bool SwitchTab(string section, bool isOn)
+    {
+        XAudioManager.Play("btn_01");
+        Owner.Child(section).SetActive(isOn);
+        return isOn;
+    }
+
+    private void ShowItems(string kind, uiPool pool)
+    {
+        foreach (var (position, item) in shopData.GetJson(kind).Items().Index())
+        {
+            var tile = pool.Create($"{position}");
+            tile.Get<Text>("itemNameText").Value = item.GetString("title");
+            tile.Get<Image>("GoldStorePic").SetSpriteName(item.GetString("img"));
+            tile.Get<Text>("leftItemText").Value =
+                $"{Language.Of("Exchange_Left")} x{item.GetInt("total_num") - item.GetInt("buy_num")}";
+            tile.Get<Text>("GoodsBtn/PriceText").Value = ShopTab.Price(item.GetInt("amt"));
+            tile.OnBuy(() => Buy("Pearl", "buy", new { id = item.GetString("id") }, "Exchange_Success"));
+        }
+    }
+
+    private void OnGoldCards(SocketReviceMsg reply)
+    {
+        if (!reply.IsSuccess)
+            return;
+        var store = Models.GameModel.StoreDto;
+        store.refreshGoldCard(reply.data);
+        OfferCard(goldCard[0], store.week, "week");
+        OfferCard(goldCard[1], store.month, "month");
+    }
+
+    private static void OfferCard(SceneObject node, FreeGoldCard card, string type)
+    {
+        node.Get<Text>("GoodsBtn/PriceText").Value = $"x{card.amt} {Language.Of("one")}";
+        GoldCardPanel.ShowDailyGold(node, card);
+        node.OnBuy(() => Buy("Shop", "goldCardBuy", new { type }, "Card_Buy_Success"));
+    }
+
+    private static void Buy(string module, string action, object what, string success) =>
+        NetManager.Instance.Request(module, action, what, reply =>
+        {
+            if (reply.IsSuccess)
+                Toast(success);
+        });
+
+    private static void OnOpenAddress() => UIPopupManager.ShowPopup("PopupAddress");
+
+    private static void OnOpenRecord() =>
+        NetManager.Instance.Request("Pearl", "orders", new { page = 1, size = HistoryLength }, reply =>
+        {
+            if (reply.IsSuccess)
+                Content("Exchange_history_title", string.Concat(reply.data.GetJson("data").Items().Select(HistoryLine)));
+        });
+
+    private static string HistoryLine(JsonNode order) => Language.Format("Exchange_history_info",
+        order.GetString("c_time"), order.GetString("amt"), order.GetString("title"), order.GetString("buy_num")) + "\n";
+}

@@ -1,0 +1,91 @@
+namespace GoStop.Client.Lobby;
+
+/// <summary>Turns gold into pearls. The server decides the prize; the tapped box is only the one that opens.</summary>
+public sealed class LotteryPanel : HallPage
+{
+    private const float FirstBoxX = -480, BoxSpacing = 240, ShelfY = -226;
+    private const float FlightSeconds = 1, LingerSeconds = 2;
+
+    public Button closeBtn = null!;
+
+    /// <summary>The draws left, and the price of one.</summary>
+    public Text getAwardDesc1 = null!, getAwardDesc2 = null!;
+
+    public Transform[] boxes = [];
+
+    /// <summary>Whether a draw may start and the screen may close: not while a draw runs.</summary>
+    private bool canTrigger;
+
+    protected override void OnCreate()
+    {
+        closeBtn.AddClickListener(OnHide);
+        foreach (var (index, box) in boxes.Index())
+            box.Owner.Get<Button>().AddClickListener(() => OnGetLottery(index));
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        NetManager.Instance.Request("Pearl", "luckyDrawConf", null, OnTerms);
+        canTrigger = true;
+    }
+
+    private void OnTerms(SocketReviceMsg reply)
+    {
+        if (!reply.IsSuccess)
+            return;
+        ShowDrawsLeft(reply.data);
+        getAwardDesc2.Value = Language.Format("Lottery_cost", reply.data.GetInt("once_gold"));
+    }
+
+    private void ShowDrawsLeft(JsonNode? data) =>
+        getAwardDesc1.Value = Language.Format("Lottery_times", data.GetInt("remain_num"));
+
+    private void OnHide()
+    {
+        if (canTrigger)
+            Hide();
+    }
+
+    private void OnGetLottery(int index)
+    {
+        if (!canTrigger)
+            return;
+        canTrigger = false;
+        NetManager.Instance.Request("Pearl", "luckyDraw", null, reply => OnDrawn(index, reply));
+    }
+
+    private void OnDrawn(int index, SocketReviceMsg reply)
+    {
+        if (!reply.IsSuccess)
+        {
+            canTrigger = true;
+            return;
+        }
+
+        PlayAnimation(index, reply.data);
+        ShowDrawsLeft(reply.data);
+        EventData.Add("lottery", "抽奖");
+    }
+
+    private void PlayAnimation(int index, JsonNode? js) =>
+        PrizeBoxes.Open(boxes[index], boxes[index].MoveLocalTo(Vector3.Zero, FlightSeconds), () => Start(DoinEnd(js)));
+
+    private IEnumerable<Wait> DoinEnd(JsonNode? js)
+    {
+        // The balances wait for the lid, or they would give the prize away.
+        yield return Wait.Seconds(PrizeBoxes.OpeningSeconds);
+        Models.User.SetGold(js.GetInt("gold_after"));
+        Models.User.SetPearl(js.GetInt("pearl_after"));
+        AwardDisplay.Announce(new JsonObject { ["pearl"] = js.GetInt("incr_pearl") });
+        yield return Wait.Seconds(LingerSeconds);
+        reset();
+    }
+
+    private void reset()
+    {
+        canTrigger = true;
+        foreach (var (index, box) in boxes.Index())
+            PrizeBoxes.PutBack(box, new Vector3(FirstBoxX + BoxSpacing * index, ShelfY, 0), scale: 1, "LotteryBoxBase");
+    }
+}

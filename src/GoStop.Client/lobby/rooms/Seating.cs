@@ -1,0 +1,14 @@
+namespace GoStop.Client.Lobby;
+
+public static class Seating
+{
+    /// <summary>Goes to the table and asks for a seat. A refusal is explained, and leads back to the lobby.</summary>
+    public static void GoAndAsk(string action, object body, Action seated) =>
+        LoadSceneMsg.Send("fight", () => NetManager.Instance.Request("Match", action, body, reply =>
+        {
+            if (reply.IsSuccess)
+                seated();
+            else
+                UIBase.Dialog(reply.message, title: "", btnNum: 1, cancelEvent: () => LoadSceneMsg.Send("main"));
+        }));
+}

@@ -1,0 +1,141 @@
+using GoStop.Dto.Fight;
+
+namespace GoStop.Client.Table;
+
+/// <summary>A card object: it shows a face or the back, glides where it is sent, and is thrown by a press.</summary>
+public sealed class CardCtrl : Component, IPressHandler
+{
+    private const float MoveSeconds = 0.22f, LiftSeconds = 0.1f, LiftedY = -250, SelectedRise = 0.3f;
+    private const float SparksSeconds = 0.8f;
+    private const float RingShownAt = 0.15f, RingGrowsAt = 0.16f, RingHiddenAt = 0.3f;
+    private const float RingScale = 1.2f, RingGrowSeconds = 1.4f;
+
+    /// <summary>Blank in the deck and in the opponent's hand.</summary>
+    public CardDto cardDto = new();
+
+    public bool selected, isBack;
+    public int lingIndex;
+    public string Month = "";
+
+    /// <summary>The slot of a card on the floor, or its place in a hand or a pile.</summary>
+    public int index;
+
+    /// <summary>The last move, in world space.</summary>
+    public Vector3 begin, to, curScale, toScale;
+
+    private Image spriteRenderer = null!;
+    private PointerArea box_collider = null!;
+    private SceneObject GoGranule = null!, Down = null!;
+    private Button? button;
+
+    /// <summary>Whether the card lies in the player's own hand, where it lights up under the pointer.</summary>
+    public bool isMine
+    {
+        get;
+        set
+        {
+            field = value;
+            button?.Enabled = value;
+        }
+    }
+
+    public static Sprite? get_hwatoo_sprite(CardDto card, bool isBack) =>
+        CSpriteManager.Instance.get_card_sprite(isBack ? "back" : $"{card.Month}-{card.Number}");
+
+    public void Init(CardDto card, int index, bool isMine, bool isBack)
+    {
+        box_collider = Owner.Get<PointerArea>();
+        spriteRenderer = Owner.Get<Image>("Image");
+        Owner.Child("mission").SetActive(card.IsMission);
+        // The shadows of a whole deck would add up to a black rim.
+        Owner.Child("shadow").SetActive(!isBack);
+        (cardDto, this.isMine, this.index) = (card, isMine, index);
+        spriteRenderer.Sprite = get_hwatoo_sprite(card, isBack);
+        if (isMine)
+            enable_collider(true);
+    }
+
+    public void setCardBg(CardDto card) => spriteRenderer.Sprite = get_hwatoo_sprite(card, isBack: false);
+
+    public void enable_collider(bool flag) => box_collider.Enabled = flag;
+
+    public void OnPress(Pointer pointer)
+    {
+        if (!isMine || Models.GameModel.MatchRoomDto is not { CanThrow: true } table)
+            return;
+        sendCard(cardDto, index);
+        isMine = false;
+        XAudioManager.Play("btn_01");
+        Transform.MoveLocalYTo(LiftedY, LiftSeconds);
+        table.CanThrow = false;
+    }
+
+    /// <summary>Glides to <see cref="to"/> from wherever the card is, in place of any move still under way.</summary>
+    public void run(int index, bool isPlay)
+    {
+        if (isPlay)
+            XAudioManager.Play("card_move");
+        PlaceAt(Transform.Position, toScale);
+        Transform.MoveTo(to, MoveSeconds);
+    }
+
+    /// <summary>Puts the card down at once.</summary>
+    public void PlaceAt(Vector3 position, Vector3 scale)
+    {
+        Tween.StopAll(Transform);
+        (Transform.Position, Transform.LocalScale) = (position, scale);
+    }
+
+    public void playGoGranule()
+    {
+        GoGranule.SetActive(true);
+        After(SparksSeconds, () => GoGranule.SetActive(false));
+    }
+
+    public void playCardDown() => new Timeline(this)
+        .At(RingShownAt, () => Down.SetActive(true))
+        .Insert(RingGrowsAt, Down.Transform.ScaleTo(RingScale, RingGrowSeconds))
+        .At(RingHiddenAt, () => Down.SetActive(false));
+
+    /// <summary>Shows the count of the pile that this card tops.</summary>
+    public void ShowBadge(string count)
+    {
+        Owner.Child("Icon").SetActive(true);
+        Owner.Get<Text>("Icon/Text").Value = count;
+    }
+
+    public void HideBadge() => Owner.Child("Icon").SetActive(false);
+
+    public bool getMothCard(string month) => cardDto.Month == month;
+
+    public bool getSameIndexCard(int index) => this.index == index;
+
+    /// <summary>The mission mark does not matter.</summary>
+    public bool getSameCard(CardDto cardDto) => this.cardDto.Number == cardDto.Number && getMothCard(cardDto.Month);
+
+    public void setCardIndex(int index) { }
+
+    public bool is_biger_card(int index) => index < Owner.SiblingIndex;
+
+    public void SelectState()
+    {
+        if (selected)
+            return;
+        selected = true;
+        Transform.LocalPosition += new Vector3(0, SelectedRise, 0);
+    }
+
+    protected override void OnFirstFrame()
+    {
+        (GoGranule, Down) = (Owner.Child("GoGranule"), Owner.Child("cardDown"));
+        button = Owner.Add<Button>(added => added.Enabled = isMine);
+        Down.Get<Image>().Sprite = CSpriteManager.Instance.get_sprite("cardDown");
+    }
+
+    private static void sendCard(CardDto card, int index)
+    {
+        GlobalEvent<bool>.Send("HIDE_HINT", false);
+        var body = new { roomId = Models.Table.RoomId, card = card.Id, pos = Models.Table.MyPos, handIndex = index };
+        NetManager.Instance.Request("Fight", "throwCard", body, NetManager.IgnoreReply);
+    }
+}

@@ -1,0 +1,119 @@
+using GoStop.Dto.Fight;
+
+namespace GoStop.Client.Table;
+
+/// <summary>
+/// The table controller. It decides nothing: each message of the server starts a timed sequence that moves the cards
+/// it names, and a table that cannot follow asks for a snapshot.
+/// </summary>
+public sealed partial class RoomCtrl : UIBase
+{
+    /// <summary>The usual pause between two steps of a sequence, in seconds.</summary>
+    private const float Beat = 0.1f;
+
+    /// <summary>The places of the seats in <see cref="player_card_positions"/>.</summary>
+    private const int MyLayout = 0, TopLayout = 1;
+
+    /// <summary>The parent of every card object.</summary>
+    public Transform cardPanel = null!;
+
+    public Transform floor_slot_root = null!, deck_slot = null!;
+    public readonly List<Vector3> floor_slot_position = [];
+    public CPlayerCardPosition[] player_card_positions = [];
+
+    private readonly Subscriptions subscriptions = new();
+    private SceneObject ef_focusMy = null!, ef_focusTop = null!;
+
+    /// <summary>The mark of a turn that has captured nothing.</summary>
+    private Transform awkward = null!;
+
+    public static Template? CardTemplate => YumoABManager.GetTemplate("UIItem - Card");
+
+    private static MatchRoomDto Table => Models.Table;
+
+    public static void make_slot_positions(Transform root, List<Vector3> targets) =>
+        CPlayerCardPosition.make_slot_positions(root, targets);
+
+    public void Execute(int eventCode, object message)
+    {
+        switch (eventCode, message)
+        {
+            case (RoomEvent.CREATE_ALLCARD, JsonNode data): CreateAllCards(data.GetInt("cardNum")); break;
+            case (RoomEvent.INIT_CARD, JsonNode data): Play(initCardList(data)); break;
+            case (RoomEvent.REFRESH_CARD, JsonNode data): Play(refreshDeskCard(data.DeepClone())); break;
+            case (RoomEvent.DEAL_CARD, JsonNode data): Play(DealCard(data.DeepClone())); break;
+            case (RoomEvent.RECOVER_CARD, JsonNode data): Play(RevocerCard(data.DeepClone())); break;
+            case (RoomEvent.SHOW_HINT, _):
+                ef_focusMy.SetActive(true);
+                ef_focusTop.SetActive(false);
+                break;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        foreach (var name in (string[])["CREATE_ALLCARD", "INIT_CARD", "REFRESH_CARD", "DEAL_CARD", "RECOVER_CARD", "SHOW_HINT"])
+            subscriptions.Add<int, object>(name, Execute);
+        subscriptions.Add<bool>("HIDE_HINT", HideHint);
+        subscriptions.Add<JsonNode>("BREAK_LINE", BreakLine);
+        subscriptions.Add<JsonNode>("MOVEPEE_YEOLCARD", YeolOrPee);
+        subscriptions.Add<object>("WAITTHROWCARD", ShowFocusTop);
+        subscriptions.Add("CLEARROOM", ClearRoom);
+    }
+
+    protected override void OnDisable() => subscriptions.Clear();
+
+    protected override void OnFirstFrame()
+    {
+        XAudioManager.Only?.StopMusic();
+        make_slot_positions(floor_slot_root, floor_slot_position);
+        (ef_focusMy, ef_focusTop) = (Owner.Child("focusMy"), Owner.Child("focusTop"));
+        awkward = Owner.Child("awkward").Transform;
+        HideHighlights();
+    }
+
+    private static IEnumerable<CardDto> CardsIn(JsonNode? ids) => ids.Texts().Select(id => new CardDto(id));
+
+    private static List<CardDto> MyHandIn(JsonNode info) => [.. CardsIn(info[Table.MyPos]?["handcard"])];
+
+    private static void Resynchronise(string sequence)
+    {
+        Log.Info("牌乱了！！！！！");
+        NetManager.Instance.BreakGame(sequence);
+    }
+
+    /// <summary>Takes a sequence's next step. One that cannot be laid ends the sequence, and asks for a snapshot.</summary>
+    private static bool TryStep(IEnumerator<Wait> steps)
+    {
+        try
+        {
+            return steps.MoveNext();
+        }
+        catch (CannotLayException fault)
+        {
+            Log.Warn(fault.Message);
+            Resynchronise(fault.Message);
+            return false;
+        }
+    }
+
+    private static IEnumerable<Wait> WhileAt(MatchRoomDto? table, IEnumerable<Wait> sequence)
+    {
+        using var steps = sequence.GetEnumerator();
+        while (table is not null && table == Models.GameModel.MatchRoomDto && TryStep(steps))
+            yield return steps.Current;
+    }
+
+    /// <summary>Starts a card sequence, which ends quietly if the player leaves the table meanwhile.</summary>
+    private Routine Play(IEnumerable<Wait> sequence) => Start(WhileAt(Models.GameModel.MatchRoomDto, sequence));
+
+    private void HideHint(bool isActive) => ef_focusMy.SetActive(isActive);
+
+    private void ShowFocusTop(object data) => ef_focusTop.SetActive(true);
+
+    private void HideHighlights()
+    {
+        ef_focusMy.SetActive(false);
+        ef_focusTop.SetActive(false);
+    }
+}

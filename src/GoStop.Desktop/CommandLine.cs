@@ -1,0 +1,73 @@
+using System.CommandLine;
+using System.Net;
+using System.Net.Sockets;
+
+namespace GoStop.Desktop;
+
+internal sealed record Options(string DataFolder, int? Port, int? WebPort, string? Host, string? Resources, string? Environment);
+
+internal static class CommandLine
+{
+    private const int UsageError = 2;
+
+    /// <summary>Plays with the options given, or shows the help, or says what is wrong with them.</summary>
+    /// <returns>The exit code.</returns>
+    public static int Parse(string[] args, Func<Options, int> play)
+    {
+        var dataFolder = Text("--data-dir", "DIR", "Where settings, downloads, logs and the stand-in's accounts are kept");
+        dataFolder.DefaultValueFactory = _ => Path.Combine(
+            Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
+            "GoStop");
+        var port = Port("--port", "The game server's TCP port");
+        var webPort = Port("--web-port", "The game server's web port");
+        var host = Text("--host", "IP", "Connect to this server, and start no stand-in", IsIPv4, "a numeric IPv4 address");
+        var resources = Text("--resources", "URL", "The bundles' base address [default with --host: its web port]",
+            IsWebAddress, "an http or https address");
+        var environment = Text("--environment", "NAME", "An address set of build-settings.json; only Pomaru_Local starts a stand-in");
+
+        var command = new RootCommand("Go-Stop for two players.") { dataFolder, port, webPort, host, resources, environment };
+        command.SetAction(given => play(new Options(
+            given.GetRequiredValue(dataFolder),
+            given.GetValue(port),
+            given.GetValue(webPort),
+            given.GetValue(host),
+            given.GetValue(resources) is { } address ? address.TrimEnd('/') + "/" : null,
+            given.GetValue(environment))));
+
+        var parsed = command.Parse(args);
+        if (parsed.Errors is not [var error, ..])
+            return parsed.Invoke();
+        Console.Error.WriteLine($"{error.Message} See --help.");
+        return UsageError;
+    }
+
+    private static Option<string> Text(string name, string value, string purpose, Func<string, bool>? isValid = null,
+        string expected = "")
+    {
+        var option = new Option<string>(name) { HelpName = value, Description = purpose };
+        option.Validators.Add(result =>
+        {
+            if (result.Tokens is [var given] && isValid?.Invoke(given.Value) == false)
+                result.AddError($"{name} takes {expected}, not '{given.Value}'.");
+        });
+        return option;
+    }
+
+    private static Option<int?> Port(string name, string purpose) => new(name)
+    {
+        HelpName = "N",
+        Description = purpose,
+        CustomParser = result =>
+        {
+            if (!ushort.TryParse(result.Tokens[0].Value, out var port))
+                result.AddError($"{name} takes a number from 0 to 65535, not '{result.Tokens[0].Value}'.");
+            return port;
+        },
+    };
+
+    private static bool IsIPv4(string text) =>
+        IPAddress.TryParse(text, out var address) && address.AddressFamily == AddressFamily.InterNetwork;
+
+    private static bool IsWebAddress(string text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var address) && address.Scheme is "http" or "https";
+}

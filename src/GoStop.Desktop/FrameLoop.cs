@@ -1,0 +1,72 @@
+namespace GoStop.Desktop;
+
+/// <summary>Runs a frame for each refresh of the display, and draws only those in which something has changed.</summary>
+internal sealed class FrameLoop(Window window, Run run)
+{
+    // Enough to keep game time, and with it the heartbeat, at full speed.
+    private const float MinimisedRate = 30;
+
+    // A little faster than the display, so that vsync sets the pace wherever it works.
+    private const float Headroom = 1.02f;
+
+    private readonly InputTranslator input = new(window, run.Input);
+    private bool isMinimised, isExposed;
+    private ulong nextFrame;
+
+    public void RunToEnd()
+    {
+        while (!run.HasQuit)
+        {
+            Step();
+            AwaitNextFrame();
+        }
+    }
+
+    /// <returns>Whether the frame was drawn.</returns>
+    public bool Step()
+    {
+        TakeEvents();
+        run.Frame();
+        if (isMinimised || !(isExposed || run.Renderer.HasChanged))
+            return false;
+        isExposed = false;
+        run.Renderer.Draw(window.BeginFrame(), window.PixelSize);
+        window.Present();
+        return true;
+    }
+
+    public void AwaitNextFrame()
+    {
+        var rate = isMinimised ? MinimisedRate : window.RefreshRate * Headroom;
+        var now = SDL_GetTicksNS();
+        nextFrame = Math.Max(nextFrame + (ulong)(1e9 / rate), now);
+        SDL_DelayNS(nextFrame - now);
+    }
+
+    private unsafe void TakeEvents()
+    {
+        SDL_Event next;
+        while (SDL_PollEvent(&next))
+        {
+            switch (next.Type)
+            {
+                case SDL_EventType.SDL_EVENT_QUIT:
+                    run.Quit();
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED:
+                    isMinimised = true;
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_RESTORED or SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED when isMinimised:
+                    (isMinimised, isExposed) = (false, true);
+                    run.Resume();
+                    break;
+                case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED or SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED:
+                    isExposed = true;
+                    break;
+                default:
+                    input.Take(next);
+                    break;
+            }
+        }
+    }
+}

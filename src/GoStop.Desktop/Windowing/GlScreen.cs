@@ -1,0 +1,60 @@
+namespace GoStop.Desktop;
+
+internal sealed unsafe class GlScreen(SDL_Window* window, SDL_GLContextState* context, GRContext gpu) : IScreen
+{
+    public const int StencilBits = 8;
+
+    private GRBackendRenderTarget? target;
+    private SKSurface? surface;
+    private SKCanvas? canvas;
+
+    /// <returns>Null when the system has no usable OpenGL.</returns>
+    public static GlScreen? TryOpen(SDL_Window* window)
+    {
+        var context = window is null ? null : SDL_GL_CreateContext(window);
+        if (context is null)
+            return null;
+        // GLX hands out an address for any name at all, and calling one of EGL's ends the process.
+        using var functions = GRGlInterface.Create(name =>
+            name.StartsWith("egl", StringComparison.Ordinal) ? 0 : SDL_GL_GetProcAddress(name));
+        if (functions is null || GRContext.CreateGl(functions) is not { } gpu)
+        {
+            SDL_GL_DestroyContext(context);
+            return null;
+        }
+
+        SDL_GL_SetSwapInterval(1);
+        return new GlScreen(window, context, gpu);
+    }
+
+    public SKCanvas Begin(SKSizeI pixels)
+    {
+        if (canvas is not null && target?.Size == pixels)
+            return canvas;
+        Release();
+        var framebuffer = new GRGlFramebufferInfo(0, SKColorType.Rgba8888.ToGlSizedFormat());
+        target = new GRBackendRenderTarget(pixels.Width, pixels.Height, sampleCount: 0, StencilBits, framebuffer);
+        surface = SKSurface.Create(gpu, target, GRSurfaceOrigin.BottomLeft, SKColorType.Rgba8888);
+        return canvas = surface.Canvas;
+    }
+
+    public void Present()
+    {
+        gpu.Flush();
+        SDL_GL_SwapWindow(window);
+    }
+
+    public void Dispose()
+    {
+        Release();
+        gpu.AbandonContext(releaseResources: true);
+        gpu.Dispose();
+        SDL_GL_DestroyContext(context);
+    }
+
+    private void Release()
+    {
+        surface?.Dispose();
+        target?.Dispose();
+    }
+}

@@ -1,0 +1,9 @@
+namespace GoStop.Desktop;
+
+/// <summary>A way to get a picture into the window.</summary>
+internal interface IScreen : IDisposable
+{
+    SKCanvas Begin(SKSizeI pixels);
+
+    void Present();
+}

@@ -1,0 +1,21 @@
+#!/usr/bin/env bash
+# Checks the formatting, builds with warnings as errors and runs every test. Options go to "dotnet test".
+# A picture of each screen is left in artifacts/screens.
+set -euo pipefail
+cd "$(dirname "$0")"
+source tools/prerequisites.sh
+
+need_game_packages
+need_virtual_display_packages
+install_missing_packages
+
+dotnet build --configuration Release --verbosity quiet --nologo
+dotnet format --verify-no-changes --no-restore
+
+rm -rf artifacts/screens artifacts/results
+status=0
+dotnet test --configuration Release --no-build --logger trx --results-directory artifacts/results "$@" || status=$?
+
+count() { cat artifacts/results/*.trx | { grep -c "<UnitTestResult .* outcome=\"$1\"" || true; }; }
+echo "$(count Passed) passed, $(count Failed) failed"
+exit $status

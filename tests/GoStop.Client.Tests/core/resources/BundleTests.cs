@@ -1,0 +1,128 @@
+using System.IO.Compression;
+using System.Text;
+using GoStop.StandIn;
+
+namespace GoStop.Client.Tests;
+
+public sealed class BundleTests : IDisposable
+{
+    private readonly TestGame game = TestGame.Blank();
+    private readonly StandInServer server;
+    private readonly string served;
+    private readonly List<bool> results = [];
+    private readonly List<YumoDownLoadProgress> reports = [];
+
+    public BundleTests()
+    {
+        served = Directory.CreateDirectory(Path.Combine(game.World.Folder, "served")).FullName;
+        server = StandInServer.Start(new StandInOptions { DataFolder = Path.Combine(game.World.Folder, "web"), BundleFolder = served });
+    }
+
+    private string Cache => game.Run.Host.DataFolder;
+
+    public void Dispose()
+    {
+        server.Dispose();
+        game.Dispose();
+    }
+
+    [Fact]
+    public void The_cache_keeps_what_is_listed_loses_the_rest_and_the_first_bundle_keeps_a_name()
+    {
+        Publish("kept", "fresh");
+        File.WriteAllBytes(Path.Combine(Cache, "kept.bytes"), Zip(("Word.txt", "cached")));
+        File.WriteAllText(Path.Combine(Directory.CreateDirectory(Path.Combine(Cache, "deep")).FullName, "stale.bytes"), "old");
+        Serve("fresh", Zip(("word.txt", "second"), ("other.txt", "downloaded")));
+
+        StartUp();
+
+        Assert.Equal([true], results);
+        Assert.Equal(("cached", "downloaded"), (Asset("WORD"), Asset("other")));
+        Assert.Equal(["fresh.bytes", "kept.bytes"], Directory.GetFiles(Cache, "*.bytes", SearchOption.AllDirectories).Select(Path.GetFileName).Order());
+        Assert.Contains(reports, report => report is { mFileIndex: 1, mTotalFileCount: 2, mProgress: 100, mCompressFinish: true });
+    }
+
+    [Fact]
+    public void A_bundle_that_is_missing_or_cut_short_is_skipped_and_leaves_no_file()
+    {
+        Publish("missing", "short");
+        Serve("short", Zip(("word.txt", "lost")));
+        File.WriteAllBytes(Path.Combine(served, "short.bytes"), File.ReadAllBytes(Path.Combine(served, "short.bytes"))[..30]);
+
+        StartUp();
+
+        Assert.Equal([true], results);
+        Assert.Empty(Directory.GetFiles(Cache, "*.bytes*"));
+        Assert.Null(Asset("Word"));
+        Assert.Equal(["未找到[word]依赖的strAsstName"], game.Log.TakeErrors());
+    }
+
+    [Fact]
+    public void The_list_cannot_write_outside_the_cache()
+    {
+        Publish("../Android/escaped");
+        Serve("escaped", Zip(("word.txt", "evil")));
+        var outside = Directory.CreateDirectory(Path.Combine(Cache, "..", "Android"));
+
+        StartUp();
+
+        Assert.Empty(outside.GetFiles());
+        Assert.Contains("not a plain file name", game.Log.TakeErrors()[0]);
+    }
+
+    [Fact]
+    public void A_failed_start_up_is_tried_again_and_a_running_one_is_joined()
+    {
+        StartUp();
+        Publish();
+        Serve("assetBundleManifest", "no bundle"u8.ToArray());
+        StartUp();
+        Assert.Equal(2, game.Log.TakeErrors().Count);
+
+        Publish("only");
+        Serve("only", Zip(("word.txt", "here")));
+        StartUp(callers: 2);
+
+        Assert.Equal([false, false, true, true], results);
+        Assert.Single(game.Log.Lines, line => line.StartsWith("Download: "));
+    }
+
+    private static byte[] Zip(params (string Name, string Text)[] files)
+    {
+        using var bytes = new MemoryStream();
+        using (var archive = new ZipArchive(bytes, ZipArchiveMode.Create))
+        {
+            foreach (var (name, text) in files)
+            {
+                using var entry = new StreamWriter(archive.CreateEntry(name).Open());
+                entry.Write(text);
+            }
+        }
+
+        return bytes.ToArray();
+    }
+
+    private static string? Asset(string name) => YumoABManager.GetAssetObject(enResType.Bytes, name) as string;
+
+    private void StartUp(int callers = 1)
+    {
+        var (address, expected) = ($"http://127.0.0.1:{server.WebPort}/", results.Count + callers);
+        game.Current();
+        for (var i = 0; i < callers; i++)
+            YumoABManager.Initlize(address, address, (ok, _) => results.Add(ok), reports.Add);
+        game.WaitUntil(() => results.Count == expected, "the start-up");
+    }
+
+    private void Publish(params string[] stems)
+    {
+        var entries = stems.Select(stem => $"""<B NAME="{stem}"><VALUE>{stem}</VALUE><SIZE>9</SIZE></B>""");
+        Serve("assetBundleDepend", Encoding.UTF8.GetBytes($"<AssetBundleDepend>{string.Concat(entries)}</AssetBundleDepend>"));
+        Serve("assetBundleManifest", Zip(("assetBundleManifest.manifest", $"{{{string.Join(',', stems.Select(stem => $"\"{stem}\":[]"))}}}")));
+    }
+
+    private void Serve(string stem, byte[] bytes)
+    {
+        using var deflater = new ZLibStream(File.Create(Path.Combine(served, stem + ".bytes")), CompressionLevel.Fastest);
+        deflater.Write(bytes);
+    }
+}

@@ -1,0 +1,90 @@
+namespace GoStop.Client.Tests;
+
+public class AccountFormTests
+{
+    [Fact]
+    public void A_changed_password_logs_in_after_a_logout_and_the_old_one_does_not()
+    {
+        using var game = TestGame.InLobby();
+
+        FillInPasswords(game, TestGame.Password, "new secret", "new secret").Screenshot("PopupChangePassword");
+        game.Click("submit");
+        Assert.Equal(Language.Of("pwd_change_success"), game.Toast);
+        Assert.DoesNotContain("PopupChangePassword", game.Popups);
+
+        game.CloseAllPopups().Click("setting").Click("logOut").WaitForScene("login").LogIn();
+        Assert.Equal(Language.Of("Server_wrong_login"), game.Toast);
+        game.LogIn("new secret").WaitForScene("main");
+    }
+
+    [Theory]
+    [InlineData("", "fresh", "fresh", "enter_righr_pwd", 0)]
+    [InlineData("secret", "fresh", "", "enter_righr_pwd", 0)]
+    [InlineData("secret", "fresh", "Fresh", "pwd_not_same", 0)]
+    [InlineData("secret", "abc", "abc", "Password length should be between 4 and 16 characters!", 0)]
+    [InlineData("wrong", "fresh", "fresh", "Server_wrong_password", 1)]
+    public void A_bad_password_change_is_explained_and_the_form_stays(
+        string current, string chosen, string repeated, string complaint, int requests)
+    {
+        using var game = TestGame.InLobby();
+
+        FillInPasswords(game, current, chosen, repeated).Click("submit");
+
+        Assert.Equal(Language.Of(complaint), game.Toast);
+        Assert.Equal(requests, game.Wire.RequestsTo("Account/changePasswd").Count());
+        Assert.Contains("PopupChangePassword", game.Popups);
+    }
+
+    [Fact]
+    public void The_address_form_starts_empty_and_later_shows_what_was_saved()
+    {
+        const string Street = "03045 서울특별시 종로구 달맞이길 12\n매화아파트 101동 802호";
+        using var game = TestGame.InLobby();
+
+        UIPopupManager.ShowPopup("PopupAddress");
+        game.Click("submit");
+        Assert.Equal(Language.Of("Server_bad_address"), game.Toast);
+        game.Type("recipient", "김하늘").Type("phone", "010-0000-1234").Type("street", Street).Click("submit");
+        Assert.Equal(Language.Of("Add_ChangeSuccess"), game.Toast);
+
+        game.Wait(2);
+        UIPopupManager.ShowPopup("PopupAddress");
+        game.Screenshot("PopupAddress");
+        Assert.Equal(("김하늘", "010-0000-1234"), (game.Text("recipient"), game.Text("phone")));
+        Assert.Equal(Street, game.Text("street"));
+        Assert.DoesNotContain("PopupAddress", game.Click("cancel").Popups);
+    }
+
+    [Fact]
+    public void A_gift_code_pays_once()
+    {
+        using var game = TestGame.InLobby(gold: 1_000);
+
+        game.Click("setting").Click("giftCode").Type("code", "WELCOME").Screenshot("PopupCDK").Click("submit");
+        Assert.Equal("x20000", game.WaitForPopup("PopupItemPop").Text("gold/name"));
+        Assert.Contains("PopupCDK", game.Popups);
+        game.CloseAllPopups().Click("setting").Click("giftCode").Type("code", "WELCOME").Press(Key.Enter);
+
+        Assert.Equal(Language.Of("Server_code_used"), game.Toast);
+        Assert.Equal((21_000, 21_000), (Models.User.gold, game.ServerBalances.Gold));
+    }
+
+    [Fact]
+    public void Feedback_is_sent_as_typed_and_empty_feedback_is_refused()
+    {
+        const string Wish = "친구와 함께 치니 정말 재미있어요!\n주말 대회가 더 자주 열리면 좋겠습니다.";
+        using var game = TestGame.InLobby();
+
+        game.Click("feedback").Click("submit");
+        Assert.Equal(Language.Of("Server_bad_feedback"), game.Toast);
+        game.Wait(2).Type("message", Wish).Screenshot("PopupSuggest").Click("submit");
+
+        Assert.Equal(Wish, game.Wire.RequestsTo("Activity/feedback").Last().Data.GetString("content"));
+        Assert.Equal(Language.Of("suggest_success"), game.Toast);
+        Assert.Empty(game.Popups);
+    }
+
+    private static TestGame FillInPasswords(TestGame game, string current, string chosen, string repeated) => game
+        .Click("profile").Click("changePassword")
+        .Type("current", current).Type("new", chosen).Type("repeated", repeated);
+}

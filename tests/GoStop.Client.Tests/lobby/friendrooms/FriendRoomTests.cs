@@ -1,0 +1,80 @@
+namespace GoStop.Client.Tests;
+
+public class FriendRoomTests
+{
+    private const string Create = "Room/createdSecretRoom", Preview = "room/checkSecretRoom";
+
+    [Fact]
+    public void Two_friends_meet_by_a_code_on_the_hosts_terms()
+    {
+        using var world = new TestWorld();
+        var (host, guest) = (world.Join("alice", gold: 50_000), world.Join("bobby", gold: 50_000));
+        host.Click("friendRooms").Screenshot("PopupFriendRoom").Click("createRoom");
+        host.Click("rounds/options/1").Click("bonus/options/2").Click("rate/options/2").Screenshot("PopupCreateRoom");
+        Assert.Equal(("입장 조건:5000냥", "강제 퇴장 기준:1000냥"), (host.Text("toEnter"), host.Text("toStay")));
+        host.Click("create").WaitForScene("fight");
+        var hostId = Models.User.id;
+        var code = host.Wire.Messages.Single(reply => reply.Route == Create).Data.GetString("code");
+
+        guest.Click("friendRooms").Click("joinRoom").Type("code", code).Press(Key.Enter).Screenshot("PopupJoinRoom");
+        Assert.Equal(["플레이어:1/2", "판 수:5", "점당 골드:100"], new[] { "players", "rounds", "rate" }.Select(guest.Text));
+        guest.Click("join").WaitForScene("fight");
+
+        Assert.Equal((hostId, JoinGameType.Main), (Models.Table.TopId, Models.GameModel.JoinType));
+    }
+
+    [Fact]
+    public void Two_quick_presses_make_one_room_and_a_refusal_lets_the_player_try_again()
+    {
+        using var game = TestGame.InLobby(gold: 6_000).Click("friendRooms").Click("createRoom");
+
+        game.Click("rate/options/3").Click("create");
+        Assert.Equal(Language.Of("Table_too_poor"), game.Toast);
+
+        game.Click("rate/options/2").Find("create").Get<Button>().Click();
+        game.Find("create").Get<Button>().Click();
+        game.WaitForScene("fight");
+
+        Assert.Equal([3, 2], game.Wire.RequestsTo(Create).Select(request => request.Data.GetInt("rate")));
+    }
+
+    [Fact]
+    public void A_player_who_gives_up_a_tournament_can_then_make_the_room()
+    {
+        using var game = TestGame.InLobby().Click("races").Click("race1/signUp").Click("back");
+
+        game.Click("friendRooms").Click("createRoom").Click("create").Click("ok");
+        Assert.Empty(game.Wire.RequestsTo(Create));
+
+        game.Click("create").WaitForScene("fight");
+    }
+
+    [Fact]
+    public void Only_a_whole_code_is_looked_up_and_an_unknown_one_is_explained()
+    {
+        using var game = TestGame.InLobby().Click("friendRooms").Click("joinRoom").Screenshot("PopupJoinRoom-empty");
+
+        game.Type("code", "123").Press(Key.Enter);
+        Assert.Empty(game.Wire.RequestsTo(Preview));
+
+        game.Type("code", "1234").Press(Key.Enter);
+        Assert.Equal(Language.Of("Table_unknown_room"), game.Toast);
+    }
+
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(1, true)]
+    public void A_full_room_or_a_code_edited_after_its_preview_is_not_joined(int player_num, bool isEdited)
+    {
+        using var game = TestGame.InLobby().Click("friendRooms").Click("joinRoom");
+        game.Wire.Answer(Preview, new { player_num, room_counts = 2 });
+        game.Type("code", "1234").Press(Key.Enter);
+
+        if (isEdited)
+            game.Type("code", "999");
+        game.Click("join");
+
+        Assert.Equal(Language.Of("Please enter the correct room number!"), game.Toast);
+        Assert.Equal(!isEdited, game.Shows("preview"));
+    }
+}

@@ -1,0 +1,43 @@
+namespace GoStop.Client.Tests;
+
+public class RaceTests
+{
+    [Fact]
+    public void Signing_up_costs_the_fee_and_giving_up_for_a_room_returns_it()
+    {
+        using var game = TestGame.InLobby(gold: 8_000).Click("races").Wait(0.2f).Screenshot("main-races");
+        Assert.Equal([Language.Of("runPrizes"), "    5000"], game.FindAll("fee").Select(fee => fee.Get<Text>().Value));
+
+        game.Click("race2/signUp").Screenshot("main-races-signed");
+        Assert.Equal(("3000", "1/8"), (game.Text("goldNum"), game.Text("race2/entrantRow/entrants")));
+        Assert.True(game.Shows("race1/closed") && game.Shows("race2/signedUp") && !game.Shows("signUp"));
+
+        game.Click("back").Click("goldRooms").Click("room200/join").WaitForPopup("PopupDialog");
+        Assert.Equal(Language.Of("Gaive up Match ?"), game.Text("content"));
+        game.Click("ok").Wait(1);
+        Assert.Equal(("main", "8000"), (Scenes.ActiveName, game.Text("goldNum")));
+    }
+
+    [Fact]
+    public void An_entrant_who_answers_the_call_is_seated_at_a_tournament_table()
+    {
+        using var game = TestGame.InLobby().Click("races").Click("race1/signUp");
+
+        game.WaitForPopup("PopupCountDownDialog").Click("ok").WaitForScene("fight");
+
+        game.WaitUntil(() => Models.GameModel.MatchRoomDto is { IsRace: true, TopRacePoint: > 0 }, "an opponent");
+    }
+
+    [Fact]
+    public void The_prizes_and_the_rules_can_be_read()
+    {
+        using var game = TestGame.InLobby().Click("races");
+
+        game.Click("race2/prizes").Screenshot("PopupMatchRewardInfo");
+        Assert.Equal(["1 x10000 x3000 x5", "2 x5000 x1000", "3 x5000"], game.FindAll("rank").Select(
+            row => string.Join(' ', row.FindBelow<Text>().Where(text => text.IsRunning).Select(text => text.Value))));
+
+        game.CloseAllPopups().Click("rules").Screenshot("PopupContent-race-rules");
+        Assert.Equal(15, game.Text("content").Split('\n').Length);
+    }
+}

@@ -1,0 +1,69 @@
+namespace GoStop.Client.Tests;
+
+public class ConnectionTests
+{
+    [Fact]
+    public void When_the_server_comes_back_the_popup_goes_and_the_player_can_log_in_again()
+    {
+        using var game = TestGame.InLobby();
+
+        game.World.StopServer();
+        game.WaitForPopup("PopupConnect").Wait(10).Screenshot("PopupConnect").World.StartServer();
+        game.WaitForScene("login");
+
+        Assert.Equal(["PopupLogin"], game.Popups);
+        Assert.Single(Scenes.Roots, root => root.TryGet<MsgCenter>() is not null);
+        game.LogIn().WaitForScene("main");
+    }
+
+    [Fact]
+    public void After_eight_attempts_the_player_is_asked_once_to_quit()
+    {
+        using var game = TestGame.InLobby();
+
+        game.World.StopServer();
+        game.WaitForPopup("PopupDialog", seconds: 70).Wait(15);
+
+        Assert.Equal(8, game.Log.Lines.Count(line => line.EndsWith("次链接")) - 1);
+        Assert.Single(Scenes.Roots, root => root.Name == "PopupDialog");
+        Assert.True(game.Click("cancel").Run.HasQuit);
+    }
+
+    [Fact]
+    public void A_healthy_link_beats_every_seven_seconds_and_two_silent_beats_drop_it()
+    {
+        using var game = TestGame.AtLogin();
+        int Beats() => game.Wire.RequestsTo("index/index").Count() - 1;
+
+        game.Wait(20);
+        Assert.Equal(3, Beats());
+
+        game.Wire.Swallow("index/index");
+        game.WaitUntil(() => Beats() == 4, "the next beat").Wait(8.8f);
+        Assert.DoesNotContain("PopupConnect", game.Popups);
+        Assert.Contains("PopupConnect", game.Wait(0.6f).Popups);
+    }
+
+    [Fact]
+    public void A_new_socket_starts_with_no_part_of_an_old_frame()
+    {
+        using var game = TestGame.InLobby();
+
+        game.Wire.CutAfter(20);
+        game.World.Server.Announce("half of this is lost");
+
+        game.WaitForScene("login").LogIn().WaitForScene("main");
+    }
+
+    [Fact]
+    public void A_second_login_of_the_account_sends_the_first_client_back_to_the_form()
+    {
+        using var first = TestGame.InLobby();
+
+        var second = first.World.Launch("elsewhere").WaitForPopup("PopupLogin");
+        second.Type("account", first.Account).Type("password", TestGame.Password).Click("login").WaitForScene("main");
+
+        first.WaitForScene("login").WaitForPopup("PopupLogin");
+        second.Wait(10).WaitForScene("main");
+    }
+}

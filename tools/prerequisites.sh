@@ -1,0 +1,45 @@
+# Sourced by the scripts in the root: installs the system packages that are missing, or says which they are.
+
+missing_packages=()
+
+# need PACKAGE CHECK…: notes a Debian package as missing unless the check succeeds.
+need() {
+  "${@:2}" >/dev/null 2>&1 || missing_packages+=("$1")
+}
+
+has_library() { grep -q "$1" <<<"$(PATH="$PATH:/sbin:/usr/sbin" ldconfig -p)"; }
+has_font_for() { [ -n "$(fc-list ":lang=$1")" ]; }
+
+need_game_packages() {
+  [ "$(uname)" = Linux ] || return 0
+  need libfontconfig1 has_library libfontconfig.so.1
+  need fontconfig command -v fc-list
+  need fonts-nanum has_font_for ko
+  need libx11-6 has_library libX11.so.6
+  need libxext6 has_library libXext.so.6
+  need libgl1 has_library libGL.so.1
+}
+
+need_virtual_display_packages() {
+  need xvfb command -v Xvfb
+  need xauth command -v xauth
+  need xdotool command -v xdotool
+}
+
+install_missing_packages() {
+  if ! command -v dotnet >/dev/null; then
+    echo "The .NET 10 SDK is missing. Install it from https://dotnet.microsoft.com/download and try again." >&2
+    exit 1
+  fi
+  [ ${#missing_packages[@]} -gt 0 ] || return 0
+  if ! command -v apt-get >/dev/null; then
+    echo "Install what Debian calls: ${missing_packages[*]}" >&2
+    exit 1
+  fi
+
+  echo "Installing ${missing_packages[*]}"
+  local as_root=(env DEBIAN_FRONTEND=noninteractive)
+  [ "$(id -u)" = 0 ] || as_root=(sudo "${as_root[@]}")
+  "${as_root[@]}" apt-get update -qq
+  "${as_root[@]}" apt-get install -y -qq --no-install-recommends "${missing_packages[@]}" >/dev/null
+}
