@@ -31,7 +31,8 @@ public sealed class Lerp : Component
     /// <param name="name">Names a lerp of the object to go on with. If there is none, a new one gets the name.</param>
     public static Lerp Play(SceneObject o, float time, UpdateCallback? update, UpdateCallback? finish, string name = "")
     {
-        var named = o.Components.OfType<Lerp>().FirstOrDefault(lerp => name != "" && lerp.name == name && !lerp.isDoomed);
+        var named = o.Components.OfType<Lerp>()
+            .FirstOrDefault(lerp => name != "" && lerp.name == name && !lerp.isDoomed);
         var playing = named ?? o.Add<Lerp>(lerp => lerp.name = name);
         playing.time = time;
         playing.onUpdate += update;

@@ -13,7 +13,7 @@ public static partial class MathUtility
 
     public static class UIEvent
     {
-        /// <summary>Where a point is in a rectangle: (0, 0) is its bottom left corner, and (1, 1) its top right.</summary>
+        /// <summary>Where a point is in a rectangle: (0, 0) is bottom left, and (1, 1) top right.</summary>
         /// <param name="cam">The window that the point is in, or null for a point of the canvas.</param>
         /// <returns>False when the rectangle covers no area.</returns>
         public static bool PointerToPercentPosition(

@@ -13,7 +13,8 @@ public sealed class DelayAutoDespawn : AutoDespawn
     public void ScanLiveTime()
     {
         var sparks = Owner.FindActiveBelow<Sparks>().Select(effect => effect.Loop ? Never : effect.Duration);
-        var sounds = Owner.FindActiveBelow<SoundSource>().Select(sound => sound.Loop ? Never : sound.Clip?.Seconds ?? 0);
+        var sounds = Owner.FindActiveBelow<SoundSource>()
+            .Select(sound => sound.Loop ? Never : sound.Clip?.Seconds ?? 0);
         liveTime = sparks.Concat(sounds).Append(0).Max();
     }
 

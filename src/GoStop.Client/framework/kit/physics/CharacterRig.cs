@@ -1,6 +1,6 @@
 namespace X;
 
-/// <summary>Steers its object's <see cref="Walker"/>: at a velocity under gravity, or to a target in a set time.</summary>
+/// <summary>Steers its object's <see cref="Walker"/>: at a velocity under gravity, or to a target in time.</summary>
 public sealed class CharacterRig : Component
 {
     private const float LeastFlightSeconds = 0.1f;

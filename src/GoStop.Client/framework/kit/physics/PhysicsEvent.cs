@@ -25,7 +25,9 @@ public sealed record PhysicsEvent(PhysicsEventSender sender, PhysicsEvent.EventT
     public static PhysicsEvent CreateCollisionEvent(PhysicsEventSender source, Contact contact, EventType et)
     {
         var touch = CreateTriggerEvent(source, contact.Other, et);
-        return touch.dim == DimentionMode.Dim2 ? touch with { collision2d = contact } : touch with { collision = contact };
+        return touch.dim == DimentionMode.Dim2
+            ? touch with { collision2d = contact }
+            : touch with { collision = contact };
     }
 
     public static PhysicsEvent CreateTriggerEvent(PhysicsEventSender source, CollisionShape other, EventType et) =>

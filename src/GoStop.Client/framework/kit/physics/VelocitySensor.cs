@@ -1,3 +1,5 @@
+using GoStop.Client.Kit;
+
 namespace X;
 
 /// <summary>Keeps where its object was in the last few frames.</summary>

@@ -37,7 +37,7 @@ public static partial class Trajectory
             : LinearTrajectoryResult.FAILED;
     }
 
-    /// <summary>The arc to a moving target, seen with the emitter at the origin and +z level towards the target.</summary>
+    /// <summary>The arc to a moving target, with the emitter at the origin and +z level towards the target.</summary>
     /// <param name="localHitPoint">A first estimate of the meeting.</param>
     /// <param name="diff">The error of the estimate before it.</param>
     public static ParabolaTrajectoryResult CalcTrajectoryLocal(
@@ -57,7 +57,8 @@ public static partial class Trajectory
         float projectileSpeed, Vector3 emitPos, Vector3 targetPos, Vector3 targetVelocity, SimulateType trajectoryType)
     {
         var turn = TurnOntoZ(targetPos - emitPos);
-        var (target, velocity) = (Vector3.Transform(targetPos - emitPos, turn), Vector3.Transform(targetVelocity, turn));
+        var target = Vector3.Transform(targetPos - emitPos, turn);
+        var velocity = Vector3.Transform(targetVelocity, turn);
         var shot = trajectoryType switch
         {
             SimulateType.Linear => AimStraight(projectileSpeed, target, velocity),
@@ -105,14 +106,15 @@ public static partial class Trajectory
     private static float WayToMeeting(Vector3 toEmitter, Vector3 targetDir, double speedRatio)
     {
         // The law of cosines gives k·d² − b·d + c = 0.
-        double k = 1 - speedRatio * speedRatio, b = 2 * Vector3.Dot(toEmitter, targetDir), c = toEmitter.LengthSquared();
+        double k = 1 - speedRatio * speedRatio;
+        double b = 2 * Vector3.Dot(toEmitter, targetDir), c = toEmitter.LengthSquared();
         if (Math.Abs(k) < SameSpeed)
             return c == 0 ? 0 : (float)(c / b);
         var root = Math.Sqrt(b * b - 4 * k * c);
         return (float)Math.Max((b + root) / (2 * k), (b - root) / (2 * k));
     }
 
-    /// <summary>Aims at an estimate, and takes where the target would be by then as the next, while that helps.</summary>
+    /// <summary>Aims at an estimate, and next at where the target would be by then, while that helps.</summary>
     private static ParabolaTrajectoryResult CloseIn(
         Func<Vector3, Vector3> toLocal, float speed, float targetSpeed, Vector3 targetPos, Vector3 targetDir,
         Vector3 estimate, float gravity, float accuracy, float lastError)
@@ -145,6 +147,6 @@ public static partial class Trajectory
 
     private static bool IsFinite(Vector3 vector) => float.IsFinite(vector.LengthSquared());
 
-    /// <param name="Aim">A point to aim at, seen with the emitter at the origin and +z level towards the target.</param>
+    /// <param name="Aim">A point to aim at, with the emitter at the origin and +z level towards the target.</param>
     private readonly record struct Shot(float Duration, float Pitch, Vector3 Aim);
 }
