@@ -10,6 +10,7 @@ public static class Game
         var run = new Run(host with { ComponentAssemblies = [typeof(Game).Assembly, .. host.ComponentAssemblies] });
         BuildSettings.Current = settings;
         Scenes.Order = ["login", "main", "fight"];
+        PhysicsLayer.Names = FerrowTool.LayerNames;
         if (firstScene != "")
             Scenes.Load(firstScene);
         return run;

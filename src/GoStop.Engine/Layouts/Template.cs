@@ -19,9 +19,11 @@ public sealed class Template
     }
 
     /// <summary>Makes the objects, sets all their fields, and then runs their creation and enable hooks in order.</summary>
-    public SceneObject Instantiate(SceneObject? parent = null)
+    /// <param name="setUp">Changes the instance before any hook runs.</param>
+    public SceneObject Instantiate(SceneObject? parent = null, Action<SceneObject>? setUp = null)
     {
         var instance = Build(parent);
+        setUp?.Invoke(instance);
         instance.SyncComponents();
         return instance;
     }
@@ -39,6 +41,11 @@ public sealed class Template
             instance.DestroyNow();
         }
     }
+
+    /// <summary>Two fields that name one template of a layout hold equal templates.</summary>
+    public override bool Equals(object? obj) => obj is Template other && ReferenceEquals(root, other.root);
+
+    public override int GetHashCode() => root.GetHashCode();
 
     internal SceneObject Build(SceneObject? parent) => new LayoutBuilder(file).Build(root, parent);
 }

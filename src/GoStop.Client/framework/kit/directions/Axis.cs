@@ -1,0 +1,11 @@
+namespace X;
+
+public enum Axis
+{
+    Right,
+    Left,
+    Up,
+    Down,
+    Forward,
+    Back,
+}

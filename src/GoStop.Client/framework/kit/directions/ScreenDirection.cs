@@ -1,0 +1,9 @@
+namespace X;
+
+public enum ScreenDirection
+{
+    Left,
+    Right,
+    Up,
+    Down,
+}

@@ -1,0 +1,3 @@
+namespace X;
+
+public record struct ParamPairLite(string name, VariableLite value);

@@ -1,0 +1,3 @@
+namespace X;
+
+public record struct Vector2i(int x, int y);

@@ -1,0 +1,8 @@
+namespace X;
+
+public enum DimentionMode
+{
+    None,
+    Dim2,
+    Dim3,
+}
