@@ -47,7 +47,7 @@ public class ConnectionTests
     [Fact]
     public void A_link_that_breaks_during_its_handshake_is_tried_again()
     {
-        using var game = TestGame.InLobby();
+        using var game = TestGame.AtLogin().Wait(1);
         game.Wire.Swallow("index/index");
         game.Wire.Cut();
         game.Wire.Requests.Clear();
@@ -57,7 +57,7 @@ public class ConnectionTests
         game.Wire.PassOn("index/index");
 
         Assert.Single(game.Log.TakeErrors());
-        game.WaitForScene("login");
+        game.WaitUntil(() => !game.Popups.Contains("PopupConnect"), "the link to come back");
     }
 
     [Fact]
