@@ -12,6 +12,9 @@ internal static class Rasteriser
 
     public static Asset Draw(Asset svg, XElement root, string cacheFolder)
     {
+        if (root.Name.LocalName != "svg")
+            throw new ContentException($"{svg.Path} is no SVG.");
+
         var digest = Convert.ToHexString(SHA256.HashData(svg.Bytes))[..16];
         var cached = Path.Combine(cacheFolder, $"{svg.Name}-{digest}.png");
         if (!File.Exists(cached))
@@ -38,7 +41,7 @@ internal static class Rasteriser
     {
         using var svg = new SKSvg();
         var picture = svg.Load(new MemoryStream(source.Bytes))
-            ?? throw new ContentException($"{source.Path} is no SVG.");
+            ?? throw new ContentException($"{source.Path} cannot be drawn.");
         var size = picture.CullRect.Size;
         var pixels = new SKImageInfo((int)(size.Width * Density), (int)(size.Height * Density));
         using var surface = SKSurface.Create(pixels) ?? throw new ContentException($"{source.Path} has no size.");
