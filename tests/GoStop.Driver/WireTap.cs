@@ -39,6 +39,12 @@ public sealed class WireTap : IDisposable
     /// <summary>What the server has sent.</summary>
     public List<Crossing> Messages { get; } = [];
 
+    /// <summary>Sees each message of the server, and may give the bytes that the client gets in its place.</summary>
+    public Func<Crossing, byte[]?>? Tamper { get; set; }
+
+    /// <summary>How many bytes have reached the client, on all its connections.</summary>
+    public long BytesDelivered { get; private set; }
+
     internal int Port => ((IPEndPoint)listener.LocalEndpoint).Port;
 
     public IEnumerable<Crossing> RequestsTo(string route) => Requests.Where(request => request.Route == route);
@@ -193,7 +199,7 @@ public sealed class WireTap : IDisposable
             var body = Read(open.Server, BinaryPrimitives.ReadInt32BigEndian(Read(open.Server, 4)));
             open.ReadFromServer += 4 + body.Length;
             Messages.Add(CrossingOf(JsonNode.Parse(body)!));
-            Deliver(open, body);
+            Deliver(open, Tamper?.Invoke(Messages[^1]) ?? body);
         }
 
         while (!open.IsCut && injected.TryDequeue(out var body))
@@ -208,6 +214,7 @@ public sealed class WireTap : IDisposable
         BinaryPrimitives.WriteInt32BigEndian(frame, body.Length);
         var count = (int)Math.Min(frame.Length, bytesUntilCut);
         open.SentToClient += open.Client.Send(frame.AsSpan(0, count));
+        BytesDelivered += count;
         bool HasArrived() => open.Link.BytesReceived == open.SentToClient || open.Link.Ended.IsCompleted;
         Await(HasArrived, "the client to receive");
         if ((bytesUntilCut -= count) == 0)

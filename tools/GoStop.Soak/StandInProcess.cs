@@ -1,0 +1,96 @@
+using System.Buffers.Binary;
+using System.Diagnostics;
+using System.Net.Sockets;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using GoStop.StandIn;
+
+namespace GoStop.Soak;
+
+/// <summary>The stand-in as a process of its own, and one connection to it.</summary>
+internal sealed partial class StandInProcess : IDisposable
+{
+    private const int PatienceMilliseconds = 30_000;
+
+    private readonly TcpClient link = new() { NoDelay = true, ReceiveTimeout = PatienceMilliseconds };
+    private readonly Process process;
+    private readonly NetworkStream stream;
+
+    public StandInProcess(string dataFolder)
+    {
+        process = ChildProcess.Start(
+            typeof(StandInServer).Assembly, "--port", "0", "--web-port", "0", "--data-dir", dataFolder);
+        try
+        {
+            if (GamePort.Match(process.StandardOutput.ReadLine() ?? "") is not { Success: true } port)
+                throw new DriverException("The stand-in did not start.");
+            link.Connect("127.0.0.1", int.Parse(port.Value));
+            stream = link.GetStream();
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+    }
+
+    [GeneratedRegex(@"(?<=127\.0\.0\.1:)\d+")]
+    private static partial Regex GamePort { get; }
+
+    public JsonNode? Ask(string c, string a, object? data = null)
+    {
+        Send(c, a, data);
+        return ReadReply();
+    }
+
+    public void Send(string c, string a, object? data) =>
+        stream.Write(JsonSerializer.SerializeToUtf8Bytes(new { c, a, reqId = 1, data = data ?? new { } }));
+
+    /// <summary>The data of the next reply, which must be a success. Pushes are passed over.</summary>
+    public JsonNode? ReadReply()
+    {
+        while (true)
+        {
+            var message = JsonNode.Parse(Read(BinaryPrimitives.ReadInt32BigEndian(Read(sizeof(int)))))!;
+            if (message["reqId"] is not null)
+                return message.GetInt("code") == 0 ? message["data"] : throw new DriverException($"Refused: {message}");
+        }
+    }
+
+    /// <summary>Reads the replies that left the server before it died.</summary>
+    public int CountLastReplies()
+    {
+        for (var count = 0; ; count++)
+        {
+            try
+            {
+                ReadReply();
+            }
+            catch (IOException)
+            {
+                return count;
+            }
+        }
+    }
+
+    /// <summary>Ends the process at once, with no chance to tidy up.</summary>
+    public void Kill()
+    {
+        process.Kill();
+        process.WaitForExit();
+    }
+
+    public void Dispose()
+    {
+        Kill();
+        process.Dispose();
+        link.Dispose();
+    }
+
+    private byte[] Read(int count)
+    {
+        var bytes = new byte[count];
+        stream.ReadExactly(bytes);
+        return bytes;
+    }
+}
