@@ -13,6 +13,9 @@ internal sealed class BadFramesTrial(int seed, double fraction) : Trial(seed, fr
 
     private static readonly TimeSpan LongestStep = TimeSpan.FromSeconds(60);
 
+    /// <summary>Drawn by the same code as a large one, and much sooner.</summary>
+    private static readonly SKSizeI SmallScreen = new(160, 90);
+
     private static readonly string[] HallButtons =
     [
         "shop", "exchange", "bag", "mail", "sign", "lottery", "timed", "tasks", "invite", "gift", "freeGold",
@@ -78,7 +81,7 @@ internal sealed class BadFramesTrial(int seed, double fraction) : Trial(seed, fr
         var game = Enter(world, scene, random);
         sentToClient.Clear();
 
-        if (!Succeeds(what, () => SendBadFrames(game, scene, random)))
+        if (!Succeeds(what, () => SendBadFrames(game, random)))
             crashes += ShowLastFrames();
         else if (!Succeeds(what, () => RequireAnswer(game)))
             unanswering += ShowLastFrames();
@@ -89,6 +92,7 @@ internal sealed class BadFramesTrial(int seed, double fraction) : Trial(seed, fr
     {
         world.Server.CreateAccount("player", TestGame.Password, diamond: 1000);
         var game = world.Launch();
+        game.Device.ScreenSize = SmallScreen;
         if (scene == "login")
             return game.Frames(1);
         game.LogIn().WaitForScene("main").CloseAllPopups();
@@ -99,7 +103,7 @@ internal sealed class BadFramesTrial(int seed, double fraction) : Trial(seed, fr
         return player.PlayUntil(() => player.Decided.Count >= decisions || player.SeesSettlement, "a turn").Game;
     }
 
-    private void SendBadFrames(TestGame game, string scene, Random random)
+    private void SendBadFrames(TestGame game, Random random)
     {
         var mangler = new Mangler(random);
         var quota = Math.Min(sent + FramesPerClient, ShareOf(BadFrames));
@@ -117,7 +121,7 @@ internal sealed class BadFramesTrial(int seed, double fraction) : Trial(seed, fr
         var routes = recorded.Keys.Where(route => route.Contains("/p_")).ToList();
         for (var step = 0; sent < quota; step++)
         {
-            if (random.Next(scene == "main" ? 4 : 2) == 0)
+            if (random.Next(2) == 0)
             {
                 var route = random.OneOf(random.Next(4) == 0 ? [.. recorded.Keys] : routes);
                 game.Wire.Inject(BadFormOf(random.OneOf(recorded[route])));
