@@ -26,6 +26,7 @@ internal sealed class BadFramesTrial(int seed, double fraction) : Trial(seed, fr
     private readonly OrderedDictionary<string, List<JsonNode>> recorded = [];
 
     private readonly List<string> sentToClient = [];
+    private readonly OrderedDictionary<string, int> sentByScene = new() { ["login"] = 0, ["main"] = 0, ["fight"] = 0 };
     private int sent, logged, crashes, unanswering;
 
     protected override void Perform()
@@ -36,6 +37,8 @@ internal sealed class BadFramesTrial(int seed, double fraction) : Trial(seed, fr
             Torment(scenes[client % scenes.Length], Random.Next());
 
         Report("bad_frames", sent);
+        foreach (var (scene, count) in sentByScene)
+            Report($"bad_frames_in_{scene}", count);
         Report("bad_frame_routes", recorded.Count);
         Report("bad_frame_errors_logged", logged);
         Report("crashes", crashes, atMost: 0);
@@ -112,6 +115,7 @@ internal sealed class BadFramesTrial(int seed, double fraction) : Trial(seed, fr
             var frame = mangler.Mangle(message);
             sentToClient.Add(Encoding.UTF8.GetString(frame));
             sent++;
+            sentByScene[Scenes.ActiveName]++;
             return frame;
         }
 

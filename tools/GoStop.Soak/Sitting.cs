@@ -24,7 +24,9 @@ internal sealed class Sitting : IDisposable
     public TestGame Game => Player.Game;
 
     /// <summary>The server's step of the hand. Nothing in a sitting should cost the player the seat.</summary>
-    public TableStep Step => Player.Table?.Step ?? throw new DriverException("The player has lost the seat.");
+    public TableStep Step => Player.Table?.Step ?? throw new DriverException($"The seat was lost after {LastMessages}.");
+
+    private string LastMessages => string.Join(", ", Game.Wire.Messages.TakeLast(20).Select(message => message.Route));
 
     /// <summary>Does whatever the screen asks for, until something is so.</summary>
     public void PlayUntil(Func<bool> condition, string what) => Game.WaitUntil(() =>
