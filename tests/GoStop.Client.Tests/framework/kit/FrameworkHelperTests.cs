@@ -61,6 +61,26 @@ public sealed class FrameworkHelperTests : IDisposable
     }
 
     [Fact]
+    public void The_dispatcher_hands_on_every_hook_in_order_and_outlives_a_listener_that_fails_to_draw()
+    {
+        var heard = new List<string>();
+        var dispatcher = new SceneObject("hooks").Add<GameDispatcher>(hooks =>
+        {
+            (hooks.onAwake, hooks.onStart) = (() => heard.Add("awake"), () => heard.Add("start"));
+            (hooks.onUpdate, hooks.onLateUpdate) = (() => heard.Add("update"), () => heard.Add("late"));
+            hooks.onUpdateGUI = () => throw new InvalidOperationException("no pen");
+        });
+
+        game.Frames(2);
+        Assert.Equal(["awake", "start", "update", "late", "update", "late"], heard);
+        dispatcher.onFixedUpdate = () => heard.Add("step");
+        game.Wait(0.1f).Picture().Dispose();
+
+        Assert.Contains("step", heard);
+        Assert.Contains("no pen", Assert.Single(game.Log.TakeErrors()));
+    }
+
+    [Fact]
     public void Added_types_are_there_for_the_next_run_and_an_unknown_name_is_an_error()
     {
         var host = game.Run.Host with { ShippedFolder = game.Run.Host.DataFolder };
