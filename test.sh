@@ -16,6 +16,12 @@ rm -rf artifacts/screens artifacts/results
 status=0
 dotnet test --configuration Release --no-build --logger trx --results-directory artifacts/results "$@" || status=$?
 
+if [ $# = 0 ]; then
+  for layout in $(find content/scenes content/popups -name '*.xml' -exec basename {} .xml \;); do
+    [ -f "artifacts/screens/$layout.png" ] || { echo "No test takes a picture of $layout." >&2; status=1; }
+  done
+fi
+
 count() { cat artifacts/results/*.trx | { grep -c "<UnitTestResult .* outcome=\"$1\"" || true; }; }
 echo "$(count Passed) passed, $(count Failed) failed"
 exit $status
