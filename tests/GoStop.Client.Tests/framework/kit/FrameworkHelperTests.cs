@@ -11,7 +11,8 @@ public sealed class FrameworkHelperTests : IDisposable
     [Fact]
     public void A_weighted_draw_never_picks_what_has_no_weight()
     {
-        Assert.Equal([0, 2], Enumerable.Range(0, 200).Select(_ => Random.RandomByWeightF([1, 0, 1])).Distinct().Order());
+        var draws = Enumerable.Range(0, 200).Select(_ => Random.RandomByWeightF([1, 0, 1]));
+        Assert.Equal([0, 2], draws.Distinct().Order());
         Assert.Equal(
             "Impossible: w=0  total=0",
             Assert.Throws<InvalidOperationException>(() => Random.RandomByWeightF([0, 0])).Message);

@@ -63,8 +63,8 @@ public sealed class ThreePlayerTableTests : IDisposable
     {
         game.Find("PopupLogin").Destroy();
         game.Build("""<Image sprite="backdrop_table" />""");
-        var (desk, mine) = (Row<DeskCtrl>("0,20"), Row<MyPlayerCtrl>("-130,-230"));
-        var (top, right) = (Row<TopPlayerCtrl>("-44,260"), Row<RightPlayerCtrl>("330,20"));
+        var (desk, mine) = (Row<DeskCtrl>("-148,0"), Row<MyPlayerCtrl>("-280,-230"));
+        var (top, right) = (Row<TopPlayerCtrl>("-192,260"), Row<RightPlayerCtrl>("60,100"));
         desk.CreateAllCards(20);
         mine.Start(mine.initCardList(JsonNode.Parse("""{ "pos_1": ["1-1", "2-1", "3-1", "8-1", "12-1"] }""")));
         top.Start(top.initCardList(null));
