@@ -2,7 +2,9 @@ using System.Text.Json;
 
 namespace GoStop.Client;
 
-/// <summary>The settings of this build, from "build-settings.json". The command line can override the addresses.</summary>
+/// <summary>
+/// The settings of this build, from "build-settings.json". The command line can override the addresses.
+/// </summary>
 public sealed record BuildSettings
 {
     private static readonly RunLocal<BuildSettings> current = new();
@@ -34,11 +36,13 @@ public sealed record BuildSettings
 
     /// <exception cref="JsonException">The file is damaged.</exception>
     public static BuildSettings Load() =>
-        JsonSerializer.Deserialize<BuildSettings>(File.ReadAllBytes(FilePath)) ?? throw new JsonException("It is empty.");
+        JsonSerializer.Deserialize<BuildSettings>(File.ReadAllBytes(FilePath))
+        ?? throw new JsonException("It is empty.");
 }
 
 /// <param name="Resources">The resource server's scheme and host, without a path.</param>
 public sealed record ServerHosts(string IP, string Resources);
 
 /// <param name="Resources">The whole base address of the bundles, ending in a slash.</param>
-public sealed record AddressOverrides(string? IP = null, int? Port = null, int? WebPort = null, string? Resources = null);
+public sealed record AddressOverrides(
+    string? IP = null, int? Port = null, int? WebPort = null, string? Resources = null);

@@ -1,6 +1,8 @@
 namespace GoStop.Desktop;
 
-/// <summary>The client's data folder, held so that no second instance cleans its cache or overwrites its settings.</summary>
+/// <summary>
+/// The client's data folder, held so that no second instance cleans its cache or overwrites its settings.
+/// </summary>
 internal sealed class ClientFolder(string path, FileStream hold) : IDisposable
 {
     public string Path => path;
@@ -11,11 +13,13 @@ internal sealed class ClientFolder(string path, FileStream hold) : IDisposable
         try
         {
             Directory.CreateDirectory(path);
-            return new ClientFolder(path, new FileStream(lockFile, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+            var hold = new FileStream(lockFile, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            return new ClientFolder(path, hold);
         }
         catch (IOException) when (File.Exists(lockFile))
         {
-            throw new LaunchException($"The data folder {path} is in use by another instance. Choose another with --data-dir.");
+            throw new LaunchException(
+                $"The data folder {path} is in use by another instance. Choose another with --data-dir.");
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException)
         {

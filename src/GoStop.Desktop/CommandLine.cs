@@ -4,28 +4,36 @@ using System.Net.Sockets;
 
 namespace GoStop.Desktop;
 
-internal sealed record Options(string DataFolder, int? Port, int? WebPort, string? Host, string? Resources, string? Environment);
+internal sealed record Options(
+    string DataFolder, int? Port, int? WebPort, string? Host, string? Resources, string? Environment);
 
 internal static class CommandLine
 {
     private const int UsageError = 2;
 
+    private static string UserData => Environment.GetFolderPath(
+        Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+
     /// <summary>Plays with the options given, or shows the help, or says what is wrong with them.</summary>
     /// <returns>The exit code.</returns>
     public static int Parse(string[] args, Func<Options, int> play)
     {
-        var dataFolder = Text("--data-dir", "DIR", "Where settings, downloads, logs and the stand-in's accounts are kept");
-        dataFolder.DefaultValueFactory = _ => Path.Combine(
-            Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
-            "GoStop");
+        var dataFolder = Text("--data-dir", "DIR",
+            "Where settings, downloads, logs and the stand-in's accounts are kept");
+        dataFolder.DefaultValueFactory = _ => Path.Combine(UserData, "GoStop");
         var port = Port("--port", "The game server's TCP port");
         var webPort = Port("--web-port", "The game server's web port");
-        var host = Text("--host", "IP", "Connect to this server, and start no stand-in", IsIPv4, "a numeric IPv4 address");
+        var host = Text("--host", "IP", "Connect to this server, and start no stand-in",
+            IsIPv4, "a numeric IPv4 address");
         var resources = Text("--resources", "URL", "The bundles' base address [default with --host: its web port]",
             IsWebAddress, "an http or https address");
-        var environment = Text("--environment", "NAME", "An address set of build-settings.json; only Pomaru_Local starts a stand-in");
+        var environment = Text("--environment", "NAME",
+            "An address set of build-settings.json; only Pomaru_Local starts a stand-in");
 
-        var command = new RootCommand("Go-Stop for two players.") { dataFolder, port, webPort, host, resources, environment };
+        var command = new RootCommand("Go-Stop for two players.")
+        {
+            dataFolder, port, webPort, host, resources, environment,
+        };
         command.SetAction(given => play(new Options(
             given.GetRequiredValue(dataFolder),
             given.GetValue(port),
@@ -65,8 +73,10 @@ internal static class CommandLine
         },
     };
 
+    // The parser alone would also take "9152" or "192.168.1", and connect somewhere else.
     private static bool IsIPv4(string text) =>
-        IPAddress.TryParse(text, out var address) && address.AddressFamily == AddressFamily.InterNetwork;
+        IPAddress.TryParse(text, out var address) && address.AddressFamily == AddressFamily.InterNetwork
+        && address.ToString() == text;
 
     private static bool IsWebAddress(string text) =>
         Uri.TryCreate(text, UriKind.Absolute, out var address) && address.Scheme is "http" or "https";

@@ -1,6 +1,8 @@
 namespace GoStop.Desktop;
 
-/// <summary>Runs a frame for each refresh of the display, and draws only those in which something has changed.</summary>
+/// <summary>
+/// Runs a frame for each refresh of the display, and draws only those in which something has changed.
+/// </summary>
 internal sealed class FrameLoop(Window window, Run run)
 {
     // Enough to keep game time, and with it the heartbeat, at full speed.
@@ -56,7 +58,8 @@ internal sealed class FrameLoop(Window window, Run run)
                 case SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED:
                     isMinimised = true;
                     break;
-                case SDL_EventType.SDL_EVENT_WINDOW_RESTORED or SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED when isMinimised:
+                case SDL_EventType.SDL_EVENT_WINDOW_RESTORED when isMinimised:
+                case SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED when isMinimised:
                     (isMinimised, isExposed) = (false, true);
                     run.Resume();
                     break;

@@ -3,7 +3,8 @@ namespace GoStop.Desktop;
 /// <summary>Turns the system's mouse and keyboard events into the engine's input.</summary>
 internal sealed class InputTranslator(Window window, Input input)
 {
-    private static readonly SDL_Keymod shortcutKey = OperatingSystem.IsMacOS() ? SDL_Keymod.SDL_KMOD_GUI : SDL_Keymod.SDL_KMOD_CTRL;
+    private static readonly SDL_Keymod shortcutKey =
+        OperatingSystem.IsMacOS() ? SDL_Keymod.SDL_KMOD_GUI : SDL_Keymod.SDL_KMOD_CTRL;
 
     public void Take(SDL_Event happened)
     {
@@ -33,7 +34,9 @@ internal sealed class InputTranslator(Window window, Input input)
         }
     }
 
-    private static Key? KeyOf(SDL_KeyboardEvent pressed) => (pressed.key, IsShortcut: (pressed.mod & shortcutKey) != 0) switch
+    private static bool IsShortcut(SDL_KeyboardEvent pressed) => (pressed.mod & shortcutKey) != 0;
+
+    private static Key? KeyOf(SDL_KeyboardEvent pressed) => (pressed.key, IsShortcut(pressed)) switch
     {
         (SDL_Keycode.SDLK_ESCAPE, _) when !pressed.repeat => Key.Back,
         (SDL_Keycode.SDLK_RETURN or SDL_Keycode.SDLK_KP_ENTER, _) => Key.Enter,

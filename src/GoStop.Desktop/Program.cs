@@ -28,7 +28,8 @@ internal static class Program
         var settings = ReadSettings(options);
         using var folder = ClientFolder.Claim(Path.Combine(options.DataFolder, "client"));
         using var log = new DesktopLog(Path.Combine(folder.Path, "client.log"));
-        using var standIn = options.Host is null && settings.Environment == LocalEnvironment ? StartStandIn(options, log) : null;
+        var playsLocally = options.Host is null && settings.Environment == LocalEnvironment;
+        using var standIn = playsLocally ? StartStandIn(options, log) : null;
         var addresses = standIn is null
             ? new AddressOverrides(options.Host, options.Port, options.WebPort, options.Resources)
             : new AddressOverrides("127.0.0.1", standIn.Port, standIn.WebPort, options.Resources);
@@ -54,7 +55,8 @@ internal static class Program
             return settings.Hosts.ContainsKey(settings.Environment)
                 ? settings
                 : throw new LaunchException(
-                    $"There is no environment \"{settings.Environment}\". Choose from {string.Join(", ", settings.Hosts.Keys)}.");
+                    $"There is no environment \"{settings.Environment}\". "
+                    + $"Choose from {string.Join(", ", settings.Hosts.Keys)}.");
         }
         catch (Exception failure) when (failure is JsonException or IOException)
         {

@@ -42,7 +42,8 @@ public sealed class CardsOnScreen
         _ => side.Junk,
     };
 
-    private IEnumerable<(string Name, IEnumerable<string> Shown, IEnumerable<string> Held)> ZonesBeside(TableView server)
+    private IEnumerable<(string Name, IEnumerable<string> Shown, IEnumerable<string> Held)> ZonesBeside(
+        TableView server)
     {
         var (mine, theirs) = (room.player_card_positions[0], room.player_card_positions[1]);
         var theirHand = TakeAll(card => card.Transform.LocalScale.X < LargestInOpponentsHand);

@@ -31,7 +31,9 @@ public sealed class TablePlayer(TestGame game, int seed = 1)
     /// <summary>The cards to throw next. When it is empty, a hinted card is thrown, or else any.</summary>
     public Queue<string> Throws { get; } = [];
 
-    /// <summary>The button to press in a decision's popup: 0 is the left card, yes or go. Otherwise chance decides.</summary>
+    /// <summary>
+    /// The button to press in a decision's popup: 0 is the left card, yes or go. Otherwise chance decides.
+    /// </summary>
     public Dictionary<Decision, int> Answers { get; } = [];
 
     /// <summary>Everything that has been decided so far.</summary>
@@ -153,7 +155,8 @@ public sealed class TablePlayer(TestGame game, int seed = 1)
         var hand = Models.Table.myCards.ConvertAll(card => card.Owner);
         var hinted = hand.FindAll(HasHint) is [_, ..] any ? any : hand;
         game.Click(Throws.TryDequeue(out var id)
-            ? hand.Find(card => CardsOnScreen.FaceOf(card) == id) ?? throw new DriverException($"{id} is not in the hand.")
+            ? hand.Find(card => CardsOnScreen.FaceOf(card) == id)
+                ?? throw new DriverException($"{id} is not in the hand.")
             : hinted[random.Next(hinted.Count)]);
     }
 

@@ -63,7 +63,8 @@ public sealed partial class TestGame
     private TestGame Click(Func<IEnumerable<SceneObject>> candidates, string name)
     {
         SceneObject? target = null;
-        WaitUntil(() => (target = candidates().FirstOrDefault(Reach)) is not null, $"\"{name}\" to be clickable", seconds: 10);
+        bool IsReachable() => (target = candidates().FirstOrDefault(Reach)) is not null;
+        WaitUntil(IsReachable, $"\"{name}\" to be clickable", seconds: 10);
         return ClickAt(CentreOf(target!));
     }
 

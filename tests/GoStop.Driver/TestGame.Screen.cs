@@ -18,13 +18,15 @@ public sealed partial class TestGame
         .ToList());
 
     public SceneObject Find(string path) =>
-        FindAll(path).FirstOrDefault() ?? throw new DriverException($"No \"{path}\" is shown. Popups: {string.Join(", ", Popups)}.");
+        FindAll(path).FirstOrDefault()
+        ?? throw new DriverException($"No \"{path}\" is shown. Popups: {string.Join(", ", Popups)}.");
 
     public bool Shows(string path) => FindAll(path).Count > 0;
 
     /// <summary>What a label or a field shows, or the first label below any other object.</summary>
     public string Text(string path) =>
-        Find(path).TryGet<InputField>()?.Shown ?? Find(path).FindBelow<Text>().First(label => label.Owner.IsShown).Value;
+        Find(path).TryGet<InputField>()?.Shown
+        ?? Find(path).FindBelow<Text>().First(label => label.Owner.IsShown).Value;
 
     /// <summary>Draws the screen.</summary>
     public SKBitmap Picture()
@@ -36,10 +38,12 @@ public sealed partial class TestGame
         return bitmap;
     }
 
-    /// <summary>Lets popups finish opening, saves "artifacts/screens/NAME.png", and fails if a text on it is amiss.</summary>
+    /// <summary>
+    /// Lets popups finish opening, saves "artifacts/screens/NAME.png", and fails if a text on it is amiss.
+    /// </summary>
     public TestGame Screenshot(string name)
     {
-        WaitUntil(() => !Scenes.Roots.Any(root => root.TryGet<UIPopup>()?.Visibility is Visibility.Showing or Visibility.Hiding), "calm");
+        WaitUntil(() => !Scenes.Roots.Any(IsMovingPopup), "calm");
         using (var picture = Picture())
         using (var file = File.Create(Repository.ScreenPath(name)))
             picture.Encode(file, SKEncodedImageFormat.Png, 100);
@@ -47,6 +51,13 @@ public sealed partial class TestGame
             throw new DriverException($"On {name}:\n{string.Join('\n', faults)}");
         return this;
     }
+
+    private static bool IsMovingPopup(SceneObject root) =>
+        root.TryGet<UIPopup>()?.Visibility is Visibility.Showing or Visibility.Hiding;
+
+    private static bool IsVisiblePopup(SceneObject root) => root.TryGet<UIPopup>()?.Visibility is Visibility.Visible;
+
+    private static bool IsCover(SceneObject root) => root.TryGet<SceneTransition>() is not null;
 
     private T Seen<T>(Func<T> look)
     {

@@ -17,9 +17,11 @@ public sealed partial class TestGame : IDisposable
     internal TestGame(TestWorld world, string account, Func<BuildSettings, BuildSettings> settings, string scene)
     {
         (World, Account, Wire) = (world, account, new WireTap(world));
-        var host = new Host { DataFolder = Path.Combine(world.Folder, account), Clock = world.Clock, Device = Device, Log = Log };
+        var folder = Path.Combine(world.Folder, account);
+        var host = new Host { DataFolder = folder, Clock = world.Clock, Device = Device, Log = Log };
         var addresses = new AddressOverrides("127.0.0.1", Wire.Port, world.RunningServer?.WebPort);
-        Run = Game.Start(host, settings(BuildSettings.Load() with { Environment = "Pomaru_Local", Overrides = addresses }), scene);
+        var usual = BuildSettings.Load() with { Environment = "Pomaru_Local", Overrides = addresses };
+        Run = Game.Start(host, settings(usual), scene);
         Run.Speakers.Started.Add(clip => Sounds.Add(clip.Name));
     }
 
@@ -53,7 +55,8 @@ public sealed partial class TestGame : IDisposable
         Owning(new TestWorld(seed), world => world.Join("player", gold, pearl, diamond));
 
     /// <summary>A run with an empty stage and no server, for components that need neither.</summary>
-    public static TestGame Blank() => Owning(new TestWorld(withServer: false), world => world.Launch(scene: "").Frames(1));
+    public static TestGame Blank() =>
+        Owning(new TestWorld(withServer: false), world => world.Launch(scene: "").Frames(1));
 
     public TestGame LogIn(string password = Password) =>
         WaitForPopup("PopupLogin").Type("account", Account).Type("password", password).Click("login");
@@ -82,9 +85,9 @@ public sealed partial class TestGame : IDisposable
         {
             if (World.Clock.GetUtcNow() < deadline)
                 continue;
-            var errors = string.Join('\n', Log.TakeErrors().Distinct());
+            var (popups, errors) = (string.Join(", ", Popups), string.Join('\n', Log.TakeErrors().Distinct()));
             throw new DriverException(
-                $"Waited in vain for {what}. Scene: {Scenes.ActiveName}; popups: {string.Join(", ", Popups)}.\n{errors}");
+                $"Waited in vain for {what}. Scene: {Scenes.ActiveName}; popups: {popups}.\n{errors}");
         }
 
         return Current();
@@ -92,10 +95,10 @@ public sealed partial class TestGame : IDisposable
 
     /// <summary>Waits until a scene is there and its cover has gone.</summary>
     public TestGame WaitForScene(string name) =>
-        WaitUntil(() => Scenes.ActiveName == name && !Scenes.Roots.Any(root => root.TryGet<SceneTransition>() is not null), $"the scene {name}");
+        WaitUntil(() => Scenes.ActiveName == name && !Scenes.Roots.Any(IsCover), $"the scene {name}");
 
     public TestGame WaitForPopup(string name, float seconds = Patience) => WaitUntil(
-        () => Scenes.Roots.Any(root => root.Name == name && root.TryGet<UIPopup>() is { Visibility: Visibility.Visible }), name, seconds);
+        () => Scenes.Roots.Any(root => root.Name == name && IsVisiblePopup(root)), name, seconds);
 
     /// <summary>Reads a layout that a test has written itself, and makes its objects.</summary>
     public SceneObject Build(string xml)

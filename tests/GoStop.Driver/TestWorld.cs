@@ -4,7 +4,9 @@ using Microsoft.Extensions.Time.Testing;
 
 namespace GoStop.Driver;
 
-/// <summary>A stand-in server and its clients on one stepped clock. Bytes in flight arrive before time moves on.</summary>
+/// <summary>
+/// A stand-in server and its clients on one stepped clock. Bytes in flight arrive before time moves on.
+/// </summary>
 public sealed class TestWorld : IDisposable
 {
     public static readonly TimeSpan FrameTime = TimeSpan.FromSeconds(1.0 / 60);
@@ -46,7 +48,8 @@ public sealed class TestWorld : IDisposable
     }
 
     /// <summary>Starts a client. One with the name of an earlier one finds that one's data folder.</summary>
-    public TestGame Launch(string name = "player", Func<BuildSettings, BuildSettings>? settings = null, string scene = "login")
+    public TestGame Launch(
+        string name = "player", Func<BuildSettings, BuildSettings>? settings = null, string scene = "login")
     {
         var client = new TestGame(this, name, settings ?? (usual => usual), scene);
         clients.Add(client);

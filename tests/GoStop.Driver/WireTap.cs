@@ -44,7 +44,8 @@ public sealed class WireTap : IDisposable
     public IEnumerable<Crossing> RequestsTo(string route) => Requests.Where(request => request.Route == route);
 
     /// <summary>From now on answers a request such as "Index/apkVersion" in the server's place.</summary>
-    public void Answer(string route, object? data, int code = 0, string message = "") => answers[route] = _ => (code, message, data);
+    public void Answer(string route, object? data, int code = 0, string message = "") =>
+        answers[route] = _ => (code, message, data);
 
     /// <summary>From now on lets a request vanish unanswered.</summary>
     public void Swallow(string route) => answers[route] = _ => null;
@@ -72,13 +73,24 @@ public sealed class WireTap : IDisposable
         Await(() => line.Link.Ended.IsCompleted, "the client to notice the cut");
     }
 
+    /// <summary>Breaks the link without a goodbye, as a server that crashes does.</summary>
+    public void Reset()
+    {
+        line!.IsCut = true;
+        CloseServerSide();
+        line.Client.Close(timeout: 0);
+        Await(() => line.Link.Ended.IsCompleted, "the client to notice the reset");
+    }
+
     public void Dispose()
     {
         HangUp();
         listener.Dispose();
     }
 
-    /// <summary>Carries everything that is on its way, in both directions, and waits until it has been taken in.</summary>
+    /// <summary>
+    /// Carries everything that is on its way, in both directions, and waits until it has been taken in.
+    /// </summary>
     internal void Settle(ServerLink? link)
     {
         if (link != line?.Link)
@@ -112,7 +124,14 @@ public sealed class WireTap : IDisposable
     private static byte[] Envelope(string route, int code, string message, object? data, JsonNode? reqId)
     {
         var (module, action) = (route.Split('/')[0], route.Split('/')[1]);
-        var body = new JsonObject { ["code"] = code, ["message"] = message, ["a"] = action, ["c"] = module, ["time"] = "0" };
+        var body = new JsonObject
+        {
+            ["code"] = code,
+            ["message"] = message,
+            ["a"] = action,
+            ["c"] = module,
+            ["time"] = "0",
+        };
         if (reqId is not null)
             body["reqId"] = reqId.DeepClone();
         if (data is not null)
@@ -161,7 +180,9 @@ public sealed class WireTap : IDisposable
                 Inject(Envelope(request.Route, code, message, data, request.Whole["reqId"]));
         }
 
-        Await(() => world.Server.TrafficOf(open.Port) is { } seen && (seen.Closed || seen.Handled == open.SentToServer), "the server");
+        Await(
+            () => world.Server.TrafficOf(open.Port) is { } seen && (seen.Closed || seen.Handled == open.SentToServer),
+            "the server");
     }
 
     private void CarryMessages(Line open)
@@ -187,7 +208,8 @@ public sealed class WireTap : IDisposable
         BinaryPrimitives.WriteInt32BigEndian(frame, body.Length);
         var count = (int)Math.Min(frame.Length, bytesUntilCut);
         open.SentToClient += open.Client.Send(frame.AsSpan(0, count));
-        Await(() => open.Link.BytesReceived == open.SentToClient || open.Link.Ended.IsCompleted, "the client to receive");
+        bool HasArrived() => open.Link.BytesReceived == open.SentToClient || open.Link.Ended.IsCompleted;
+        Await(HasArrived, "the client to receive");
         if ((bytesUntilCut -= count) == 0)
             Cut();
     }
@@ -212,7 +234,8 @@ public sealed class WireTap : IDisposable
     /// <summary>One connection of the client, and its continuation to the server.</summary>
     private sealed record Line(ServerLink Link, Socket Client)
     {
-        public readonly Socket Server = new(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+        public readonly Socket Server =
+            new(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
         public long ReadFromClient, SentToServer, ReadFromServer, SentToClient;
         public int Port;
         public bool IsCut;

@@ -14,7 +14,9 @@ internal sealed class ContentFolder(string root, string drawingCache)
                 .Select(File)
             : [];
 
-    public Asset File(string path) => new(path, System.IO.File.ReadAllBytes(Path.Combine(root, path)));
+    public Asset File(string path) => System.IO.File.Exists(Path.Combine(root, path))
+        ? new Asset(path, System.IO.File.ReadAllBytes(Path.Combine(root, path)))
+        : throw new ContentException($"{path} is missing.");
 
     public IEnumerable<Asset> Layouts(params string[] folders) =>
         folders.SelectMany(folder => Files(folder, "*.xml")).Select(layout =>

@@ -3,10 +3,13 @@ using System.Text.RegularExpressions;
 
 namespace GoStop.Packer;
 
-/// <summary>Joins the features' text files into the one table that the client loads, a section for each language.</summary>
+/// <summary>
+/// Joins the features' text files into the one table that the client loads, a section for each language.
+/// </summary>
 internal static partial class LanguageTable
 {
     private static readonly string[] languages = ["Chinese", "English", "Japanese", "Korean"];
+    private static readonly string allLanguages = string.Join(", ", languages);
     private static readonly JsonSerializerOptions strict = new() { AllowDuplicateProperties = false };
 
     public static Asset Join(IEnumerable<Asset> files)
@@ -17,7 +20,7 @@ internal static partial class LanguageTable
             foreach (var (key, texts) in Read(file))
             {
                 if (!languages.All(language => texts.GetValueOrDefault(language) is { Length: > 0 }))
-                    throw new ContentException($"{file.Path}: \"{key}\" needs a text in {string.Join(", ", languages)}.");
+                    throw new ContentException($"{file.Path}: \"{key}\" needs a text in {allLanguages}.");
                 if (texts.Values.Select(PlaceholdersOf).Distinct().Count() > 1)
                     throw new ContentException($"{file.Path}: the texts of \"{key}\" differ in their placeholders.");
                 if (!languages.All(language => table[language].TryAdd(key, texts[language])))

@@ -30,7 +30,8 @@ internal sealed class Packer(ContentFolder content, string output)
         File.WriteAllBytes(Path.Combine(EmptyFolder("shipped"), "application.zip"), application);
         var served = EmptyFolder("bundles");
         WriteBundles(served, bundles);
-        File.WriteAllBytes(Path.Combine(served, "avatar_default.png"), ui.Single(picture => picture.Name == "avatar_default").Bytes);
+        var defaultAvatar = ui.Single(picture => picture.Name == "avatar_default");
+        File.WriteAllBytes(Path.Combine(served, "avatar_default.png"), defaultAvatar.Bytes);
     }
 
     private static void WriteBundles(string folder, Dictionary<string, byte[]> bundles)
@@ -40,10 +41,12 @@ internal sealed class Packer(ContentFolder content, string output)
         {
             var stem = $"{name}-{Convert.ToHexStringLower(SHA256.HashData(bytes))[..12]}";
             var size = WriteDeflated(folder, stem, bytes);
-            list.Add(new XElement("Bundle", new XAttribute("NAME", name), new XElement("VALUE", stem), new XElement("SIZE", size)));
+            list.Add(new XElement(
+                "Bundle", new XAttribute("NAME", name), new XElement("VALUE", stem), new XElement("SIZE", size)));
         }
 
-        var needs = JsonSerializer.SerializeToUtf8Bytes(bundles.Keys.ToDictionary(name => name, _ => Array.Empty<string>()));
+        var noNeeds = bundles.Keys.ToDictionary(name => name, _ => Array.Empty<string>());
+        var needs = JsonSerializer.SerializeToUtf8Bytes(noNeeds);
         WriteDeflated(folder, "assetBundleManifest", Zip([new Asset("assetBundleManifest.manifest", needs)]));
         WriteDeflated(folder, "assetBundleDepend", Encoding.UTF8.GetBytes(list.ToString()));
     }

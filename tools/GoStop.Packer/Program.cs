@@ -11,7 +11,8 @@ try
     new Packer(new ContentFolder(contentFolder, Path.Combine(outputFolder, "drawn")), outputFolder).PackAll();
     return 0;
 }
-catch (ContentException fault)
+// Pictures are drawn in parallel, so their faults come wrapped.
+catch (Exception failure) when ((failure.InnerException ?? failure) is ContentException fault)
 {
     // In this form the build shows the line as an error.
     Console.Error.WriteLine($"content : error : {fault.Message}");

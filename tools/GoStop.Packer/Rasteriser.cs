@@ -12,7 +12,11 @@ internal static class Rasteriser
 
     public static Asset Draw(Asset svg, XElement root, string cacheFolder)
     {
-        var cached = Path.Combine(cacheFolder, $"{svg.Name}-{Convert.ToHexString(SHA256.HashData(svg.Bytes))[..16]}.png");
+        if (root.Name.LocalName != "svg")
+            throw new ContentException($"{svg.Path} is no SVG.");
+
+        var digest = Convert.ToHexString(SHA256.HashData(svg.Bytes))[..16];
+        var cached = Path.Combine(cacheFolder, $"{svg.Name}-{digest}.png");
         if (!File.Exists(cached))
         {
             Directory.CreateDirectory(cacheFolder);
@@ -20,16 +24,27 @@ internal static class Rasteriser
             File.Move(cached + ".draft", cached, overwrite: true);
         }
 
-        var borders = ((string?)root.Attribute("data-slice"))?.Split(' ').Select(border => int.Parse(border) * Density);
-        return new Asset(Path.ChangeExtension(svg.Path, ".png"), File.ReadAllBytes(cached), string.Join(' ', [Density, .. borders ?? []]));
+        var note = string.Join(' ', [Density, .. BordersOf(svg, root)]);
+        return new Asset(Path.ChangeExtension(svg.Path, ".png"), File.ReadAllBytes(cached), note);
     }
+
+    private static IEnumerable<int> BordersOf(Asset svg, XElement root) =>
+        ((string?)root.Attribute("data-slice"))?.Split(' ') switch
+        {
+            null => [],
+            { Length: 4 } borders when borders.All(border => ushort.TryParse(border, out _)) =>
+                borders.Select(border => int.Parse(border) * Density),
+            _ => throw new ContentException($"{svg.Path}: \"data-slice\" takes four whole numbers."),
+        };
 
     private static byte[] Render(Asset source)
     {
         using var svg = new SKSvg();
-        var picture = svg.Load(new MemoryStream(source.Bytes)) ?? throw new ContentException($"{source.Path} is no SVG.");
+        var picture = svg.Load(new MemoryStream(source.Bytes))
+            ?? throw new ContentException($"{source.Path} cannot be drawn.");
         var size = picture.CullRect.Size;
-        using var surface = SKSurface.Create(new SKImageInfo((int)(size.Width * Density), (int)(size.Height * Density)));
+        var pixels = new SKImageInfo((int)(size.Width * Density), (int)(size.Height * Density));
+        using var surface = SKSurface.Create(pixels) ?? throw new ContentException($"{source.Path} has no size.");
         surface.Canvas.Scale(Density);
         surface.Canvas.DrawPicture(picture);
         using var image = surface.Snapshot();

@@ -29,9 +29,12 @@ public static partial class Extends
             float.TryParse(json.GetString(key), NumberStyles.Float, null, out var number) ? number : def;
 
         /// <summary>A text, number or boolean as text.</summary>
-        public string GetString(string key, string def = "") => Member(json, key) is JsonValue value ? value.ToString() : def;
+        public string GetString(string key, string def = "") =>
+            Member(json, key) is JsonValue value ? value.ToString() : def;
 
-        /// <summary>An object or an array, also one that came as a JSON text. Anything else is an empty object.</summary>
+        /// <summary>
+        /// An object or an array, also one that came as a JSON text. Anything else is an empty object.
+        /// </summary>
         public JsonNode GetJson(string key) => Member(json, key) switch
         {
             JsonValue value when IsText(value) => JsonNode.Parse(value.ToString()) ?? new JsonObject(),
@@ -40,9 +43,12 @@ public static partial class Extends
         };
 
         /// <summary>A member that the message must have.</summary>
-        public JsonNode Require(string key) => Member(json, key) ?? throw new KeyNotFoundException($"\"{key}\" is missing.");
+        public JsonNode Require(string key) =>
+            Member(json, key) ?? throw new KeyNotFoundException($"\"{key}\" is missing.");
 
-        /// <summary>An object's members in order. Anything else has none: a server may send [] for an empty map.</summary>
+        /// <summary>
+        /// An object's members in order. Anything else has none: a server may send [] for an empty map.
+        /// </summary>
         public IEnumerable<(string Name, JsonNode Value)> Members() =>
             (json as JsonObject ?? []).Where(pair => pair.Value is not null).Select(pair => (pair.Key, pair.Value!));
 
@@ -54,7 +60,9 @@ public static partial class Extends
     }
 
     private static JsonNode? Member(JsonNode? json, string key) =>
-        json is JsonObject members ? members[key] : throw new InvalidOperationException($"No object to read \"{key}\" from.");
+        json is JsonObject members
+            ? members[key]
+            : throw new InvalidOperationException($"No object to read \"{key}\" from.");
 
     private static bool IsText(JsonValue value) => value.GetValueKind() == JsonValueKind.String;
 }

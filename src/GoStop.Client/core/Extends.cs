@@ -3,6 +3,8 @@ namespace GoStop.Client.Core;
 /// <summary>Helpers that nearly every screen uses: clicks with their sound, and pictures by name.</summary>
 public static partial class Extends
 {
+    private const string AvatarFolder = "/static/uploads/avatar/";
+
     private static readonly string[] pictureFileEndings = [".png", ".jpg", ".jpeg"];
 
     public static void AddClickListener(this Button button, Action? call) => button.OnClick.Add(() =>
@@ -31,11 +33,12 @@ public static partial class Extends
 
     /// <summary>Downloads an avatar and shows it as a square.</summary>
     public static void SetIcon(this Image image, string name, float size) =>
-        CorotineBinder.Instance.Start(DownIcon(image, $"{Models.GameModel.avatarUrl}/static/uploads/avatar/{name}", size));
+        CorotineBinder.Instance.Start(DownIcon(image, Models.GameModel.avatarUrl + AvatarFolder + name, size));
 
     private static IEnumerable<Wait> DownSprite(Image image, string url) => Download(image, url, size: null);
 
-    private static IEnumerable<Wait> DownIcon(Image image, string url, float size) => Download(image, url, new Vector2(size));
+    private static IEnumerable<Wait> DownIcon(Image image, string url, float size) =>
+        Download(image, url, new Vector2(size));
 
     private static IEnumerable<Wait> Download(Image image, string url, Vector2? size)
     {

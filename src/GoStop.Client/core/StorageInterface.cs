@@ -53,7 +53,9 @@ public static class StorageInterface
     public static T LoadModel<T>(out T t, string key)
     {
         var json = Load(key);
-        return t = string.IsNullOrWhiteSpace(json) ? throw new KeyNotFoundException("Data not exist") : FromJson<T>(json);
+        if (string.IsNullOrWhiteSpace(json))
+            throw new KeyNotFoundException("Data not exist");
+        return t = FromJson<T>(json);
     }
 
     private static string FileOf(string key) => LOCAL_STORAGE_PATH + key + ".txt";

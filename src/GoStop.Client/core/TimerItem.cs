@@ -1,6 +1,8 @@
 namespace GoStop.Client.Core;
 
-/// <summary>The timer behind one key of <see cref="CountDown"/>: it steps at an interval, or counts seconds down.</summary>
+/// <summary>
+/// The timer behind one key of <see cref="CountDown"/>: it steps at an interval, or counts seconds down.
+/// </summary>
 public sealed class TimerItem : Component
 {
     public const int Endless = -1;

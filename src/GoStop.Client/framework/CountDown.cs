@@ -1,6 +1,8 @@
 namespace X;
 
-/// <summary>Timers by key. A key's timer lives in the scene where it was first registered; the key outlives it.</summary>
+/// <summary>
+/// Timers by key. A key's timer lives in the scene where it was first registered; the key outlives it.
+/// </summary>
 public static class CountDown
 {
     private static readonly RunLocal<Dictionary<string, TimerItem>> slot = new(() => []);
@@ -8,7 +10,8 @@ public static class CountDown
     private static Dictionary<string, TimerItem> dictList => slot.Value;
 
     /// <summary>Starts or restarts a timer that reports each of its steps; -1 steps means without end.</summary>
-    public static void Register(string timerKey, int totalNum, float delayTime, Action<float>? callback, Action? endCallback) =>
+    public static void Register(string timerKey, int totalNum, float delayTime, Action<float>? callback,
+        Action? endCallback) =>
         TimerOf(timerKey)?.Run(IsFrame: false, totalNum, delayTime, callback, endCallback);
 
     /// <summary>Starts or restarts a count-down that reports the seconds left in every frame.</summary>

@@ -26,7 +26,8 @@ public static class GlobalEvent<T>
 
     public static void Register(string messageName, Action<T> callback) => messages.Value.Add(messageName, callback);
 
-    public static void Unregister(string messageName, Action<T> callback) => messages.Value.Remove(messageName, callback);
+    public static void Unregister(string messageName, Action<T> callback) =>
+        messages.Value.Remove(messageName, callback);
 
     public static void Send(string messageName, T arg)
     {
@@ -40,7 +41,8 @@ public static class GlobalEvent<T1, T2>
 {
     private static readonly RunLocal<Listeners<Action<T1, T2>>> messages = new(() => new());
 
-    public static void Register(string messageName, Action<T1, T2> callback) => messages.Value.Add(messageName, callback);
+    public static void Register(string messageName, Action<T1, T2> callback) =>
+        messages.Value.Add(messageName, callback);
 
     public static void Unregister(string messageName, Action<T1, T2> callback) =>
         messages.Value.Remove(messageName, callback);

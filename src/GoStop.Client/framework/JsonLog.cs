@@ -2,7 +2,9 @@ using System.Text;
 
 namespace X;
 
-/// <summary>Logs a one-line JSON text as an indented tree. It reads characters, not JSON: strings are not special.</summary>
+/// <summary>
+/// Logs a one-line JSON text as an indented tree. It reads characters, not JSON: strings are not special.
+/// </summary>
 public static class JsonLog
 {
     /// <param name="log">The log to write to, for a thread that has no current run.</param>

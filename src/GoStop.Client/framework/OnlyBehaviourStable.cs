@@ -1,6 +1,8 @@
 namespace X;
 
-/// <summary>One instance for the whole run: the first survives scene loads, and a later one destroys its own object.</summary>
+/// <summary>
+/// One instance for the whole run: the first survives scene loads, and a later one destroys its own object.
+/// </summary>
 public abstract class OnlyBehaviourStable<T> : SingletonBehaviour<T>
     where T : OnlyBehaviourStable<T>
 {

@@ -8,7 +8,9 @@ public abstract class SingletonBehaviour<T> : Component
 {
     private static readonly RunLocal<T?> slot = new();
 
-    /// <summary>The living instance, or else what a static "CreateInstance" of the class yields, if it has one.</summary>
+    /// <summary>
+    /// The living instance, or else what a static "CreateInstance" of the class yields, if it has one.
+    /// </summary>
     public static T? Only => only_.IsAlive() ? only_ : only_ = _Instance();
 
     private protected static T? only_

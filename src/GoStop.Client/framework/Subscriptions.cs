@@ -1,6 +1,8 @@
 namespace X;
 
-/// <summary>A component's listeners on the bus, written once: added when it is enabled, cleared when it is disabled.</summary>
+/// <summary>
+/// A component's listeners on the bus, written once: added when it is enabled, cleared when it is disabled.
+/// </summary>
 public sealed class Subscriptions
 {
     private Action? undo;

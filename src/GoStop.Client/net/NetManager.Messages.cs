@@ -3,14 +3,18 @@ namespace GoStop.Client.Net;
 // Requests and their replies, the routing of pushes, and the way back into a running game.
 public sealed partial class NetManager
 {
-    private readonly HandlerBase userHandler = new UserHandler(), matchHandler = new MatchHandler(), fightHandler = new FightHandler();
+    private readonly HandlerBase userHandler = new UserHandler();
+    private readonly HandlerBase matchHandler = new MatchHandler();
+    private readonly HandlerBase fightHandler = new FightHandler();
     private readonly Dictionary<int, Action<SocketReviceMsg>> msgMap = [];
     private int _curId = 9527;
 
     /// <summary>A callback for a reply that needs no more than the red toast if it is a refusal.</summary>
     public static void IgnoreReply(SocketReviceMsg reply) { }
 
-    /// <summary>Sends a request. The callback tests the reply's code itself; after it, a refusal shows as a red toast.</summary>
+    /// <summary>
+    /// Sends a request. The callback tests the reply's code itself; after it, a refusal shows as a red toast.
+    /// </summary>
     public void Request(string c, string a, object? data = null, Action<SocketReviceMsg>? callback = null) =>
         Request(new SocketMsg(c, a, data) { callback = callback });
 
@@ -45,7 +49,13 @@ public sealed partial class NetManager
 
     /// <summary>Asks for the seat in the unfinished game that an "enter" reply has reported.</summary>
     public void Rejoin(JsonNode? entered, Action<SocketReviceMsg> onSnapshot) =>
-        Request("Match", "siteDown", new { roomType = entered.GetString("roomType"), level = "101" }, onSnapshot);
+        Request("Match", "siteDown", new { roomType = entered.GetString("roomType"), level = "101" }, reply =>
+        {
+            if (MatchHandler.SeatsNobody(reply))
+                LeaveEndedGame();
+            else
+                onSnapshot(reply);
+        });
 
     protected override void OnResume() => BreakGame("resumed");
 
@@ -110,12 +120,14 @@ public sealed partial class NetManager
             return;
         Models.GameModel.Enter(reply.data);
         if (reply.data.GetInt("connect") == 1)
-        {
             Rejoin(reply.data, OnSnapshot);
-            return;
-        }
+        else
+            LeaveEndedGame();
+    }
 
-        // The game ended meanwhile. Its model must not greet the player at the next table.
+    private static void LeaveEndedGame()
+    {
+        // Its model must not greet the player at the next table.
         Models.GameModel.MatchRoomDto = null;
         LoadSceneMsg.Send("main");
     }

@@ -39,7 +39,8 @@ public sealed partial class NetManager : ManagerBase<NetManager>
     internal ServerLink? Link => socket;
 
     /// <summary>The length of a frame's body, from the last three bytes of its header.</summary>
-    public static int bytesToInt(byte[] src, int offset) => src[offset + 1] << 16 | src[offset + 2] << 8 | src[offset + 3];
+    public static int bytesToInt(byte[] src, int offset) =>
+        src[offset + 1] << 16 | src[offset + 2] << 8 | src[offset + 3];
 
     public static void DeleteAll() => StoredValues.DeleteAll();
 
@@ -72,7 +73,8 @@ public sealed partial class NetManager : ManagerBase<NetManager>
             socket = new ServerLink(Log.Current);
             socket.Connect(ip, port);
         }
-        catch (Exception fault) when (fault is FormatException or ArgumentException or SocketException or NotSupportedException)
+        catch (Exception fault)
+            when (fault is FormatException or ArgumentException or SocketException or NotSupportedException)
         {
             Log.Error(fault.Message);
             OnAttemptFailed();
@@ -152,6 +154,9 @@ public sealed partial class NetManager : ManagerBase<NetManager>
                 case LinkEvent.BytesArrived: (isBlock, connectCount) = (false, 0); break;
                 case LinkEvent.Message: SocketMsgQueue.Enqueue(next.Message!); break;
                 case LinkEvent.ClosedByServer: OnClosedByServer(); break;
+
+                // The heartbeat finds any other broken link, but it rests while the handshake is awaited.
+                case LinkEvent.ReceiveFailed when isBlock: OnAttemptFailed(); break;
             }
         }
     }
@@ -197,8 +202,11 @@ public sealed partial class NetManager : ManagerBase<NetManager>
     private void OfferToQuit()
     {
         Log.Info($"已经尝试了{connectCount++}次，请检查网络连接");
+        // A server that was never reached has not sent the language table either.
+        const string Key = "Network connection failed";
+        var notice = Language.Of(Key) == Key ? "서버에 연결할 수 없습니다." : Key;
         if (!UIPopupManager.IsShownOrQueued("PopupDialog"))
-            UIBase.Dialog("Network connection failed", title: "", btnNum: 1, cancelEvent: Run.Current.Quit);
+            UIBase.Dialog(notice, title: "", btnNum: 1, cancelEvent: Run.Current.Quit);
     }
 
     private void SendHeartbeatWhenDue()

@@ -14,8 +14,14 @@ internal sealed unsafe class AudioOutput : IDisposable
     private AudioOutput(Speakers source)
     {
         speakers = new GCHandle<Speakers>(source);
-        var format = new SDL_AudioSpec { format = SDL_AUDIO_F32, channels = Speakers.Channels, freq = Speakers.SampleRate };
-        stream = SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &format, &Feed, GCHandle<Speakers>.ToIntPtr(speakers));
+        var format = new SDL_AudioSpec
+        {
+            format = SDL_AUDIO_F32,
+            channels = Speakers.Channels,
+            freq = Speakers.SampleRate,
+        };
+        var handle = GCHandle<Speakers>.ToIntPtr(speakers);
+        stream = SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &format, &Feed, handle);
     }
 
     /// <returns>Null when the machine has no audio device.</returns>

@@ -27,7 +27,8 @@ internal sealed unsafe class RasterScreen : IScreen
 
         var colors = own->format switch
         {
-            SDL_PixelFormat.SDL_PIXELFORMAT_XBGR8888 or SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888 => SKColorType.Rgba8888,
+            SDL_PixelFormat.SDL_PIXELFORMAT_XBGR8888 => SKColorType.Rgba8888,
+            SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888 => SKColorType.Rgba8888,
             SDL_PixelFormat.SDL_PIXELFORMAT_RGB565 => SKColorType.Rgb565,
             _ => SKColorType.Bgra8888,
         };

@@ -3,8 +3,11 @@ namespace GoStop.Desktop;
 /// <summary>The game's window. It draws through OpenGL where there is any, and with the processor otherwise.</summary>
 internal sealed unsafe class Window : IDisposable
 {
-    private const SDL_WindowFlags Flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
+    private const SDL_WindowFlags Flags =
+        SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
     private const float UsualRefreshRate = 60, ShareOfDesktop = 0.95f;
+    private const string NoDisplay =
+        "There is no display to open a window on. Start the game from a graphical desktop.";
 
     private readonly IScreen screen;
 
@@ -16,7 +19,7 @@ internal sealed unsafe class Window : IDisposable
         SDL_SetHint(SDL_HINT_FRAMEBUFFER_ACCELERATION, "0");
         // Without a display SDL would happily open a window that nobody can see.
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO) || SDL_GetCurrentVideoDriver() is "offscreen" or "dummy" or "evdev")
-            throw new LaunchException("There is no display to open a window on. Start the game from a graphical desktop.");
+            throw new LaunchException(NoDisplay);
 
         var (width, height) = FirstSize();
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_STENCIL_SIZE, GlScreen.StencilBits);
@@ -30,7 +33,9 @@ internal sealed unsafe class Window : IDisposable
         {
             SDL_DestroyWindow(Handle);
             Handle = SDL_CreateWindow(title, width, height, Flags);
-            screen = Handle is null ? throw new LaunchException($"No window opens: {SDL_GetError()}") : new RasterScreen(Handle);
+            if (Handle is null)
+                throw new LaunchException($"No window opens: {SDL_GetError()}");
+            screen = new RasterScreen(Handle);
         }
 
         SDL_SetWindowMinimumSize(Handle, 320, 180);
@@ -59,10 +64,14 @@ internal sealed unsafe class Window : IDisposable
         }
     }
 
-    public float RefreshRate =>
-        SDL_GetCurrentDisplayMode(SDL_GetDisplayForWindow(Handle)) is var mode && mode is not null && mode->refresh_rate > 0
-            ? mode->refresh_rate
-            : UsualRefreshRate;
+    public float RefreshRate
+    {
+        get
+        {
+            var mode = SDL_GetCurrentDisplayMode(SDL_GetDisplayForWindow(Handle));
+            return mode is not null && mode->refresh_rate > 0 ? mode->refresh_rate : UsualRefreshRate;
+        }
+    }
 
     public SKCanvas BeginFrame() => screen.Begin(PixelSize);
 
@@ -92,7 +101,8 @@ internal sealed unsafe class Window : IDisposable
         var display = SDL_GetPrimaryDisplay();
         var scale = Math.Max(SDL_GetDisplayContentScale(display), 1);
         SDL_Rect desktop;
-        if (SDL_GetDisplayUsableBounds(display, &desktop) && new Letterbox(desktop.w, desktop.h).Scale is var room && room < scale)
+        var room = SDL_GetDisplayUsableBounds(display, &desktop) ? new Letterbox(desktop.w, desktop.h).Scale : scale;
+        if (room < scale)
             scale = room * ShareOfDesktop;
         return ((int)(Letterbox.CanvasSize.X * scale), (int)(Letterbox.CanvasSize.Y * scale));
     }

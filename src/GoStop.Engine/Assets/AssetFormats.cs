@@ -6,7 +6,9 @@ namespace GoStop.Engine;
 /// <summary>What the files in a bundle become.</summary>
 internal static class AssetFormats
 {
-    /// <param name="note">The zip entry's comment. For a picture: its density, then its four borders if it is sliced.</param>
+    /// <param name="note">
+    /// The zip entry's comment. For a picture: its density, then its four borders if it is sliced.
+    /// </param>
     public static object? Read(string path, byte[] bytes, string note)
     {
         var name = Path.GetFileNameWithoutExtension(path);
@@ -14,7 +16,8 @@ internal static class AssetFormats
         {
             ".png" => ReadSprite(name, bytes, note),
             ".ogg" => SoundClip.Decode(name, bytes),
-            ".xml" when path.StartsWith("theme/", StringComparison.Ordinal) => Element.Parse(path, new MemoryStream(bytes)),
+            ".xml" when path.StartsWith("theme/", StringComparison.Ordinal) =>
+                Element.Parse(path, new MemoryStream(bytes)),
             ".xml" => Template.Parse(path, new MemoryStream(bytes)),
             ".atlas" => ReadAtlas(bytes),
             ".mixer" => new Mixer(ReadMap<string>(bytes)),
@@ -32,7 +35,7 @@ internal static class AssetFormats
         {
             [var density] => sprite with { Density = density },
             [var density, var left, var top, var right, var bottom] =>
-                sprite with { Density = density, StretchedPart = new SKRectI(left, top, width - right, height - bottom) },
+                sprite with { Density = density, StretchedPart = new(left, top, width - right, height - bottom) },
             _ => sprite,
         };
     }

@@ -2,7 +2,9 @@ using System.IO.Compression;
 
 namespace GoStop.Engine;
 
-/// <summary>A zip file of assets. An asset is asked for by its file name without the ending, in any letter case.</summary>
+/// <summary>
+/// A zip file of assets. An asset is asked for by its file name without the ending, in any letter case.
+/// </summary>
 public sealed class Bundle : IDisposable
 {
     private readonly ZipArchive archive;

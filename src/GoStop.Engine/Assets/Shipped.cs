@@ -9,7 +9,8 @@ public static class Shipped
         return Bundle.Open(path) ?? throw new LayoutException($"{path} is missing or damaged.");
     });
 
-    private static readonly RunLocal<Theme> theme = new(() => new Theme(bundle.Value.LoadFolder("theme/").OfType<Element>()));
+    private static readonly RunLocal<Theme> theme =
+        new(() => new Theme(bundle.Value.LoadFolder("theme/").OfType<Element>()));
 
     internal static Theme Theme => theme.Value;
 
@@ -18,5 +19,6 @@ public static class Shipped
     public static Sprite? Sprite(string name) => bundle.Value.Load(name) as Sprite;
 
     /// <summary>Every layout of a content folder, such as "popups".</summary>
-    public static IEnumerable<Template> Layouts(string folder) => bundle.Value.LoadFolder(folder + "/").OfType<Template>();
+    public static IEnumerable<Template> Layouts(string folder) =>
+        bundle.Value.LoadFolder(folder + "/").OfType<Template>();
 }

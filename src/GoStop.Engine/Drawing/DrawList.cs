@@ -2,7 +2,9 @@ using System.Runtime.InteropServices;
 
 namespace GoStop.Engine;
 
-/// <summary>Everything that is drawn or can be pointed at, from back to front. It is rebuilt only after a change.</summary>
+/// <summary>
+/// Everything that is drawn or can be pointed at, from back to front. It is rebuilt only after a change.
+/// </summary>
 public sealed class DrawList
 {
     private readonly Stage stage;
@@ -21,7 +23,9 @@ public sealed class DrawList
         }
     }
 
-    /// <summary>The frontmost pointer area at a canvas point. One that is not interactive swallows the pointer.</summary>
+    /// <summary>
+    /// The frontmost pointer area at a canvas point. One that is not interactive swallows the pointer.
+    /// </summary>
     public PointerArea? HitTest(Vector2 point)
     {
         var all = Entries;

@@ -17,7 +17,7 @@ public struct Look()
     public SKMatrix Matrix;
 
     internal static SKRect WholeCanvas =>
-        SKRect.Create(-Letterbox.CanvasSize.X / 2, -Letterbox.CanvasSize.Y / 2, Letterbox.CanvasSize.X, Letterbox.CanvasSize.Y);
+        SKRect.Inflate(SKRect.Empty, Letterbox.CanvasSize.X / 2, Letterbox.CanvasSize.Y / 2);
 
     internal void ClipTo(Transform transform) => Clip = SKRect.Intersect(Clip, Matrix.MapRect(transform.PaintBounds));
 }

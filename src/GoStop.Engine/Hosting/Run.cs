@@ -46,7 +46,9 @@ public sealed class Run : IDisposable
 
     public void Quit() => HasQuit = true;
 
-    /// <summary>Moves the game on by the time that the host's clock has passed. Drawing is the host's next step.</summary>
+    /// <summary>
+    /// Moves the game on by the time that the host's clock has passed. Drawing is the host's next step.
+    /// </summary>
     public void Frame()
     {
         MakeCurrent();

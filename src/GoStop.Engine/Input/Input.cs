@@ -1,6 +1,8 @@
 namespace GoStop.Engine;
 
-/// <summary>Takes the host's input, with positions in canvas units, and delivers it in order in the next frame.</summary>
+/// <summary>
+/// Takes the host's input, with positions in canvas units, and delivers it in order in the next frame.
+/// </summary>
 public sealed class Input
 {
     private readonly Queue<Event> events = [];
@@ -154,7 +156,7 @@ public sealed class Input
         var fields = list.Entries.ToArray().Select(entry => entry.Component).OfType<InputField>()
             .Where(field => field.Interactable && CanReach(field)).ToList();
         if (fields.Count > 0)
-            Focus(Focused is null ? fields[0] : fields[(fields.IndexOf(Focused) + direction + fields.Count) % fields.Count]);
+            Focus(fields[Focused is null ? 0 : (fields.IndexOf(Focused) + direction + fields.Count) % fields.Count]);
     }
 
     private readonly record struct Event(

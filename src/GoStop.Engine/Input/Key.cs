@@ -1,6 +1,8 @@
 namespace GoStop.Engine;
 
-/// <summary>The keys that mean something to the game. The host turns its system's shortcuts into the last four.</summary>
+/// <summary>
+/// The keys that mean something to the game. The host turns its system's shortcuts into the last four.
+/// </summary>
 public enum Key
 {
     Back,

@@ -4,9 +4,12 @@ using System.Xml.Linq;
 namespace GoStop.Engine;
 
 /// <summary>An element of a layout file, and where it stands.</summary>
-internal sealed record Element(string Tag, OrderedDictionary<string, string> Attributes, List<Element> Children, string Place)
+internal sealed record Element(
+    string Tag, OrderedDictionary<string, string> Attributes, List<Element> Children, string Place)
 {
-    /// <summary>An element with a name is an object of its own; one without is a part of the object around it.</summary>
+    /// <summary>
+    /// An element with a name is an object of its own; one without is a part of the object around it.
+    /// </summary>
     public string? Name => Attributes.GetValueOrDefault("name");
 
     public static Element Parse(string file, Stream xml)

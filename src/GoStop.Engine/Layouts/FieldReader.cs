@@ -49,7 +49,8 @@ internal readonly partial struct FieldReader(SceneObject self, SceneObject root,
             _ when type == typeof(Vector2) => Vector(text).AsVector2(),
             _ when type == typeof(Vector3) => Vector(text),
             _ when type == typeof(SKColor) => Shipped.Theme.ColorOf(text),
-            _ when type == typeof(Sprite) => Shipped.Sprite(text) ?? throw new FormatException($"There is no picture \"{text}\"."),
+            _ when type == typeof(Sprite) =>
+                Shipped.Sprite(text) ?? throw new FormatException($"There is no picture \"{text}\"."),
             _ when type == typeof(Template) => ReadTemplate(text),
             _ when type.IsAssignableTo(typeof(IMortal)) => text == "none" ? null : PartOf(Resolve(text), type),
             { IsEnum: true } => Enum.Parse(type, text, ignoreCase: true),
@@ -60,7 +61,9 @@ internal readonly partial struct FieldReader(SceneObject self, SceneObject root,
         };
     }
 
-    /// <summary>Items are separated by commas, or by semicolons if there are any. "path/*" is every child there.</summary>
+    /// <summary>
+    /// Items are separated by commas, or by semicolons if there are any. "path/*" is every child there.
+    /// </summary>
     private object ReadList(Type type, Type itemType, string text)
     {
         var items = new List<object?>();
@@ -86,7 +89,9 @@ internal readonly partial struct FieldReader(SceneObject self, SceneObject root,
         .Select(child => child.Tag == "Template" && child.Name == name ? child : InlineTemplate(child, name))
         .FirstOrDefault(found => found is not null);
 
-    /// <summary>A path from this object, or else from the one object, below it or anywhere, that has its first name.</summary>
+    /// <summary>
+    /// A path from this object, or else from the one object, below it or anywhere, that has its first name.
+    /// </summary>
     private SceneObject Resolve(string path) =>
         self.Find(path) ?? Search(self, path) ?? Search(root, path)
         ?? throw new FormatException($"There is no object \"{path}\".");
@@ -103,7 +108,9 @@ internal readonly partial struct FieldReader(SceneObject self, SceneObject root,
         item.Components.Append<object>(item).Append(item.Transform).FirstOrDefault(type.IsInstanceOfType)
         ?? throw new FormatException($"\"{item.Name}\" has no {type.Name}.");
 
-    /// <summary>Reads "path:Method(argument)". Without a path, the method is looked for here and then further up.</summary>
+    /// <summary>
+    /// Reads "path:Method(argument)". Without a path, the method is looked for here and then further up.
+    /// </summary>
     private Action<object?> ReadCall(string text, Type? valueType)
     {
         if (Call().Match(text) is not { Success: true, Groups: var call })

@@ -64,8 +64,8 @@ internal sealed class LayoutBuilder(Element file)
     }
 
     /// <summary>Sets a component's fields, or a record's, and adds the records that stand inside its element.</summary>
-    private void Fill(object target, SceneObject item, Element element, IEnumerable<KeyValuePair<string, string>> fields,
-        bool mayHoldObjects)
+    private void Fill(object target, SceneObject item, Element element,
+        IEnumerable<KeyValuePair<string, string>> fields, bool mayHoldObjects)
     {
         foreach (var (name, text) in fields)
         {

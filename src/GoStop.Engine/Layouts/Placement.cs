@@ -10,7 +10,7 @@ internal static class Placement
     {
         var transform = item.Transform;
         var parent = item.Parent?.Transform;
-        var (min, max) = parent is null ? (-Letterbox.CanvasSize / 2, Letterbox.CanvasSize / 2) : (parent.Min, parent.Max);
+        var (min, max) = (parent?.Min ?? -Letterbox.CanvasSize / 2, parent?.Max ?? Letterbox.CanvasSize / 2);
         var origin = Vector2.Zero;
 
         if (attributes.TryGetValue("pivot", out var pivot))
@@ -33,7 +33,7 @@ internal static class Placement
         transform.LocalPosition = new Vector3(origin, 0) + FieldReader.Vector(attributes.GetValueOrDefault("at", "0"));
         transform.LocalScale = FieldReader.Vector(attributes.GetValueOrDefault("scale", "1"), z: 1);
         if (attributes.TryGetValue("angle", out var angle))
-            transform.LocalAngles = angle.Contains(',') ? FieldReader.Vector(angle) : new Vector3(0, 0, float.Parse(angle));
+            transform.LocalAngles = angle.Contains(',') ? FieldReader.Vector(angle) : new(0, 0, float.Parse(angle));
         item.IsActive = bool.Parse(attributes.GetValueOrDefault("active", "true"));
     }
 

@@ -18,7 +18,9 @@ public sealed class Template
         return new Template(root, root);
     }
 
-    /// <summary>Makes the objects, sets all their fields, and then runs their creation and enable hooks in order.</summary>
+    /// <summary>
+    /// Makes the objects, sets all their fields, and then runs their creation and enable hooks in order.
+    /// </summary>
     /// <param name="setUp">Changes the instance before any hook runs.</param>
     public SceneObject Instantiate(SceneObject? parent = null, Action<SceneObject>? setUp = null)
     {

@@ -3,7 +3,9 @@ using System.Text.RegularExpressions;
 
 namespace GoStop.Engine;
 
-/// <summary>The colours and pieces that all layouts share. A piece is an object with parameters, used like a tag.</summary>
+/// <summary>
+/// The colours and pieces that all layouts share. A piece is an object with parameters, used like a tag.
+/// </summary>
 internal sealed partial class Theme
 {
     private readonly Dictionary<string, SKColor> colors = [];
@@ -16,7 +18,8 @@ internal sealed partial class Theme
             var isNew = entry switch
             {
                 { Tag: "Piece", Name: { } name, Children.Count: 1 } => pieces.TryAdd(name, entry),
-                { Tag: "Color", Name: { } name } when Colors.TryParse(entry.Attributes.GetValueOrDefault("value"), out var color) =>
+                { Tag: "Color", Name: { } name }
+                    when Colors.TryParse(entry.Attributes.GetValueOrDefault("value"), out var color) =>
                     colors.TryAdd(name, color),
                 _ => throw entry.Fault("A theme holds named colours with a value, and named pieces of one element."),
             };
@@ -32,7 +35,9 @@ internal sealed partial class Theme
     /// <summary>Replaces every use of a piece by what the piece stands for.</summary>
     public Element Expand(Element element) => Expand(element, []);
 
-    /// <param name="open">The pieces being expanded. Inside its own definition, a piece's tag means the component.</param>
+    /// <param name="open">
+    /// The pieces being expanded. Inside its own definition, a piece's tag means the component.
+    /// </param>
     private Element Expand(Element use, ImmutableHashSet<string> open)
     {
         var children = use.Children.ConvertAll(child => Expand(child, open));
@@ -40,7 +45,8 @@ internal sealed partial class Theme
             return use with { Children = children };
 
         var body = Substitute(piece.Children[0], use, piece);
-        foreach (var (key, value) in use.Attributes.Where(pair => pair.Key == "name" || !piece.Attributes.ContainsKey(pair.Key)))
+        var passedOn = use.Attributes.Where(pair => pair.Key == "name" || !piece.Attributes.ContainsKey(pair.Key));
+        foreach (var (key, value) in passedOn)
             body.Attributes[key] = value;
         body = Expand(body, open.Add(use.Tag));
 

@@ -24,7 +24,8 @@ public readonly struct Wait
     public static Wait Seconds(float seconds) => new(GameTime.FrameNumber + 1, gameTime: GameTime.Now + seconds);
 
     /// <summary>Seconds that pass whatever <see cref="GameTime.Scale"/> is.</summary>
-    public static Wait RealSeconds(float seconds) => new(GameTime.FrameNumber + 1, realTime: GameTime.RealNow + seconds);
+    public static Wait RealSeconds(float seconds) =>
+        new(GameTime.FrameNumber + 1, realTime: GameTime.RealNow + seconds);
 
     public static Wait For(IPending pending) => new(0, pending: pending);
 }

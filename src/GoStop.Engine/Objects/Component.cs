@@ -1,6 +1,8 @@
 namespace GoStop.Engine;
 
-/// <summary>A piece of behaviour on a <see cref="SceneObject"/>. A fault in a hook is logged and ends that call alone.</summary>
+/// <summary>
+/// A piece of behaviour on a <see cref="SceneObject"/>. A fault in a hook is logged and ends that call alone.
+/// </summary>
 public abstract class Component : IMortal
 {
     private bool isCreated, hasEnded;
@@ -21,7 +23,9 @@ public abstract class Component : IMortal
         }
     } = true;
 
-    /// <summary>Whether the component is enabled on an object that is shown: between its enable and disable hooks.</summary>
+    /// <summary>
+    /// Whether the component is enabled on an object that is shown: between its enable and disable hooks.
+    /// </summary>
     public bool IsRunning { get; private set; }
 
     internal bool HadFirstFrame { get; set; }

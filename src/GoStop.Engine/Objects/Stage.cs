@@ -71,7 +71,7 @@ internal sealed class Stage
             Roots[^1].DestroyNow();
     }
 
-    // Most components are pictures and labels with nothing to do in a frame; they are never visited.
+    // Most components are pictures and buttons with nothing to do in a frame; they are never visited.
     private static bool OverridesFrameHook(Type type) => frameHookNames.Any(name =>
         type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic, [])!.DeclaringType != typeof(Component));
 }

@@ -42,7 +42,9 @@ public sealed class Transform : IMortal
 
     public Vector2 Size { get; set => Change(ref field, value); }
 
-    /// <summary>The point of the rectangle that sits at the position: (0, 0) is bottom left, (1, 1) top right.</summary>
+    /// <summary>
+    /// The point of the rectangle that sits at the position: (0, 0) is bottom left, (1, 1) top right.
+    /// </summary>
     public Vector2 Pivot { get; set => Change(ref field, value); } = new(0.5f);
 
     /// <summary>The rectangle's bottom left corner, in the object's own space.</summary>
@@ -94,7 +96,8 @@ public sealed class Transform : IMortal
     /// <summary>A canvas point in the object's own space. Along an axis of scale 0 every point is 0.</summary>
     public Vector3 FromCanvas(Vector3 point)
     {
-        var scaled = Vector3.Transform((Parent?.FromCanvas(point) ?? point) - LocalPosition, Quaternion.Inverse(rotation));
+        var inParent = Parent?.FromCanvas(point) ?? point;
+        var scaled = Vector3.Transform(inParent - LocalPosition, Quaternion.Inverse(rotation));
         return Vector3.ConditionalSelect(Vector3.Equals(LocalScale, Vector3.Zero), Vector3.Zero, scaled / LocalScale);
     }
 

@@ -58,7 +58,9 @@ public sealed class UIPopup : Component
         Animate(alpha: 1, scale: 1, instantAction ? 0 : ShowSeconds, Ease.OutBack, FinishShowing);
     }
 
-    /// <summary>Starts to hide. The popup stays enabled for now, so a listener may call this during its event.</summary>
+    /// <summary>
+    /// Starts to hide. The popup stays enabled for now, so a listener may call this during its event.
+    /// </summary>
     public void Hide()
     {
         if (IsDestroyed || Visibility == Visibility.Hiding)

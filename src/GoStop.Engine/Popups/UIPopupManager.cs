@@ -13,7 +13,9 @@ public static class UIPopupManager
         set => debug.Value = value;
     }
 
-    /// <summary>Makes a popup, whose creation and enable hooks have run when this returns, also if it has to wait.</summary>
+    /// <summary>
+    /// Makes a popup, whose creation and enable hooks have run when this returns, also if it has to wait.
+    /// </summary>
     /// <returns>Null, after a logged error, when there is no popup of that name.</returns>
     public static UIPopup? ShowPopup(string popupName, bool addToPopupQueue = false, bool instantAction = false)
     {
@@ -43,7 +45,8 @@ public static class UIPopupManager
     /// <summary>The back key belongs to the frontmost popup, even if that one ignores it.</summary>
     internal static void GoBack()
     {
-        if (UIPopup.VisiblePopups.OrderBy(popup => popup.Layer).LastOrDefault() is { Visibility: Visibility.Visible } front)
+        var front = UIPopup.VisiblePopups.OrderBy(popup => popup.Layer).LastOrDefault();
+        if (front is { Visibility: Visibility.Visible })
             front.BackButton?.Click();
     }
 

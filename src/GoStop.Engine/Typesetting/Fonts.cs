@@ -13,12 +13,16 @@ internal static class Fonts
     private const float MeasuringSize = 64;
 
     private static readonly string[] preferred =
-        ["NanumSquareRound", "NanumBarunGothic", "NanumGothic", "Malgun Gothic", "Apple SD Gothic Neo", "Noto Sans CJK KR"];
+    [
+        "NanumSquareRound", "NanumBarunGothic", "NanumGothic",
+        "Malgun Gothic", "Apple SD Gothic Neo", "Noto Sans CJK KR",
+    ];
 
     private static readonly ConcurrentDictionary<(string Family, bool Bold), SKTypeface?> families = new();
     private static readonly ConcurrentDictionary<(Rune Rune, bool Bold), Shape> shapes = new();
 
-    public static Shape ShapeOf(Rune rune, bool bold) => shapes.GetOrAdd((rune, bold), key => LookUp(key.Rune, key.Bold));
+    public static Shape ShapeOf(Rune rune, bool bold) =>
+        shapes.GetOrAdd((rune, bold), key => LookUp(key.Rune, key.Bold));
 
     public static SKFont At(SKTypeface typeface, float size) => new(typeface, size)
     {

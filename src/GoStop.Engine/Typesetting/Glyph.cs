@@ -18,7 +18,9 @@ internal readonly record struct Glyph(Rune Rune, int Index, Shape Shape, SKColor
     public static Glyph Of(Rune rune, int index, bool bold, SKColor? color = null) =>
         new(rune, index, Fonts.ShapeOf(Rune.IsControl(rune) ? new Rune(' ') : rune, bold), color);
 
-    /// <summary>The glyphs of a text. As markup it may hold bold and colour tags; any other tag shows as typed.</summary>
+    /// <summary>
+    /// The glyphs of a text. As markup it may hold bold and colour tags; any other tag shows as typed.
+    /// </summary>
     public static Glyph[] Read(string text, bool bold, bool isMarkup = false)
     {
         var glyphs = new List<Glyph>(text.Length);

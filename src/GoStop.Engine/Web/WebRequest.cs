@@ -1,6 +1,8 @@
 namespace GoStop.Engine;
 
-/// <summary>An HTTP exchange that runs in the background while a routine waits for it. Disposing of it cancels it.</summary>
+/// <summary>
+/// An HTTP exchange that runs in the background while a routine waits for it. Disposing of it cancels it.
+/// </summary>
 public sealed class WebRequest : IPending, IDisposable
 {
     private const int LargestBody = 256 << 20;
@@ -37,8 +39,11 @@ public sealed class WebRequest : IPending, IDisposable
 
     public byte[] Body { get; private set; } = [];
 
-    /// <summary>Fetches an http or https address. Any other fails, so an address from outside reads no local file.</summary>
-    public static WebRequest Get(string url, bool followRedirects = true) => Send(HttpMethod.Get, url, null, followRedirects);
+    /// <summary>
+    /// Fetches an http or https address. Any other fails, so an address from outside reads no local file.
+    /// </summary>
+    public static WebRequest Get(string url, bool followRedirects = true) =>
+        Send(HttpMethod.Get, url, null, followRedirects);
 
     public static WebRequest Post(string url, HttpContent body, bool followRedirects = true) =>
         Send(HttpMethod.Post, url, body, followRedirects);
@@ -52,7 +57,8 @@ public sealed class WebRequest : IPending, IDisposable
     private static WebRequest Send(HttpMethod method, string url, HttpContent? body, bool followRedirects)
     {
         var client = followRedirects ? session.Value.Following : session.Value.Staying;
-        return new WebRequest(request => request.Exchange(client, new HttpRequestMessage(method, url) { Content = body }));
+        return new WebRequest(request =>
+            request.Exchange(client, new HttpRequestMessage(method, url) { Content = body }));
     }
 
     private async Task Attempt(Func<WebRequest, Task> work)
@@ -70,7 +76,8 @@ public sealed class WebRequest : IPending, IDisposable
 
     private async Task Exchange(HttpClient client, HttpRequestMessage message)
     {
-        using var answer = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancellation.Token);
+        using var answer =
+            await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancellation.Token);
         Status = (int)answer.StatusCode;
         if (Status is >= 300 and < 400 && answer.Headers.Location is { } location)
             Redirect = new Uri(message.RequestUri!, location);

@@ -1,6 +1,8 @@
 namespace GoStop.Engine;
 
-/// <summary>A widget that answers the pointer: brighter under it, darker when pressed, grey when switched off.</summary>
+/// <summary>
+/// A widget that answers the pointer: brighter under it, darker when pressed, grey when switched off.
+/// </summary>
 public abstract class Control : PointerArea, IHoverHandler, IPressHandler, IReleaseHandler, IAffectsLook
 {
     private const float HoverBrightness = 1.14f, PressedBrightness = 0.82f, DisabledAlpha = 0.65f;
@@ -9,7 +11,9 @@ public abstract class Control : PointerArea, IHoverHandler, IPressHandler, IRele
 
     public bool Interactable { get; set => Change(ref field, value); } = true;
 
-    /// <summary>Whether the look follows the pointer. A large area that merely closes something leaves this off.</summary>
+    /// <summary>
+    /// Whether the look follows the pointer. A large area that merely closes something leaves this off.
+    /// </summary>
     public bool Highlights { get; set; } = true;
 
     public virtual void OnPress(Pointer pointer) => Change(ref isPressed, true);

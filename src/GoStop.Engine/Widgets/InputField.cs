@@ -3,7 +3,9 @@ using System.Text;
 
 namespace GoStop.Engine;
 
-/// <summary>A text that the player edits, with caret, selection, clipboard and the input method's composition.</summary>
+/// <summary>
+/// A text that the player edits, with caret, selection, clipboard and the input method's composition.
+/// </summary>
 public sealed class InputField : Control, IDragHandler, IDrawable
 {
     private const float BlinkSeconds = 0.53f, CaretWidth = 2, SidePadding = 16, TopPadding = 10;
@@ -60,7 +62,8 @@ public sealed class InputField : Control, IDragHandler, IDrawable
     public bool IsFocused => Run.Current.Input.Focused == this;
 
     /// <summary>What the player sees: the text with the composition at the caret, masked if it is a password.</summary>
-    public string Shown => Password ? new string('•', text.Length + composition.Length) : text.Insert(caret, composition);
+    public string Shown =>
+        Password ? new string('•', text.Length + composition.Length) : text.Insert(caret, composition);
 
     private static IDevice Device => Run.Current.Host.Device;
 
@@ -68,8 +71,12 @@ public sealed class InputField : Control, IDragHandler, IDrawable
 
     private SKRect Room => SKRect.Inflate(Transform.PaintBounds, -SidePadding, Multiline ? -TopPadding : 0);
 
-    private TextBlock Block => block ??= new TextBlock(
-        Glyph.Read(Shown, bold: false), FontSize, Multiline ? Room.Width - CaretWidth : float.PositiveInfinity, Align.Start);
+    private float WrapWidth => Multiline ? Room.Width - CaretWidth : float.PositiveInfinity;
+
+    private TextBlock Block =>
+        block ??= new TextBlock(Glyph.Read(Shown, bold: false), FontSize, WrapWidth, Align.Start);
+
+    private SKPoint CaretTop => Block.CaretAt(caret + composition.Length);
 
     private SKPoint Origin => new SKPoint(Room.Left, Multiline ? Room.Top : Room.MidY - Block.LineHeight / 2) - scroll;
 
@@ -103,7 +110,7 @@ public sealed class InputField : Control, IDragHandler, IDrawable
 
         Block.Draw(painter, origin, Color);
         if (caretShows)
-            painter.Fill(SKRect.Create(origin + Block.CaretAt(caret + composition.Length), new(CaretWidth, Block.LineHeight)), Color);
+            painter.Fill(SKRect.Create(origin + CaretTop, new(CaretWidth, Block.LineHeight)), Color);
     }
 
     protected override void OnCreate() => Refresh();
@@ -255,7 +262,7 @@ public sealed class InputField : Control, IDragHandler, IDrawable
             return;
         }
 
-        var tip = Block.CaretAt(caret + composition.Length);
+        var tip = CaretTop;
         scroll = Multiline
             ? new SKPoint(0, KeepInView(scroll.Y, tip.Y, Block.LineHeight, Room.Height))
             : new SKPoint(KeepInView(scroll.X, tip.X, CaretWidth, Room.Width), 0);

@@ -1,6 +1,8 @@
 namespace GoStop.Engine;
 
-/// <summary>A window onto a larger child, which is moved by drag, by wheel or by code, and never past its ends.</summary>
+/// <summary>
+/// A window onto a larger child, which is moved by drag, by wheel or by code, and never past its ends.
+/// </summary>
 public sealed class ScrollView : PointerArea, IDragHandler, IWheelHandler, IAffectsLook, IDrawable
 {
     private const float Friction = 6, SlowestGlide = 12, WheelStep = 90, ThumbThickness = 4, ShortestThumb = 24;
@@ -9,7 +11,9 @@ public sealed class ScrollView : PointerArea, IDragHandler, IWheelHandler, IAffe
     private bool isDragged;
     private Vector3? lastPosition;
 
-    /// <summary>The child that moves. Its pivot belongs at its start (left or top), so that it grows away from it.</summary>
+    /// <summary>
+    /// The child that moves. Its pivot belongs at its start (left or top), so that it grows away from it.
+    /// </summary>
     public Transform Content { get; set; } = null!;
 
     public bool Horizontal { get; set; }
@@ -85,6 +89,9 @@ public sealed class ScrollView : PointerArea, IDragHandler, IWheelHandler, IAffe
             : SKRect.Create(view.Right - ThumbThickness, view.Top + start, ThumbThickness, length);
         painter.Fill(thumb, ThumbColor, ThumbThickness / 2);
     }
+
+    // A drag that is cut short gets no end of its own.
+    protected override void OnDisable() => (isDragged, velocity) = (false, 0);
 
     protected override void OnLateUpdate()
     {

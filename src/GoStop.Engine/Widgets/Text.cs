@@ -110,5 +110,6 @@ public class Text : Graphic
     private static bool Fits(TextBlock set, Vector2 room) =>
         (room.X <= 0 || set.Width <= room.X) && (room.Y <= 0 || set.Height - set.LineHeight + set.FontSize <= room.Y);
 
-    private readonly record struct Setting(string Value, float FontSize, bool Bold, bool Wrap, Align Align, Vector2 Room);
+    private readonly record struct Setting(
+        string Value, float FontSize, bool Bold, bool Wrap, Align Align, Vector2 Room);
 }

@@ -7,7 +7,8 @@ public class LayoutTests
     {
         using var game = TestGame.AtLogin();
         var table = JsonNode.Parse((string)YumoABManager.GetAssetObject(enResType.Bytes, "LanguageTable")!)!["Korean"]!;
-        var tiles = Directory.EnumerateFiles(Path.Combine(Repository.Root, "content"), "*.xml", SearchOption.AllDirectories)
+        var content = Path.Combine(Repository.Root, "content");
+        var tiles = Directory.EnumerateFiles(content, "*.xml", SearchOption.AllDirectories)
             .Where(path => path.Contains(Path.Combine("content", "tiles")))
             .Select(path => YumoABManager.GetTemplate(Path.GetFileNameWithoutExtension(path))!);
 

@@ -17,7 +17,9 @@ public class ExtendsTests
     {
         var json = JsonNode.Parse($$"""{ "member": {{value}} }""");
 
-        Assert.Equal((asInt, asLong, asText), (json.GetInt("member"), json.GetLong("member"), json.GetString("member")));
+        Assert.Equal(
+            (asInt, asLong, asText),
+            (json.GetInt("member"), json.GetLong("member"), json.GetString("member")));
     }
 
     [Fact]

@@ -45,6 +45,22 @@ public class ConnectionTests
     }
 
     [Fact]
+    public void A_link_that_breaks_during_its_handshake_is_tried_again()
+    {
+        using var game = TestGame.AtLogin().Wait(1);
+        game.Wire.Swallow("index/index");
+        game.Wire.Cut();
+        game.Wire.Requests.Clear();
+        game.WaitUntil(() => game.Wire.RequestsTo("index/index").Any(), "the handshake");
+
+        game.Wire.Reset();
+        game.Wire.PassOn("index/index");
+
+        Assert.Single(game.Log.TakeErrors());
+        game.WaitUntil(() => !game.Popups.Contains("PopupConnect"), "the link to come back");
+    }
+
+    [Fact]
     public void A_new_socket_starts_with_no_part_of_an_old_frame()
     {
         using var game = TestGame.InLobby();

@@ -8,12 +8,15 @@ public class WireTests
     public void A_request_is_compact_ascii_with_a_number_only_if_a_callback_waits()
     {
         using var game = TestGame.Blank();
-        var asked = new SocketMsg("Mail", "send", new { text = "고\"\\\n<{", count = 2 }) { reqId = 9527, callback = _ => { } };
+        var body = new { text = "고\"\\\n<{", count = 2 };
+        var asked = new SocketMsg("Mail", "send", body) { reqId = 9527, callback = _ => { } };
 
         Assert.Equal(
             """{"c":"Mail","a":"send","reqId":9527,"data":{"text":"\uACE0\"\\\n<{","count":2}}""",
             Encoding.UTF8.GetString(EncodeTool.RequestBytes(asked)));
-        Assert.Equal("""{"c":"2","a":"4","data":{}}""", Encoding.UTF8.GetString(EncodeTool.RequestBytes(new SocketMsg(2, 4, null))));
+        Assert.Equal(
+            """{"c":"2","a":"4","data":{}}""",
+            Encoding.UTF8.GetString(EncodeTool.RequestBytes(new SocketMsg(2, 4, null))));
     }
 
     [Fact]

@@ -12,9 +12,11 @@ public class LayoutTests
     [InlineData("""<Toggle name="a" mark="nowhere" />""", "no object \"nowhere\"")]
     [InlineData("""<Slider name="a" bar="a" />""", "\"a\" has no Image")]
     [InlineData("""<Button name="a" onClick="Explode" />""", "method for \"Explode\"")]
-    [InlineData("""<Toggle name="a" mark="Text"/><Button name="b" text="x"/><Button name="c" text="x"/>""", "Several objects")]
+    [InlineData("""<Toggle name="a" mark="Text"/><Button name="b" text="x"/><Button name="c" text="x"/>""",
+        "Several objects")]
     [InlineData("""<Object name="a" a></Object>""", "unexpected token")]
-    public void A_wrong_layout_names_its_file_its_line_and_its_fault_and_leaves_nothing_behind(string element, string fault)
+    public void A_wrong_layout_names_its_file_its_line_and_its_fault_and_leaves_nothing_behind(
+        string element, string fault)
     {
         using var game = TestGame.Blank();
 
@@ -45,7 +47,8 @@ public class LayoutTests
         Assert.Equal(new Vector2(360, 140), root.Child("filled").Transform.Size);
         Assert.Equal(
             [new(-10, 10), new(195, 95), new(-25, -10), new(25, -10), new(-25, -40)],
-            new[] { "filled", "cornered", "grid/a", "grid/b", "grid/c" }.Select(path => TestGame.CentreOf(root.Child(path))));
+            new[] { "filled", "cornered", "grid/a", "grid/b", "grid/c" }
+                .Select(path => TestGame.CentreOf(root.Child(path))));
         Assert.Equal(50, root.Child("grid").Transform.Size.Y);
     }
 }

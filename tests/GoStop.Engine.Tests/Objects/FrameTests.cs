@@ -19,7 +19,9 @@ public class FrameTests
 
         game.Frames(1);
 
-        Assert.Equal("a:first b:first a:update c:create c:enable c:first b:update c:update b:disable b:destroy", string.Join(' ', calls));
+        Assert.Equal(
+            "a:first b:first a:update c:create c:enable c:first b:update c:update b:disable b:destroy",
+            string.Join(' ', calls));
         Assert.False(second.IsAlive());
     }
 
@@ -103,7 +105,8 @@ public class FrameTests
     public void World_positions_survive_turns_the_scenes_scale_and_a_flat_parent()
     {
         using var game = TestGame.Blank();
-        var child = game.Build("""<Object at="100,0" angle="90" scale="2,2,0"><Object name="child" /></Object>""").Child("child");
+        var parent = game.Build("""<Object at="100,0" angle="90" scale="2,2,0"><Object name="child" /></Object>""");
+        var child = parent.Child("child");
 
         child.Transform.Position = new Vector3(100, 40, 0);
 
@@ -122,7 +125,8 @@ public class FrameTests
             .At(1.25f, () => calls.Add("call"))
             .Looping();
 
-        var angles = Enumerable.Range(0, 4).Select(_ => game.Wait(0.9f)).Select(_ => MathF.Round(light.LocalAngles.Z)).ToList();
+        var angles = Enumerable.Range(0, 4).Select(_ => game.Wait(0.9f))
+            .Select(_ => MathF.Round(light.LocalAngles.Z)).ToList();
 
         Assert.Equal([162, 324, 126, 288], angles);
         Assert.Equal(["call", "call"], calls);

@@ -21,10 +21,30 @@ public class WidgetTests
     }
 
     [Fact]
+    public void A_list_that_was_hidden_in_mid_drag_follows_the_wheel_again()
+    {
+        using var game = TestGame.Blank();
+        var list = game.Build("""<ScrollColumn size="200,200"><Object name="tall" size="200,900" /></ScrollColumn>""");
+        game.Frames(1).Run.Input.PressPointer(new(0, 20));
+        game.Run.Input.MovePointer(Vector2.Zero);
+        game.Frames(1);
+        list.SetActive(false);
+        game.Run.Input.ReleasePointer(Vector2.Zero);
+        game.Frames(1);
+        list.SetActive(true);
+
+        game.Run.Input.TurnWheel(-2);
+
+        game.Wait(1);
+        Assert.InRange(list.Get<ScrollView>().Offset, 100, 200);
+    }
+
+    [Fact]
     public void A_group_turns_the_old_tab_off_before_the_new_one_on_and_never_leaves_none()
     {
         using var game = TestGame.Blank();
-        var tabs = game.Build("""<ToggleGroup><Tab name="a" at="-100,0" isOn="true" /><Tab name="b" at="100,0" /></ToggleGroup>""");
+        var tabs = game.Build(
+            """<ToggleGroup><Tab name="a" at="-100,0" isOn="true" /><Tab name="b" at="100,0" /></ToggleGroup>""");
         var changes = new List<string>();
         foreach (var tab in tabs.FindBelow<Toggle>())
             tab.OnChanged.Add(isOn => changes.Add($"{tab.Owner.Name} {isOn}"));
@@ -55,7 +75,8 @@ public class WidgetTests
         using var game = TestGame.Blank();
         const string Marked = "<color=#ff0000>고</color>";
 
-        float WidthOf<T>(string value) where T : Text, new() => new SceneObject("").Add<T>(text => text.Value = value).PreferredWidth;
+        float WidthOf<T>(string value) where T : Text, new() =>
+            new SceneObject("").Add<T>(text => text.Value = value).PreferredWidth;
 
         Assert.Equal(WidthOf<Text>("고"), WidthOf<RichText>(Marked));
         Assert.True(WidthOf<Text>(Marked) > 5 * WidthOf<Text>("고"));
@@ -68,7 +89,9 @@ public class WidgetTests
         game.Device.ScreenSize = new SKSizeI(640, 720);
         var root = game.Build("""
             <Object>
-              <Image name="front" at="320,180" size="100" solid="true" color="#00ff00"><SortingGroup layer="Hint" /></Image>
+              <Image name="front" at="320,180" size="100" solid="true" color="#00ff00">
+                <SortingGroup layer="Hint" />
+              </Image>
               <Image name="ground" size="9999" solid="true" color="#ff0000" />
               <Image name="hidden" active="false" />
             </Object>
@@ -76,7 +99,9 @@ public class WidgetTests
 
         using var picture = game.Frames(1).Picture();
 
-        Assert.Equal([SKColors.Black, SKColors.Red, SKColors.Lime], [picture.GetPixel(320, 170), picture.GetPixel(320, 190), picture.GetPixel(480, 270)]);
+        Assert.Equal(
+            [SKColors.Black, SKColors.Red, SKColors.Lime],
+            [picture.GetPixel(320, 170), picture.GetPixel(320, 190), picture.GetPixel(480, 270)]);
         root.Child("hidden").Transform.LocalPosition = Vector3.One;
         Assert.False(game.Wait(1).Run.Renderer.HasChanged);
         root.Get<Image>("front").Alpha = 0.5f;

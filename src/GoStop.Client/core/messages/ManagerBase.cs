@@ -11,7 +11,8 @@ public abstract class ManagerBase : VondelBase
             dict[eventCode].Add(subscriber);
     }
 
-    public void Add(int[] eventCodes, VondelBase subscriber) => Array.ForEach(eventCodes, code => Add(code, subscriber));
+    public void Add(int[] eventCodes, VondelBase subscriber) =>
+        Array.ForEach(eventCodes, code => Add(code, subscriber));
 
     public void Remove(int eventCode, VondelBase subscriber)
     {

@@ -1,6 +1,8 @@
 namespace GoStop.Client.Core;
 
-/// <summary>Card faces, emoji, chat phrases and pictures by name. Its first use must follow the bundles' start-up.</summary>
+/// <summary>
+/// Card faces, emoji, chat phrases and pictures by name. Its first use must follow the bundles' start-up.
+/// </summary>
 public sealed class CSpriteManager : Component
 {
     private static readonly OnDemand<CSpriteManager> mInstance = new();
@@ -27,7 +29,8 @@ public sealed class CSpriteManager : Component
     public int Order => ++order;
 
     /// <summary>The picture of a card id, whose mission mark does not matter, or of "back".</summary>
-    public Sprite? get_card_sprite(string name) => hwatooDict.GetValueOrDefault(string.Join('-', name.Split('-').Take(2)));
+    public Sprite? get_card_sprite(string name) =>
+        hwatooDict.GetValueOrDefault(string.Join('-', name.Split('-').Take(2)));
 
     public Sprite? get_sprite(string name) =>
         sprites_by_name.GetValueOrDefault(name) ?? (Fetch(name) is Sprite texture ? texture with { } : null);

@@ -102,7 +102,11 @@ public sealed class XAudioManager : OnlyBehaviourStable<XAudioManager>
     {
         Tween.StopAll(musicAudioSource);
         return Tween.Value(
-            musicAudioSource, () => musicAudioSource.Volume, now => musicAudioSource.Volume = now, volume, switchMusicDuration);
+            musicAudioSource,
+            () => musicAudioSource.Volume,
+            now => musicAudioSource.Volume = now,
+            volume,
+            switchMusicDuration);
     }
 
     private void SetOutPutAudioMixerGroup(string type, SoundSource Audio)

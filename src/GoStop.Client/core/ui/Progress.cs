@@ -75,6 +75,6 @@ public sealed class Progress : Component
         else if (img is { Filled: true })
             img.FillAmount = shown;
         else
-            img?.Transform.Size = vertical ? img.Transform.Size with { Y = length } : img.Transform.Size with { X = length };
+            img?.Transform.Size = vertical ? new(img.Transform.Size.X, length) : new(length, img.Transform.Size.Y);
     }
 }

@@ -3,7 +3,9 @@ using System.Text;
 
 namespace GoStop.Client.Core;
 
-/// <summary>The base of every screen, and the way to the common popups. Their texts are language keys or finished texts.</summary>
+/// <summary>
+/// The base of every screen, and the way to the common popups. Their texts are language keys or finished texts.
+/// </summary>
 public abstract class UIBase : BoundBase<UIManager>
 {
     /// <summary>How long a toast usually stays, in seconds.</summary>
@@ -22,20 +24,25 @@ public abstract class UIBase : BoundBase<UIManager>
         UIPopupManager.ShowPopupTip("PopupToast")?.Owner.Get<ToastPanel>().Init(str, color, delay);
 
     /// <summary>With one button, that button is the cancel button.</summary>
-    public static void Dialog(string str, string title, int btnNum, Action? okEvent = null, Action? cancelEvent = null) =>
+    public static void Dialog(string str, string title, int btnNum, Action? okEvent = null,
+        Action? cancelEvent = null) =>
         Enqueue<DialogPanel>("PopupDialog")?.Init(str, title, btnNum, okEvent, cancelEvent);
 
-    public static void NewDialog(string str, string title, int btnNum, Action? okEvent = null, Action? cancelEvent = null) =>
+    public static void NewDialog(string str, string title, int btnNum, Action? okEvent = null,
+        Action? cancelEvent = null) =>
         Enqueue<NewDialogPanel>("PopupNewDialog")?.Init(str, title, btnNum, okEvent, cancelEvent);
 
     public static void CountDownDialog(string str, int delay, int btnNum, Action? countDownEvent = null,
         Action? okEvent = null, Action? cancelEvent = null) =>
-        Enqueue<CountDownDialogPanel>("PopupCountDownDialog")?.Init(str, delay, btnNum, countDownEvent, okEvent, cancelEvent);
+        Enqueue<CountDownDialogPanel>("PopupCountDownDialog")
+            ?.Init(str, delay, btnNum, countDownEvent, okEvent, cancelEvent);
 
     /// <summary>Shows the "gold", "diamond" and "pearl" that the player has gained. The reason is not shown.</summary>
-    public static void ItemPop(JsonNode itemData, string reason = "") => Open<ItemPopPanel>("PopupItemPop")?.Init(itemData);
+    public static void ItemPop(JsonNode itemData, string reason = "") =>
+        Open<ItemPopPanel>("PopupItemPop")?.Init(itemData);
 
-    public static void Content(string title, string content) => Open<ContentPanel>("PopupContent")?.Init(title, content);
+    public static void Content(string title, string content) =>
+        Open<ContentPanel>("PopupContent")?.Init(title, content);
 
     /// <summary>Turns a light for as long as it exists.</summary>
     public static void ratationPlay(Transform guang)

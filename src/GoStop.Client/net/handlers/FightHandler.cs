@@ -1,6 +1,8 @@
 namespace GoStop.Client.Net;
 
-/// <summary>Turns the pushes of a hand into the table's events. A popup opens first, so that it hears its event.</summary>
+/// <summary>
+/// Turns the pushes of a hand into the table's events. A popup opens first, so that it hears its event.
+/// </summary>
 public sealed class FightHandler : HandlerBase
 {
     private const float PresidentToastSeconds = 3;

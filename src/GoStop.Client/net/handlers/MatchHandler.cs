@@ -3,14 +3,14 @@ namespace GoStop.Client.Net;
 /// <summary>Seats the players of a table, and starts or calls off a tournament game.</summary>
 public sealed class MatchHandler : HandlerBase
 {
+    private const string RaceQuestion = "The game is about to start, whether to abandon the game？";
     private const int ConfirmRaceSeconds = 10;
 
     public override void OnReceive(SocketReviceMsg msg)
     {
         switch (msg.a)
         {
-            // A refusal seats nobody. The callback that waits for it tells the player.
-            case "siteDown" when !msg.IsSuccess && msg.data.Members().All(member => member.Name != "roomId"): break;
+            case "siteDown" when SeatsNobody(msg): break;
             case "siteDown": enterBro(msg.data!, isPlay: false); break;
             case "p_siteDown": enterBro(msg.data!, isPlay: true); break;
             case "p_startRace": enterRoom(msg.data); break;
@@ -19,6 +19,10 @@ public sealed class MatchHandler : HandlerBase
                 break;
         }
     }
+
+    /// <summary>Whether a "siteDown" reply is a refusal that describes no table.</summary>
+    internal static bool SeatsNobody(SocketReviceMsg reply) =>
+        !reply.IsSuccess && reply.data.Members().All(member => member.Name != "roomId");
 
     /// <param name="isPlay">Whether the seats greet aloud.</param>
     private static void enterBro(JsonNode value, bool isPlay)
@@ -74,7 +78,7 @@ public sealed class MatchHandler : HandlerBase
             return;
         }
 
-        UIBase.CountDownDialog("The game is about to start, whether to abandon the game？", ConfirmRaceSeconds, btnNum: 2,
+        UIBase.CountDownDialog(RaceQuestion, ConfirmRaceSeconds, btnNum: 2,
             okEvent: () => NetManager.Instance.Request("Race", "confirmRace", null, _ => GoToTable()));
     }
 

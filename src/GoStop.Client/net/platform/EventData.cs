@@ -10,10 +10,12 @@ public static class EventData
         new(() => new BoundedFile(Path.Combine(Run.Current.Host.DataFolder, "analytics.jsonl")));
 
     public static void Init() =>
-        Record("start", new() { ["appKey"] = BuildSettings.Current.AnalyticsKey, ["channel"] = Channel, ["custom"] = "" });
+        Record("start",
+            new() { ["appKey"] = BuildSettings.Current.AnalyticsKey, ["channel"] = Channel, ["custom"] = "" });
 
     public static void Add(string Key, string Event) =>
-        Record("event", new() { ["id"] = Key, ["value"] = EventValue, ["parameters"] = new JsonObject { [Key] = Event } });
+        Record("event",
+            new() { ["id"] = Key, ["value"] = EventValue, ["parameters"] = new JsonObject { [Key] = Event } });
 
     /// <summary>Records a login. The profile is anonymous, so neither the level nor the server is in it.</summary>
     public static void Report(string id, int level, string serverName, int age, int grnder) => Record("login",

@@ -1,6 +1,8 @@
 namespace GoStop.Dto.Fight;
 
-/// <summary>A card, named by month and number as in "9-1"; a third part marks a mission card. A hidden card is blank.</summary>
+/// <summary>
+/// A card, named by month and number as in "9-1"; a third part marks a mission card. A hidden card is blank.
+/// </summary>
 public sealed class CardDto
 {
     public string Month = "", Number = "", Id = "";

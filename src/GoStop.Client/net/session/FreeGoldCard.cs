@@ -14,6 +14,7 @@ public sealed class FreeGoldCard
     public FreeGoldCard(JsonNode js)
     {
         (amt, type) = (js.GetInt("amt"), js.GetString("type"));
-        (get_everyday, recv_today, remain_days) = (js.GetInt("get_everyday"), js.GetInt("recv_today"), js.GetInt("remain_days"));
+        (get_everyday, recv_today) = (js.GetInt("get_everyday"), js.GetInt("recv_today"));
+        remain_days = js.GetInt("remain_days");
     }
 }

@@ -11,5 +11,6 @@ public static class Models
     public static UserDto User => GameModel.UserDto ?? throw new InvalidOperationException("Nobody is logged in.");
 
     /// <summary>The table model, for code that only runs while the player is seated.</summary>
-    public static MatchRoomDto Table => GameModel.MatchRoomDto ?? throw new InvalidOperationException("There is no table.");
+    public static MatchRoomDto Table =>
+        GameModel.MatchRoomDto ?? throw new InvalidOperationException("There is no table.");
 }

@@ -52,7 +52,7 @@ public sealed class LoginPanel : UIBase
     private void LoginClick()
     {
         var (account, password) = (inputAccount.Value, inputPsaaword.Value);
-        if ((account == "" || password == "" ? "Account cannot be empty!" : Credentials.LengthFault(account, password)) is { } fault)
+        if (FaultOf(account, password) is { } fault)
         {
             Toast(fault);
             return;
@@ -62,6 +62,9 @@ public sealed class LoginPanel : UIBase
         popupConnect = UIPopupManager.ShowPopup("PopupConnect");
         LoginAll(account, password, LoginScene.Platform);
     }
+
+    private static string? FaultOf(string account, string password) =>
+        account == "" || password == "" ? "Account cannot be empty!" : Credentials.LengthFault(account, password);
 
     /// <param name="platform">The server does not ask for it at login.</param>
     private void LoginAll(string account, string password, int platform) =>

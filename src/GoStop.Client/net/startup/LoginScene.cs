@@ -2,7 +2,9 @@ using X.UI;
 
 namespace GoStop.Client.Net;
 
-/// <summary>Starts the client: connects, checks for an update, fetches the bundles, and then shows the login form.</summary>
+/// <summary>
+/// Starts the client: connects, checks for an update, fetches the bundles, and then shows the login form.
+/// </summary>
 public sealed class LoginScene : UIBase
 {
     /// <summary>How the server knows this kind of client.</summary>

@@ -30,14 +30,21 @@ public sealed class RegistPanel : UIBase
             return;
         }
 
-        var body = new { account, password = Md5Sum(password), confirm_password = Md5Sum(repeated), platform = LoginScene.Platform };
+        var body = new
+        {
+            account,
+            password = Md5Sum(password),
+            confirm_password = Md5Sum(repeated),
+            platform = LoginScene.Platform,
+        };
         NetManager.Instance.Request("Account", "register", body, reply => OnRegistered(reply, account));
     }
 
     private static string? FaultOf(string account, string password, string repeated) =>
         account == "" ? "Account cannot be empty!"
         : password == "" || repeated == "" ? "Password fields can't be empty!"
-        : Credentials.LengthFault(account, password) ?? (repeated != password ? "The two passwords do not match!" : null);
+        : Credentials.LengthFault(account, password)
+            ?? (repeated != password ? "The two passwords do not match!" : null);
 
     private void OnRegistered(SocketReviceMsg reply, string account)
     {

@@ -11,6 +11,7 @@ internal enum LinkEvent
     BytesArrived,
     Message,
     ClosedByServer,
+    ReceiveFailed,
 }
 
 /// <summary>
@@ -85,9 +86,9 @@ internal sealed class ServerLink(ILog log) : IDisposable
         }
         catch (Exception fault) when (fault is SocketException or ObjectDisposedException)
         {
-            // The heartbeat will find the link dead.
             if (!isDropped)
                 log.Write(LogLevel.Error, fault.Message);
+            Events.Enqueue((LinkEvent.ReceiveFailed, null));
         }
     }
 

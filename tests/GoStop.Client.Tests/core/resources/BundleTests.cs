@@ -15,7 +15,8 @@ public sealed class BundleTests : IDisposable
     public BundleTests()
     {
         served = Directory.CreateDirectory(Path.Combine(game.World.Folder, "served")).FullName;
-        server = StandInServer.Start(new StandInOptions { DataFolder = Path.Combine(game.World.Folder, "web"), BundleFolder = served });
+        var folder = Path.Combine(game.World.Folder, "web");
+        server = StandInServer.Start(new StandInOptions { DataFolder = folder, BundleFolder = served });
     }
 
     private string Cache => game.Run.Host.DataFolder;
@@ -31,15 +32,18 @@ public sealed class BundleTests : IDisposable
     {
         Publish("kept", "fresh");
         File.WriteAllBytes(Path.Combine(Cache, "kept.bytes"), Zip(("Word.txt", "cached")));
-        File.WriteAllText(Path.Combine(Directory.CreateDirectory(Path.Combine(Cache, "deep")).FullName, "stale.bytes"), "old");
+        var deep = Directory.CreateDirectory(Path.Combine(Cache, "deep"));
+        File.WriteAllText(Path.Combine(deep.FullName, "stale.bytes"), "old");
         Serve("fresh", Zip(("word.txt", "second"), ("other.txt", "downloaded")));
 
         StartUp();
 
         Assert.Equal([true], results);
         Assert.Equal(("cached", "downloaded"), (Asset("WORD"), Asset("other")));
-        Assert.Equal(["fresh.bytes", "kept.bytes"], Directory.GetFiles(Cache, "*.bytes", SearchOption.AllDirectories).Select(Path.GetFileName).Order());
-        Assert.Contains(reports, report => report is { mFileIndex: 1, mTotalFileCount: 2, mProgress: 100, mCompressFinish: true });
+        var cached = Directory.GetFiles(Cache, "*.bytes", SearchOption.AllDirectories);
+        Assert.Equal(["fresh.bytes", "kept.bytes"], cached.Select(Path.GetFileName).Order());
+        Assert.Contains(reports,
+            report => report is { mFileIndex: 1, mTotalFileCount: 2, mProgress: 100, mCompressFinish: true });
     }
 
     [Fact]
@@ -47,7 +51,8 @@ public sealed class BundleTests : IDisposable
     {
         Publish("missing", "short");
         Serve("short", Zip(("word.txt", "lost")));
-        File.WriteAllBytes(Path.Combine(served, "short.bytes"), File.ReadAllBytes(Path.Combine(served, "short.bytes"))[..30]);
+        var cutShort = Path.Combine(served, "short.bytes");
+        File.WriteAllBytes(cutShort, File.ReadAllBytes(cutShort)[..30]);
 
         StartUp();
 
@@ -116,13 +121,16 @@ public sealed class BundleTests : IDisposable
     private void Publish(params string[] stems)
     {
         var entries = stems.Select(stem => $"""<B NAME="{stem}"><VALUE>{stem}</VALUE><SIZE>9</SIZE></B>""");
-        Serve("assetBundleDepend", Encoding.UTF8.GetBytes($"<AssetBundleDepend>{string.Concat(entries)}</AssetBundleDepend>"));
-        Serve("assetBundleManifest", Zip(("assetBundleManifest.manifest", $"{{{string.Join(',', stems.Select(stem => $"\"{stem}\":[]"))}}}")));
+        var list = $"<AssetBundleDepend>{string.Concat(entries)}</AssetBundleDepend>";
+        Serve("assetBundleDepend", Encoding.UTF8.GetBytes(list));
+        var needs = string.Join(',', stems.Select(stem => $"\"{stem}\":[]"));
+        Serve("assetBundleManifest", Zip(("assetBundleManifest.manifest", $"{{{needs}}}")));
     }
 
     private void Serve(string stem, byte[] bytes)
     {
-        using var deflater = new ZLibStream(File.Create(Path.Combine(served, stem + ".bytes")), CompressionLevel.Fastest);
+        var file = File.Create(Path.Combine(served, stem + ".bytes"));
+        using var deflater = new ZLibStream(file, CompressionLevel.Fastest);
         deflater.Write(bytes);
     }
 }

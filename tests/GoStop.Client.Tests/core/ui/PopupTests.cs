@@ -81,7 +81,8 @@ public class PopupTests
     {
         using var game = TestGame.AtLogin();
 
-        UIBase.Content("게임 규칙", string.Join('\n', Enumerable.Range(1, 30).Select(rule => $"{rule}. 7점이 나면 고 또는 스톱을 선택합니다.")));
+        var rules = Enumerable.Range(1, 30).Select(rule => $"{rule}. 7점이 나면 고 또는 스톱을 선택합니다.");
+        UIBase.Content("게임 규칙", string.Join('\n', rules));
         game.Screenshot("PopupContent").Drag(new(0, -150), new(0, 150)).Wait(2);
         var page = game.Find("page").Get<ScrollView>();
         Assert.Equal(page.MaxOffset, page.Offset, 0.1f);
@@ -95,16 +96,19 @@ public class PopupTests
     public void Notices_that_come_together_all_scroll_by_without_touching_and_then_the_band_goes()
     {
         using var game = TestGame.InLobby();
-        UIPopup? marquee = null;
+        game.WaitUntil(() => game.Shows("PopupNotice"), "the greeting");
+        game.WaitUntil(() => !game.Shows("PopupNotice"), "the greeting to go");
 
-        NoticeController.Announce(ref marquee, "오늘 밤 아홉 시에 대회가 열립니다!");
-        NoticeController.Announce(ref marquee, "모두 행운을 빕니다. 즐거운 한 판 되세요!");
-        game.Wait(2.5f).Screenshot("PopupNotice");
-        var notices = () => marquee!.Owner.FindBelow<Text>().ToList();
+        game.World.Server.Announce("오늘 밤 아홉 시에 대회가 열립니다!");
+        game.World.Server.Announce("모두 행운을 빕니다. 즐거운 한 판 되세요!");
+        var marquee = game.Wait(6).Screenshot("PopupNotice").Find("PopupNotice");
+        var notices = () => marquee.FindBelow<Text>().ToList();
         game.WaitUntil(() => notices().Count == 2, "the second notice");
 
         var (first, second) = (notices()[0], notices()[1]);
-        Assert.True(first.Transform.ToCanvas(new(first.InkBounds.Right, 0, 0)).X < second.Transform.ToCanvas(new(second.InkBounds.Left, 0, 0)).X);
+        var firstEnd = first.Transform.ToCanvas(new(first.InkBounds.Right, 0, 0));
+        var secondStart = second.Transform.ToCanvas(new(second.InkBounds.Left, 0, 0));
+        Assert.True(firstEnd.X < secondStart.X);
 
         game.WaitUntil(() => !marquee.IsAlive(), "the band to go");
     }

@@ -11,7 +11,9 @@ public class ProgressTests
         var bars = game.Build("""
             <Object>
               <Image name="front" size="200,10" /><Image name="trail" filled="true" /><Image name="mask" />
-              <Object name="trailing"><Progress useFill="true" useAnimate="true" front="front" animate="trail" /></Object>
+              <Object name="trailing">
+                <Progress useFill="true" useAnimate="true" front="front" animate="trail" />
+              </Object>
               <Object name="masked"><Progress mask="mask" maxSize="200" minSize="300" /></Object>
             </Object>
             """);

@@ -17,16 +17,33 @@ public class LoginTests
     }
 
     [Fact]
+    public void A_player_whose_seat_is_gone_by_the_time_the_table_has_loaded_gets_to_the_lobby()
+    {
+        using var game = TestGame.InLobby();
+        var entered = game.Wire.Messages.Single(message => message.Route == "index/enter").Data!;
+        entered["connect"] = 1;
+        game.Wire.Answer("index/enter", entered);
+        game.Wire.Answer("Match/siteDown", data: null, code: 1, message: "gone");
+        LoadSceneMsg.Send("login");
+
+        game.WaitForScene("login").LogIn().WaitForScene("main");
+
+        Assert.Single(game.Wire.RequestsTo("Match/siteDown"));
+    }
+
+    [Fact]
     public void No_secret_reaches_the_log_or_the_disk_in_the_clear()
     {
         using var game = TestGame.InLobby();
 
         var token = game.Wire.Messages.Single(message => message.Route == "Account/login").Data.GetString("token");
-        var written = string.Concat(game.Log.Lines) + File.ReadAllText(Path.Combine(game.Run.Host.DataFolder, "settings.json"));
+        var stored = File.ReadAllText(Path.Combine(game.Run.Host.DataFolder, "settings.json"));
+        var written = string.Concat(game.Log.Lines) + stored;
 
         Assert.Equal(token, StoredValues.GetSecret("token"));
         Assert.Contains("account:player", written);
-        Assert.All([token, TestGame.Password, UIBase.Md5Sum(TestGame.Password)], secret => Assert.DoesNotContain(secret, written));
+        string[] secrets = [token, TestGame.Password, UIBase.Md5Sum(TestGame.Password)];
+        Assert.All(secrets, secret => Assert.DoesNotContain(secret, written));
     }
 
     [Theory]
@@ -48,11 +65,13 @@ public class LoginTests
     [InlineData("abc", "secret", "", "Password fields can't be empty!")]
     [InlineData("player", "abc", "abd", "Password length should be between 4 and 16 characters!")]
     [InlineData("player", "secret", "Secret", "The two passwords do not match!")]
-    public void A_faulty_registration_is_explained_and_not_sent(string account, string password, string repeated, string key)
+    public void A_faulty_registration_is_explained_and_not_sent(
+        string account, string password, string repeated, string key)
     {
         using var game = TestGame.AtLogin();
 
-        game.Click("register").Type("newAccount", account).Type("newPassword", password).Type("repeated", repeated).Click("create");
+        game.Click("register").Type("newAccount", account).Type("newPassword", password).Type("repeated", repeated);
+        game.Click("create");
 
         Assert.Equal(Language.Of(key), game.Toast);
         Assert.Empty(game.Wire.RequestsTo("Account/register"));

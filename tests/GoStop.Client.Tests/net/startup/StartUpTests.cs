@@ -8,7 +8,8 @@ public class StartUpTests
         using var world = new TestWorld();
         world.Server.CreateAccount("player", TestGame.Password);
         var first = world.Launch();
-        first.WaitUntil(() => first.Shows("percent") && first.Text("percent") == "게임 다운로드: 100%", "the bar").Screenshot("login");
+        first.WaitUntil(() => first.Shows("percent") && first.Text("percent") == "게임 다운로드: 100%", "the bar")
+            .Screenshot("login");
         first.LogIn().WaitForScene("main").Quit();
 
         var second = world.Launch().WaitForPopup("PopupLogin");
@@ -24,7 +25,8 @@ public class StartUpTests
     {
         using var game = TestGame.Launched();
         game.World.Server.CreateAccount("anybody", TestGame.Password);
-        game.Wire.Answer("Index/apkVersion", new { apk_version = 2, download_url = $"http://127.0.0.1:{game.World.Server.WebPort}/{path}" });
+        var address = $"http://127.0.0.1:{game.World.Server.WebPort}/{path}";
+        game.Wire.Answer("Index/apkVersion", new { apk_version = 2, download_url = address });
 
         game.Wait(3);
 

@@ -35,7 +35,9 @@ public static partial class YumoABManager
     }
 
     private static object? createAssetFromBundle(string strAssetBundle, string strAssetName) =>
-        createAssetBundle(strAssetBundle) is { } bundle ? State.s_cachedObject[strAssetName] = bundle.Load(strAssetName) : null;
+        createAssetBundle(strAssetBundle) is { } bundle
+            ? State.s_cachedObject[strAssetName] = bundle.Load(strAssetName)
+            : null;
 
     private static Bundle? createAssetBundle(string strAssetBundle)
     {

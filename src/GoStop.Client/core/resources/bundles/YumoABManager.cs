@@ -46,7 +46,9 @@ public static partial class YumoABManager
         Coroutiner.StartCoroutine(AsyInitlizeContext());
     }
 
-    /// <summary>Inflates a zlib stream into a file, which appears only when it is complete. A failure leaves none.</summary>
+    /// <summary>
+    /// Inflates a zlib stream into a file, which appears only when it is complete. A failure leaves none.
+    /// </summary>
     public static void DeCompressBuffToFile(byte[] buffer, string path)
     {
         try
@@ -137,7 +139,7 @@ public static partial class YumoABManager
         {
             using var reader = XmlReader.Create(filepath);
             foreach (var bundle in XElement.Load(reader).Elements())
-                AddToList((string?)bundle.Attribute("NAME") ?? "", (string?)bundle.Element("VALUE") ?? "", (string?)bundle.Element("SIZE"));
+                AddToList(bundle);
         }
         catch (XmlException fault)
         {
@@ -145,8 +147,10 @@ public static partial class YumoABManager
         }
     }
 
-    private static void AddToList(string name, string stem, string? size)
+    private static void AddToList(XElement bundle)
     {
+        var (name, stem) = ((string?)bundle.Attribute("NAME") ?? "", (string?)bundle.Element("VALUE") ?? "");
+
         // The stem becomes a path in the cache, and must not lead out of it.
         if (stem.Any(character => character is '/' or '\\' or ':' || char.IsControl(character)) || stem is "." or "..")
         {
@@ -155,7 +159,7 @@ public static partial class YumoABManager
         }
 
         State.s_assetBundleListNew[name] = stem;
-        State.s_assetBundleSizeListNew[name] = size ?? "";
+        State.s_assetBundleSizeListNew[name] = (string?)bundle.Element("SIZE") ?? "";
     }
 
     private static IReadOnlyList<string>? ReadBundleNames(byte[] deflated)
@@ -171,12 +175,14 @@ public static partial class YumoABManager
         }
 
         using var bundle = Bundle.Open(inflated.ToArray());
-        return (bundle?.Load(Path.GetFileNameWithoutExtension(s_strAssetBundleDescFile)) as BundleManifest)?.BundleNames;
+        var manifest = bundle?.Load(Path.GetFileNameWithoutExtension(s_strAssetBundleDescFile)) as BundleManifest;
+        return manifest?.BundleNames;
     }
 
     private static void CleanCache()
     {
-        foreach (var file in new DirectoryInfo(s_strPersistPath).GetFiles("*" + s_strAssetBundleExt, SearchOption.AllDirectories))
+        var cache = new DirectoryInfo(s_strPersistPath);
+        foreach (var file in cache.GetFiles("*" + s_strAssetBundleExt, SearchOption.AllDirectories))
         {
             if (file.Length == 0 || !State.s_assetBundleList.Contains(Path.GetFileNameWithoutExtension(file.Name)))
                 file.Delete();
@@ -246,7 +252,13 @@ public static partial class YumoABManager
             yield return Wait.NextFrame;
         }
 
-        progress = progress with { mDownLoadBytes = size, mProgress = 100, mDownloadFinsih = true, mCompressing = true };
+        progress = progress with
+        {
+            mDownLoadBytes = size,
+            mProgress = 100,
+            mDownloadFinsih = true,
+            mCompressing = true,
+        };
         Report(progress);
         if (request.Error is not null)
         {

@@ -1,6 +1,8 @@
 namespace GoStop.Client.Core;
 
-/// <summary>Takes the text of the label on its object as a key, and shows that key's text in the selected language.</summary>
+/// <summary>
+/// Takes the text of the label on its object as a key, and shows that key's text in the selected language.
+/// </summary>
 public sealed class SetTextByLanguageType : Component
 {
     private string key = "";

@@ -32,7 +32,8 @@ public sealed class SceneTransition : Component
     public static void PreLoad()
     {
         transitions.Value = [];
-        var allSettings = Shipped.Layouts("transitions").Select(layout => layout.Inspect(root => root.TryGet<TransitionSettings>()));
+        var allSettings = Shipped.Layouts("transitions")
+            .Select(layout => layout.Inspect(root => root.TryGet<TransitionSettings>()));
         foreach (var entry in allSettings.SelectMany(settings => settings?.transitions ?? []))
             transitions.Value[entry.name] = entry;
     }

@@ -2,7 +2,9 @@ using X.UI;
 
 namespace GoStop.Client.Core;
 
-/// <summary>A dialog with a time limit, which runs from when it is asked for, also while it waits in the queue.</summary>
+/// <summary>
+/// A dialog with a time limit, which runs from when it is asked for, also while it waits in the queue.
+/// </summary>
 public sealed class CountDownDialogPanel : DialogBase
 {
     private const string TimerKey = nameof(CountDownDialogPanel);

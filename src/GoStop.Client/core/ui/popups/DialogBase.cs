@@ -1,6 +1,8 @@
 namespace GoStop.Client.Core;
 
-/// <summary>What the dialogs share: a text, and one or two buttons that run their callback and close the dialog.</summary>
+/// <summary>
+/// What the dialogs share: a text, and one or two buttons that run their callback and close the dialog.
+/// </summary>
 public abstract class DialogBase : UIBase
 {
     public Button okBtn = null!, cancelBtn = null!;
