@@ -25,7 +25,7 @@ public sealed class LaunchTests : IDisposable
         squatter.Start();
         AssertRefused($"--web-port 0 --port {((IPEndPoint)squatter.LocalEndpoint).Port}", "in use");
 
-        using var held = File.Open(Path.Combine(folder.FullName, "client", "client.lock"), FileMode.Open, FileAccess.Write);
+        using var held = File.OpenWrite(Path.Combine(folder.FullName, "client", "client.lock"));
         AssertRefused("--port 0 --web-port 0", "another instance");
     }
 

@@ -90,7 +90,7 @@ public sealed class WindowTests : IDisposable
 
     private Vector2 AwaitHover(string path)
     {
-        twin.WaitUntil(() => twin.FindAll(path) is [var widget, ..] && twin.Run.Input.CanReach(widget.Get<PointerArea>()), path);
+        twin.WaitUntil(() => twin.Shows(path) && twin.Run.Input.CanReach(twin.Find(path).Get<PointerArea>()), path);
         var place = TestGame.CentreOf(twin.Find(path));
         twin.Run.Input.MovePointer(place);
         twin.Frames(2);
@@ -115,8 +115,10 @@ public sealed class WindowTests : IDisposable
     {
         var corner = VirtualDisplay.PixelAt(centre + size * new Vector2(-0.5f, 0.5f));
         var pixels = Enumerable.Range(corner.X, (int)size.X)
-            .SelectMany(x => Enumerable.Range(corner.Y, (int)size.Y).Select(y => picture.GetPixel(x, y))).ToList();
-        return pixels.Aggregate(Vector3.Zero, (sum, pixel) => sum + new Vector3(pixel.Red, pixel.Green, pixel.Blue)) / pixels.Count;
+            .SelectMany(x => Enumerable.Range(corner.Y, (int)size.Y).Select(y => picture.GetPixel(x, y)))
+            .Select(pixel => new Vector3(pixel.Red, pixel.Green, pixel.Blue))
+            .ToList();
+        return pixels.Aggregate(Vector3.Add) / pixels.Count;
     }
 
     private bool ShowsRedAt(Vector2 place)
@@ -125,7 +127,7 @@ public sealed class WindowTests : IDisposable
         return AverageOf(shown, place, new Vector2(200, 40)) is { X: > 170, Y: < 110, Z: < 110 };
     }
 
-    /// <summary>The deal is the stand-in's own, so here the log says what is asked: the pick, a throw or a popup.</summary>
+    /// <summary>The deal is the stand-in's own, so here the log says what is being asked.</summary>
     private void PlayToSettlement()
     {
         var answers = new Dictionary<string, Vector2[]>
@@ -135,15 +137,17 @@ public sealed class WindowTests : IDisposable
             ["p_choseCard"] = [PlaceOf("PopupChoiceCard", "slot01"), PlaceOf("PopupShanking", "button_no")],
             ["p_choseYeolOrPee"] = [PlaceOf("PopupChoicePee", "button_yes")],
             ["p_choseGoStop"] = [PlaceOf("PopupChioseGoStop", "button_stop")],
+            ["p_guess"] = [],
+            ["p_throwCard"] = [],
         };
-        string LatestPush() => program.Actions.LastOrDefault(action => answers.ContainsKey(action) || action is "p_guess" or "p_throwCard", "");
 
         while (!program.Actions.Contains("p_settlement"))
         {
             var seen = program.Actions.Count;
             program.Await(() =>
             {
-                Array.ForEach(answers.GetValueOrDefault(LatestPush(), []), display.ClickAt);
+                if (program.Actions.FindLast(answers.ContainsKey) is { } latest)
+                    Array.ForEach(answers[latest], display.ClickAt);
                 return program.Actions.Count > seen;
             }, "the hand to go on");
         }
@@ -152,6 +156,7 @@ public sealed class WindowTests : IDisposable
     private Vector2 PlaceOf(string layout, string path)
     {
         twin.Current();
-        return Shipped.Layout(layout)!.Inspect(root => TestGame.CentreOf(root.Subtree().First(item => item.Path.EndsWith("/" + path))));
+        return Shipped.Layout(layout)!
+            .Inspect(root => TestGame.CentreOf(root.Subtree().First(item => item.Path.EndsWith("/" + path))));
     }
 }

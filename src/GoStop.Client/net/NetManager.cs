@@ -202,8 +202,11 @@ public sealed partial class NetManager : ManagerBase<NetManager>
     private void OfferToQuit()
     {
         Log.Info($"已经尝试了{connectCount++}次，请检查网络连接");
+        // A server that was never reached has not sent the language table either.
+        const string Key = "Network connection failed";
+        var notice = Language.Of(Key) == Key ? "서버에 연결할 수 없습니다." : Key;
         if (!UIPopupManager.IsShownOrQueued("PopupDialog"))
-            UIBase.Dialog("Network connection failed", title: "", btnNum: 1, cancelEvent: Run.Current.Quit);
+            UIBase.Dialog(notice, title: "", btnNum: 1, cancelEvent: Run.Current.Quit);
     }
 
     private void SendHeartbeatWhenDue()

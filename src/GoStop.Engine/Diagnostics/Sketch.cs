@@ -1,6 +1,6 @@
 namespace GoStop.Engine;
 
-/// <summary>Lines and notes for a developer's eyes. They are kept only while someone records, and never shown.</summary>
+/// <summary>Figures for a developer's eyes. They are kept only while someone records, and never shown.</summary>
 public static class Sketch
 {
     private static readonly RunLocal<State> state = new(() => new State());
@@ -9,12 +9,6 @@ public static class Sketch
     {
         get => state.Value.LineColor;
         set => state.Value.LineColor = value;
-    }
-
-    public static SKColor NoteColor
-    {
-        get => state.Value.NoteColor;
-        set => state.Value.NoteColor = value;
     }
 
     /// <summary>Everything that is sketched while an action runs.</summary>
@@ -47,11 +41,9 @@ public static class Sketch
 
     public static void Outline(Box box) => state.Value.Marks?.Add(new SketchMark.Outline(box, LineColor));
 
-    public static void Note(string text) => state.Value.Marks?.Add(new SketchMark.Note(text, NoteColor));
-
     private sealed class State
     {
         public List<SketchMark>? Marks;
-        public SKColor LineColor = SKColors.White, NoteColor = SKColors.White;
+        public SKColor LineColor = SKColors.White;
     }
 }

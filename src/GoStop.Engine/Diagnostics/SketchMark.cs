@@ -8,6 +8,4 @@ public abstract record SketchMark(SKColor Color)
     public sealed record Ball(Vector3 Centre, float Radius, SKColor Color, bool IsFilled = false) : SketchMark(Color);
 
     public sealed record Outline(Box Box, SKColor Color) : SketchMark(Color);
-
-    public sealed record Note(string Text, SKColor Color) : SketchMark(Color);
 }

@@ -28,10 +28,6 @@ public sealed class Sparks : Graphic
 
     public override Box WorldBox => Box.Around(Vector3.Zero, new Vector3(2 * Range, 2 * Range, 0)).ToWorld(Transform);
 
-    public void Play() => (age, IsPlaying) = (0, true);
-
-    public void Stop() => IsPlaying = false;
-
     public override void Draw(Painter painter)
     {
         if (!IsPlaying)
@@ -47,9 +43,9 @@ public sealed class Sparks : Graphic
         }
     }
 
-    protected override void OnEnable() => Play();
+    protected override void OnEnable() => (age, IsPlaying) = (0, true);
 
-    protected override void OnDisable() => Stop();
+    protected override void OnDisable() => IsPlaying = false;
 
     protected override void OnUpdate()
     {

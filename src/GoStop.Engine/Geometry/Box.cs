@@ -21,8 +21,6 @@ public readonly record struct Box(Vector3 Min, Vector3 Max)
 
     public Box Grown(float margin) => new(Min - new Vector3(margin), Max + new Vector3(margin));
 
-    public bool Contains(Vector3 point) => Meets(Around(point));
-
     public bool Meets(Box other) =>
         Vector3.LessThanOrEqualAll(Min, other.Max) && Vector3.LessThanOrEqualAll(other.Min, Max);
 

@@ -119,7 +119,7 @@ public sealed class Input
         switch (key, Focused)
         {
             case (Key.Back, _):
-                UIPopupManager.GoBack();
+                GoBack();
                 break;
             case (Key.Tab, _):
                 FocusNext(shift ? -1 : 1);
@@ -135,6 +135,20 @@ public sealed class Input
                 Focused?.Press(key, shift);
                 break;
         }
+    }
+
+    // An open menu goes first, or the key would take the popup that holds it as well.
+    private void GoBack()
+    {
+        foreach (var entry in list.Entries)
+        {
+            if (entry.Component is not Dropdown { IsOpen: true } dropdown)
+                continue;
+            dropdown.Close();
+            return;
+        }
+
+        UIPopupManager.GoBack();
     }
 
     private void FocusNext(int direction)

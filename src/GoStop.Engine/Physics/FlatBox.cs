@@ -1,6 +1,6 @@
 namespace GoStop.Engine;
 
-/// <summary>A rectangle, given in its object's own space. It meets other flat boxes at whatever depth they are.</summary>
+/// <summary>A rectangle, given in its object's own space. It meets other flat boxes at any depth.</summary>
 public sealed class FlatBox : CollisionShape
 {
     public Vector2 Centre { get; set; }

@@ -41,7 +41,7 @@ public sealed class PhysicsWorld
         }
     }
 
-    /// <summary>How much of a motion a shape can make. It goes axis by axis, and so slides along what stops it.</summary>
+    /// <summary>How much of a motion a shape can make. It goes axis by axis, and so slides along a wall.</summary>
     internal Vector3 FreePartOf(Vector3 motion, CollisionShape mover)
     {
         if (mover.IsSensor || !mover.IsRunning)

@@ -44,11 +44,13 @@ public sealed class Dropdown : Control, IClickHandler
 
     public Signal<int> OnChanged { get; } = new();
 
+    internal bool IsOpen => Menu.IsActive;
+
     public void Close() => Menu.SetActive(false);
 
     void IClickHandler.OnClicked()
     {
-        if (Menu.IsActive)
+        if (IsOpen)
             Close();
         else if (Interactable)
             Open();

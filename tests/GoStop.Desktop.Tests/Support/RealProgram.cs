@@ -52,7 +52,8 @@ internal sealed class RealProgram : IDisposable
         for (var waited = Stopwatch.StartNew(); !condition();)
         {
             var isOver = process.WaitForExit(TimeSpan.FromMilliseconds(100)) || waited.Elapsed > patience;
-            Assert.False(isOver, $"Waited in vain for {what}.\n{string.Join('\n', errors.Concat(output.TakeLast(40)))}");
+            if (isOver)
+                Assert.Fail($"Waited in vain for {what}.\n{string.Join('\n', errors.Concat(output.TakeLast(40)))}");
         }
     }
 

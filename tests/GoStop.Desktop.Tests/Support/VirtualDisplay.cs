@@ -13,7 +13,7 @@ internal sealed class VirtualDisplay : IDisposable
 
     public VirtualDisplay(string folder)
     {
-        string[] arguments = ["-displayfd", "1", "-screen", "0", "1280x720x24", "-fbdir", folder, "-nocursor", "-noreset"];
+        string[] arguments = [.. "-displayfd 1 -screen 0 1280x720x24 -nocursor -noreset -fbdir".Split(' '), folder];
         server = Process.Start(new ProcessStartInfo("Xvfb", arguments) { RedirectStandardOutput = true })!;
         Name = ":" + server.StandardOutput.ReadLine();
         framebuffer = Path.Combine(folder, "Xvfb_screen0");

@@ -8,9 +8,11 @@ namespace Zorq;
 public sealed class AsyncTcpClient : IDisposable
 {
     private static readonly RunLocal<AsyncTcpClient> instance = new(() => new AsyncTcpClient());
+    private static readonly TimeSpan timeBetweenAttempts = TimeSpan.FromSeconds(1);
 
-    // The socket's threads have no current run to ask for its log.
+    // The socket's threads have no current run to ask for its log or its clock.
     private readonly ILog log = Log.Current;
+    private readonly TimeProvider clock = Run.Current.Host.Clock;
     private readonly byte[] ReadBytes = new byte[1 << 20];
     private string ip1 = "";
     private int port1;
@@ -49,27 +51,38 @@ public sealed class AsyncTcpClient : IDisposable
 
     void IDisposable.Dispose() => Close();
 
+    // The pause runs from the start of an attempt, so a link that has lasted is made again at once.
     private async Task StayConnected(IPEndPoint server, CancellationToken closed)
     {
         while (!closed.IsCancellationRequested)
         {
-            using var client = new TcpClient(server.AddressFamily);
-            var attempt = client.ConnectAsync(server, closed).AsTask();
-            await attempt.ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
-            if (closed.IsCancellationRequested)
-                return;
-            if (!attempt.IsCompletedSuccessfully)
-            {
-                Note("服务器未开启，尝试重连。。。。。。");
-                continue;
-            }
-
-            tcpClient = client;
-            Note("连接上了");
-            await Listen(client, server.Address, closed);
-            if (!closed.IsCancellationRequested)
-                Note("连接断开,尝试重连。。。。。。");
+            var pause = Task.Delay(timeBetweenAttempts, clock, closed);
+            await ConnectAndListen(server, closed);
+            await pause.ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
         }
+    }
+
+    private async Task ConnectAndListen(IPEndPoint server, CancellationToken closed)
+    {
+        using var client = new TcpClient(server.AddressFamily);
+        var attempt = client.ConnectAsync(server, closed).AsTask();
+        await attempt.ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
+        if (closed.IsCancellationRequested)
+            return;
+        if (!attempt.IsCompletedSuccessfully)
+        {
+            Note("服务器未开启，尝试重连。。。。。。");
+            return;
+        }
+
+        tcpClient = client;
+        Note("连接上了");
+        await Listen(client, server.Address, closed);
+
+        // A later call of ConnectServer may have put its own link there by now.
+        Interlocked.CompareExchange(ref tcpClient, null, client);
+        if (!closed.IsCancellationRequested)
+            Note("连接断开,尝试重连。。。。。。");
     }
 
     private async Task Listen(TcpClient client, IPAddress sender, CancellationToken closed)

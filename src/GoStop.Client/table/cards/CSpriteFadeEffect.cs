@@ -1,3 +1,5 @@
+using GoStop.Client.Kit;
+
 namespace GoStop.Client.Table;
 
 /// <summary>Lets the picture of its object blink.</summary>
@@ -23,8 +25,8 @@ public sealed class CSpriteFadeEffect : Component
         var (from, to, legStart) = (0f, 1f, GameTime.Now);
         while (true)
         {
-            var progress = duration > 0 ? Math.Min((float)(GameTime.Now - legStart) / duration, 1) : 1;
-            sprite_renderer.Alpha = float.Lerp(from, to, progress);
+            var progress = duration > 0 ? (float)(GameTime.Now - legStart) / duration : 1;
+            sprite_renderer.Alpha = EasingUtil.linear(from, to, progress);
             if (progress >= 1)
                 (from, to, legStart) = (to, from, GameTime.Now);
             yield return Wait.NextFrame;

@@ -170,5 +170,18 @@ public sealed class WidgetTests : IDisposable
         Assert.Equal([2], chosen);
     }
 
+    [Fact]
+    public void The_back_key_closes_an_open_dropdown_before_the_popup_that_holds_it()
+    {
+        using var lobby = TestGame.InLobby().CloseAllPopups().Click("feedback").WaitForPopup("PopupSuggest");
+        lobby.Build("""<Object><Dropdown name="pick" at="0,40" options="한국어, English, 中文" value="1" /></Object>""")
+            .SetParent(lobby.Find("PopupSuggest"));
+
+        lobby.Click("pick/Caption").Screenshot("Dropdown").Press(Key.Back);
+        Assert.Equal((false, "English"), (lobby.Shows("pick/Menu"), lobby.Text("pick/Caption")));
+        Assert.Equal(["PopupSuggest"], lobby.Popups);
+        Assert.Empty(lobby.Press(Key.Back).Popups);
+    }
+
     private static float XOf(Component component) => component.Transform.LocalPosition.X;
 }

@@ -11,7 +11,8 @@ public sealed class FrameworkHelperTests : IDisposable
     [Fact]
     public void A_weighted_draw_never_picks_what_has_no_weight()
     {
-        Assert.Equal([0, 2], Enumerable.Range(0, 200).Select(_ => Random.RandomByWeightF([1, 0, 1])).Distinct().Order());
+        var draws = Enumerable.Range(0, 200).Select(_ => Random.RandomByWeightF([1, 0, 1]));
+        Assert.Equal([0, 2], draws.Distinct().Order());
         Assert.Equal(
             "Impossible: w=0  total=0",
             Assert.Throws<InvalidOperationException>(() => Random.RandomByWeightF([0, 0])).Message);
@@ -58,6 +59,26 @@ public sealed class FrameworkHelperTests : IDisposable
 
         Assert.Equal(new SketchMark.Line(new(-2, 1, 1), new(2, -1, 1), SKColors.Red), marks[5]);
         Assert.Equal(new SketchMark.Ball(Vector3.Zero, 1, SKColors.White), marks[6]);
+    }
+
+    [Fact]
+    public void The_dispatcher_hands_on_every_hook_in_order_and_outlives_a_listener_that_fails_to_draw()
+    {
+        var heard = new List<string>();
+        var dispatcher = new SceneObject("hooks").Add<GameDispatcher>(hooks =>
+        {
+            (hooks.onAwake, hooks.onStart) = (() => heard.Add("awake"), () => heard.Add("start"));
+            (hooks.onUpdate, hooks.onLateUpdate) = (() => heard.Add("update"), () => heard.Add("late"));
+            hooks.onUpdateGUI = () => throw new InvalidOperationException("no pen");
+        });
+
+        game.Frames(2);
+        Assert.Equal(["awake", "start", "update", "late", "update", "late"], heard);
+        dispatcher.onFixedUpdate = () => heard.Add("step");
+        game.Wait(0.1f).Picture().Dispose();
+
+        Assert.Contains("step", heard);
+        Assert.Contains("no pen", Assert.Single(game.Log.TakeErrors()));
     }
 
     [Fact]

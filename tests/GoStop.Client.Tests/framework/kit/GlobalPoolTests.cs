@@ -63,6 +63,29 @@ public sealed class GlobalPoolTests : IDisposable
         Assert.Equal(float.MaxValue, despawner.liveTime);
     }
 
+    [Fact]
+    public void Sparks_are_drawn_within_their_range_until_the_last_has_gone()
+    {
+        game.Build("""<Sparks duration="1" life="0.5" perSecond="120" range="200" radius="9" color="gold" />""");
+
+        game.Wait(0.8f).Screenshot("Sparks");
+        Assert.InRange(Drawn().Max(point => point.Length()), 150, 201);
+        game.Wait(0.8f);
+        Assert.Empty(Drawn());
+    }
+
+    /// <summary>The points, from the middle of the screen, whose colour differs from that of its corner.</summary>
+    private List<Vector2> Drawn()
+    {
+        using var picture = game.Picture();
+        var (pixels, size) = (picture.Pixels, new Vector2(picture.Width, picture.Height));
+        return
+        [
+            .. pixels.Index().Where(pixel => pixel.Item != pixels[0])
+                .Select(pixel => new Vector2(pixel.Index % picture.Width, pixel.Index / picture.Width) - size / 2),
+        ];
+    }
+
     private static Template TemplateOf(string xml) =>
         Template.Parse("Shot.xml", new MemoryStream(System.Text.Encoding.UTF8.GetBytes(xml)));
 }

@@ -93,6 +93,25 @@ public sealed class PhysicsRelayTests : IDisposable
         Assert.Equal(shakes, trigger.Count);
     }
 
+    [Fact]
+    public void A_sensor_keeps_its_last_three_places_until_it_is_disabled()
+    {
+        var sensor = game.Build("<VelocitySensor />").Get<VelocitySensor>();
+        var samples = sensor.queue;
+
+        for (var x = 1; x <= 4; x++)
+        {
+            sensor.Transform.Position = new Vector3(x, 0, 0);
+            game.Frames(1);
+        }
+
+        Assert.Equal((3, 2, 4), (samples.Count, samples.FrontValue.position.X, samples.TailValue.position.X));
+        Assert.Equal(2 * TestWorld.FrameTime.TotalSeconds, samples.TailValue.time - samples.FrontValue.time, 0.001);
+        Assert.Equal([new SketchMark.Ball(new(4, 0, 0), 0.3f, SKColors.Black, true)], Sketch.Of(sensor.Owner));
+        sensor.Enabled = false;
+        Assert.Equal(0, samples.Count);
+    }
+
     private sealed class CountedShake : ShakeTrigger
     {
         public int Count { get; private set; }

@@ -82,9 +82,28 @@ public sealed class OlderPathTests : IDisposable
             Assert.Equal("고", Encoding.UTF8.GetString(received));
         }
 
+        game.Wait(1.1f);
         using var again = Accept();
         AsyncTcpClient.Instance.Close();
         Assert.Equal(0, again.Receive(new byte[1]));
+    }
+
+    [Fact]
+    public void The_second_client_tries_a_server_that_is_down_once_a_second()
+    {
+        using var late = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        late.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        int Refusals() => game.Log.Lines.Count(line => line == "服务器未开启，尝试重连。。。。。。");
+
+        AsyncTcpClient.Instance.ConnectServer("127.0.0.1", ((IPEndPoint)late.LocalEndPoint!).Port);
+        Assert.True(SpinWait.SpinUntil(() => Refusals() > 0, patience));
+        game.Wait(1.1f);
+        Assert.True(SpinWait.SpinUntil(() => Refusals() > 1, patience));
+        late.Listen();
+        game.Wait(1.1f);
+
+        Assert.True(SpinWait.SpinUntil(() => game.Log.Lines.Contains("连接上了"), patience));
+        Assert.Equal(2, Refusals());
     }
 
     [Fact]
@@ -123,6 +142,18 @@ public sealed class OlderPathTests : IDisposable
         var said = new JsonObject { ["UserId"] = 9, ["ChatType"] = 4 };
         chat.OnReceive(new SocketReviceMsg { a = "ChatCode.SERS", data = said });
         Assert.Equal((9, "你的牌打得太好了！"), (chat.ChatMsg.UserId, chat.ChatMsg.Text));
+    }
+
+    [Fact]
+    public void The_older_login_enters_with_its_data_and_takes_the_player_from_the_answer()
+    {
+        using var lobby = TestGame.InLobby();
+        lobby.Wire.Answer("index/enter", new { info = new { id = "7", nickname = "Mina" } });
+
+        new AccoutHandler().OnReceive(new SocketReviceMsg { a = "login", data = new JsonObject { ["uid"] = "7" } });
+
+        lobby.WaitUntil(() => Models.User.nickname == "Mina", "the new player");
+        Assert.Equal("7", lobby.Wire.RequestsTo("index/enter").Last().Data.GetString("uid"));
     }
 
     private Socket Accept()

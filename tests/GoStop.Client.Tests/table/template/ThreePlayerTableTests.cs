@@ -59,6 +59,91 @@ public sealed class ThreePlayerTableTests : IDisposable
     }
 
     [Fact]
+    public void Only_the_own_hand_shows_faces_and_a_play_that_is_no_combination_is_refused()
+    {
+        game.Find("PopupLogin").Destroy();
+        game.Build("""<Image sprite="backdrop_table" />""");
+        var (desk, mine) = (Row<DeskCtrl>("-148,0"), Row<MyPlayerCtrl>("-280,-230"));
+        var (top, right) = (Row<TopPlayerCtrl>("-192,260"), Row<RightPlayerCtrl>("60,100"));
+        desk.CreateAllCards(20);
+        mine.Start(mine.initCardList(JsonNode.Parse("""{ "pos_1": ["1-1", "2-1", "3-1", "8-1", "12-1"] }""")));
+        top.Start(top.initCardList(null));
+        right.Start(right.initCardList());
+        game.Wait(2);
+
+        Shown(mine)[2].Get<CardCtrl>().SelectState();
+        mine.dealSelectCard();
+
+        game.Screenshot("ThreePlayerCards");
+        Assert.Equal(["1-1", "2-1", "3-1", "8-1", "12-1"], Shown(mine).Select(CardsOnScreen.FaceOf));
+        Assert.All(Shown(desk).Concat(Shown(top)), card => Assert.Equal("back", CardsOnScreen.FaceOf(card)));
+        Assert.All(Shown(right), card => Assert.Equal("back", card.Get<Image>().Sprite?.Name));
+        Assert.Equal(("请选择合理的手牌！", (SKColorF)SKColors.Red), (mine.promptMsg.Text, mine.promptMsg.Color));
+        Assert.Null(mine.socketMsg.data);
+    }
+
+    [Fact]
+    public void The_deck_has_its_48_kinds_and_a_shuffle_only_reorders()
+    {
+        var (deck, dealt) = (new CardManager(), new Queue<CardCtrl>());
+        var kinds = deck.make_all_cards().CountBy(kind => kind).OrderBy(group => group.Key);
+        Assert.Equal([24, 5, 10, 9], kinds.Select(group => group.Value));
+        CardCtrl[] cards = [.. Enumerable.Range(0, 48).Select(index => new CardCtrl { index = index })];
+
+        deck.cards = [.. cards];
+        deck.shuffle();
+        deck.fill_to(dealt);
+
+        Assert.Equal(deck.cards, dealt);
+        Assert.NotEqual(cards, dealt);
+        Assert.Equal(cards, dealt.OrderBy(card => card.index));
+    }
+
+    [Fact]
+    public void The_banker_s_slots_take_their_pictures_and_play_and_the_three_places_are_found()
+    {
+        var table = game.Build("""
+            <BankerPanel>
+              <Object name="root">
+                <Animation><Clip name="player_order_01"><Track property="Y" keys="0: 0, 0.1: 40" /></Clip></Animation>
+                <Image name="slot01" /><Image name="slot12" />
+              </Object>
+              <UpPanel name="up"><Image name="imgCard3" /><Image name="imgCard2" /><Image name="imgCard1" /></UpPanel>
+            </BankerPanel>
+            """);
+        var (banker, root) = (table.Get<BankerPanel>(), table.Child("root"));
+
+        banker.reset(CSpriteManager.Instance.get_card_sprite("back"));
+        banker.update_slot_info(1, CSpriteManager.Instance.get_card_sprite("3-1"));
+        banker.play();
+        game.Wait(0.2f);
+
+        Assert.Equal(["back", "3-1"], root.FindBelow<Image>().Select(slot => slot.Sprite?.Name));
+        Assert.Equal(40, root.Transform.LocalPosition.Y);
+        Assert.Equal(table.Child("up").FindBelow<Image>().Reverse(), table.Get<UpPanel>("up").imgCards);
+    }
+
+    [Fact]
+    public void The_chat_bubble_shows_for_the_opponent_alone_and_a_phrase_is_spoken_in_the_seat_s_voice()
+    {
+        (Models.Table.MyPos, Models.Table.TopPos, Models.Table.TopSex) = ("pos_1", "pos_0", 1);
+        var chat = game.Build("""
+            <ChatPanel text="Container/phrase" image="Container/emoji">
+              <Object name="Container"><Text name="phrase" /><Image name="emoji" /></Object>
+            </ChatPanel>
+            """).Get<ChatPanel>();
+        (bool, bool) Shows() => (chat.text.Owner.IsShown, chat.image.Owner.IsShown);
+
+        chat.Init("emoji", "2", "pos_0");
+        Assert.Equal(((false, true), CSpriteManager.Instance.emojiList[2]), (Shows(), chat.image.Sprite));
+        chat.Init("word", "1", "pos_0");
+        Assert.Equal((true, false), Shows());
+        chat.Init("word", "2", "pos_1");
+        Assert.Equal((false, false), Shows());
+        Assert.Equal(["talk_1-woman", "talk_2-man"], game.Sounds.Where(sound => sound.StartsWith("talk_")));
+    }
+
+    [Fact]
     public void A_seat_counts_down_and_drops_its_bubble_after_three_seconds()
     {
         (Models.Table.RightId, var guest) = ("guest", new UserDto { id = "guest", nickname = "Mina" });
@@ -100,10 +185,12 @@ public sealed class ThreePlayerTableTests : IDisposable
     private static List<SceneObject> Shown(Component row) =>
         [.. row.Owner.Child("CardPoint").Children.Where(card => card.IsActive)];
 
-    private T Row<T>()
+    private T Row<T>(string at = "0,0")
         where T : Component
     {
-        var row = game.Build($"""<{typeof(T).Name}><Object name="CardPoint" scale="88" /></{typeof(T).Name}>""");
+        var row = game.Build($"""
+            <{typeof(T).Name} at="{at}"><Object name="CardPoint" scale="88" /></{typeof(T).Name}>
+            """);
         game.Frames(1);
         return row.Get<T>();
     }

@@ -2,17 +2,21 @@ namespace X;
 
 public static partial class FerrowTool
 {
-    /// <summary>Gives the sketched notes a colour until it is disposed of.</summary>
+    /// <summary>Sets the colour for <see cref="GameDispatcher.onUpdateGUI"/> until it is disposed of.</summary>
     public sealed class GUIColorScope : IDisposable
     {
-        private readonly SKColor old = Sketch.NoteColor;
+        private static readonly RunLocal<SKColor> current = new(() => SKColors.White);
 
-        public GUIColorScope(SKColor color) => Sketch.NoteColor = color;
+        private readonly SKColor old = Current;
+
+        public GUIColorScope(SKColor color) => current.Value = color;
 
         public GUIColorScope(float r, float g, float b, float a)
             : this((SKColor)new SKColorF(r, g, b, a)) { }
 
-        public void Dispose() => Sketch.NoteColor = old;
+        public static SKColor Current => current.Value;
+
+        public void Dispose() => current.Value = old;
     }
 
     /// <summary>Gives the sketched lines a colour until it is disposed of.</summary>
