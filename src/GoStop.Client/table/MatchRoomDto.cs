@@ -49,7 +49,13 @@ public sealed partial class MatchRoomDto(JsonNode data)
         UIdUserDict[newUser.id] = newUser;
     }
 
-    public void AddPosList(string id, string pos) => PosUserDict[id] = pos;
+    public void AddPosList(string id, string pos)
+    {
+        // The news that the seat's last holder has left can be lost with a link.
+        if (PosUserDict.FirstOrDefault(seat => seat.Value == pos && seat.Key != id).Key is { } gone)
+            Leave(gone);
+        PosUserDict[id] = pos;
+    }
 
     /// <summary>Frees the seat. The player's record stays.</summary>
     public void Leave(string userId) => PosUserDict.Remove(userId);

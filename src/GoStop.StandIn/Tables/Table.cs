@@ -101,7 +101,8 @@ internal sealed class Table(string id, TableTerms terms, ServerContext context, 
     public void Readmit(Person person)
     {
         var hasRestarted = person.HasRestarted;
-        person.HasSeenSettlement &= !hasRestarted;
+        // What was sent on a link that broke may never have arrived.
+        person.HasSeenSettlement &= person.IsWatching && !hasRestarted;
         person.Watch();
 
         // The client can show a settlement only while the opponent that it names is still seated.

@@ -68,9 +68,9 @@ public sealed class ResumeTests : ServerTest
     }
 
     [Theory]
-    [InlineData(true, 1)]
-    [InlineData(false, 0)]
-    public void A_settlement_is_sent_again_only_to_a_client_that_does_not_have_it(bool restarted, int settlements)
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_settlement_is_sent_again_on_a_new_link(bool restarted)
     {
         var alice = TablePlayer.InGoldRoom(World);
         alice.Ready(new StackedHand(Mine: "1-1 1-2 1-3 1-4")).PlayToSettlement(new Random(1));
@@ -78,7 +78,7 @@ public sealed class ResumeTests : ServerTest
         var snapshot = alice.Resume(restarted);
 
         Assert.Equal((5, 1), (snapshot.Int("step"), snapshot.Int("userList.pos_0.ready")));
-        Assert.Equal(settlements, alice.All("p_settlement").Count);
+        Assert.Single(alice.All("p_settlement"));
         Assert.Equal(101_000, alice.Client.Balances.Gold);
     }
 

@@ -41,7 +41,11 @@ public sealed class settlementPanel : TablePopup
 
     private static MatchRoomDto Table => Models.Table;
 
-    protected override void OnEnable() => events.Add<JsonNode>("SHOW_SETTLEMENT_DEC", ShowSettlement);
+    protected override void OnEnable()
+    {
+        events.Add<JsonNode>("SHOW_SETTLEMENT_DEC", ShowSettlement);
+        events.Add<JsonNode>("BREAK_LINE", CloseIfOutdated);
+    }
 
     protected override void OnFirstFrame()
     {
@@ -153,6 +157,13 @@ public sealed class settlementPanel : TablePopup
             card.Transform.MoveYTo(ShownHandY, RiseSeconds);
             card.Transform.ScaleTo(ShownHandScale, GrowSeconds);
         }
+    }
+
+    // Left open, its count-down would take the player from a table that has moved on.
+    private void CloseIfOutdated(JsonNode snapshot)
+    {
+        if (snapshot.GetInt("step") != RoomCtrl.SettledStep)
+            Close();
     }
 
     // Closed first: its buttons need the table model.

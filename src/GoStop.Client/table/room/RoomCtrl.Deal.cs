@@ -7,6 +7,10 @@ public sealed partial class RoomCtrl
 {
     private const int DealRounds = 2, HandCardsPerRound = 5, FloorCardsPerRound = 4;
     private const int HandSize = DealRounds * HandCardsPerRound;
+
+    /// <summary>Well above any pack with its bonus cards. No message makes the table build more.</summary>
+    private const int MostCards = 100;
+
     private const float DealSeconds = 0.15f, ShrinkSeconds = 0.1f;
 
     /// <summary>Added to the slot of a hand card that has just been laid out. The sum goes back with a throw.</summary>
@@ -19,7 +23,7 @@ public sealed partial class RoomCtrl
     {
         if (CardTemplate is not { } template)
             return;
-        for (var i = 0; i < num; i++)
+        for (var i = 0; i < num && Table.roomCards.Count < MostCards; i++)
             Table.roomCards.Push(createGo(new CardDto(), i, template));
     }
 

@@ -5,7 +5,7 @@ namespace GoStop.Client.Table;
 // Clearing the table, and laying it anew from the server's snapshot.
 public sealed partial class RoomCtrl
 {
-    private const int WaitingStep = 0, SettledStep = 5;
+    internal const int WaitingStep = 0, SettledStep = 5;
 
     private void ClearRoom()
     {
