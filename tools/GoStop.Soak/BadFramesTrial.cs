@@ -9,6 +9,7 @@ namespace GoStop.Soak;
 internal sealed class BadFramesTrial(int seed, double fraction) : Trial(seed, fraction)
 {
     private const int BadFrames = 10_000, FramesPerClient = 50, HandsToRecord = 12, StepsPerPicture = 5;
+    private const int FramesToShow = 10, LongestShown = 400;
     private const long MostBytesPerStep = 200_000_000;
 
     private static readonly TimeSpan LongestStep = TimeSpan.FromSeconds(60);
@@ -86,7 +87,7 @@ internal sealed class BadFramesTrial(int seed, double fraction) : Trial(seed, fr
 
         if (!Succeeds(what, () => SendBadFrames(game, random)))
             crashes += ShowLastFrames();
-        else if (!Succeeds(what, () => RequireAnswer(game)))
+        else if (!Succeeds(what, () => Watch(game, () => RequireAnswer(game))))
             unanswering += ShowLastFrames();
         game.Log.TakeErrors();
     }
@@ -119,15 +120,17 @@ internal sealed class BadFramesTrial(int seed, double fraction) : Trial(seed, fr
             return frame;
         }
 
-        // What makes the client leave a scene is mostly let through, so that its frames are spent there.
-        game.Wire.Tamper = message =>
-            sent < quota && random.Next(message.Route.StartsWith("index/") ? 10 : 2) == 0 ? BadFormOf(message.Whole) : null;
-        var routes = recorded.Keys.Where(route => route.Contains("/p_")).ToList();
+        // Heartbeats are mostly spared, or the client would do little but reconnect.
+        bool IsPicked(Crossing message) => random.Next(message.Route == "index/index" ? 10 : 2) == 0;
+        game.Wire.Tamper = message => sent < quota && IsPicked(message) ? BadFormOf(message.Whole) : null;
+
+        // A reply that nobody waits for goes less far than a push.
+        var pushes = recorded.Keys.Where(route => route.Contains("/p_")).ToList();
         for (var step = 0; sent < quota; step++)
         {
             if (random.Next(2) == 0)
             {
-                var route = random.OneOf(random.Next(4) == 0 ? [.. recorded.Keys] : routes);
+                var route = random.OneOf(random.Next(4) == 0 ? [.. recorded.Keys] : pushes);
                 game.Wire.Inject(BadFormOf(random.OneOf(recorded[route])));
             }
 
@@ -142,8 +145,9 @@ internal sealed class BadFramesTrial(int seed, double fraction) : Trial(seed, fr
     private static void ActAtRandom(TestGame game, Random random, bool draws)
     {
         game.Current();
-        var buttons = Scenes.Roots.SelectMany(root => root.FindBelow<PointerArea>()).Where(area =>
-            area.Owner.Name is not ("quit" or "logOut") && game.Run.Renderer.List.HitTest(TestGame.CentreOf(area.Owner)) == area);
+        var buttons = Scenes.Roots.SelectMany(root => root.FindBelow<PointerArea>())
+            .Where(area => area.Owner is { IsShown: true, Name: not "quit" })
+            .Where(area => game.Run.Renderer.List.HitTest(TestGame.CentreOf(area.Owner)) == area);
         if (Scenes.ActiveName == "fight" && random.Next(10) == 0)
             game.Wire.Cut();
         else if (game.Popups is ["PopupLogin"] && game.Shows("account") && random.Next(4) == 0)
@@ -187,8 +191,8 @@ internal sealed class BadFramesTrial(int seed, double fraction) : Trial(seed, fr
 
     private int ShowLastFrames()
     {
-        foreach (var frame in sentToClient.TakeLast(4))
-            Console.Error.WriteLine($"  after {frame[..Math.Min(frame.Length, 600)]}");
+        foreach (var frame in sentToClient.TakeLast(FramesToShow))
+            Console.Error.WriteLine($"  after {frame[..Math.Min(frame.Length, LongestShown)]}");
         return 1;
     }
 }

@@ -3,12 +3,12 @@ using GoStop.StandIn.Tables;
 namespace GoStop.Soak;
 
 /// <summary>
-/// Cuts the link at a random byte of a hand. Few bytes flow around the hand, so the link is also cut, and the client
-/// restarted, at random times there. The player must keep the seat, see the server's cards, and be paid.
+/// Cuts the link at a random byte of a hand. Few bytes flow around the hand, so there the link is also cut, and
+/// either side restarted, at random times. The player must be able to play on, see the server's cards, and be paid.
 /// </summary>
 internal sealed class CutsTrial(int seed, double fraction) : Trial(seed, fraction)
 {
-    private const int Cuts = 200, Interruptions = 60, LongestDelayFrames = 150;
+    private const int Cuts = 200, Interruptions = 90, LongestDelayFrames = 150;
 
     private static readonly (string Name, Action<Sitting> Reach)[] QuietMoments =
     [
@@ -21,6 +21,13 @@ internal sealed class CutsTrial(int seed, double fraction) : Trial(seed, fractio
             sitting.PlayToSettlement();
             sitting.Player.Ready();
         }),
+    ];
+
+    private static readonly (string Name, Action<Sitting> Befall)[] Mishaps =
+    [
+        ("A cut", CutNow),
+        ("The client's restart", sitting => sitting.RestartClient()),
+        ("The server's restart", sitting => sitting.RestartServer()),
     ];
 
     protected override void Perform()
@@ -57,27 +64,24 @@ internal sealed class CutsTrial(int seed, double fraction) : Trial(seed, fractio
 
     private bool RecoversFromInterruption(int number)
     {
-        var (moment, reach) = QuietMoments[number / 2 % QuietMoments.Length];
-        var (isRestart, handSeed) = (number % 2 == 1, Random.Next());
+        var (mishap, befall) = Mishaps[number % Mishaps.Length];
+        var (moment, reach) = QuietMoments[number / Mishaps.Length % QuietMoments.Length];
         // Short delays are the likelier, for most happens just after a click.
-        var delay = Random.Next(Random.Next(LongestDelayFrames) + 1);
-        return Succeeds($"The {(isRestart ? "restart" : "cut")} {delay} frames into {moment} of seed {handSeed}", () =>
+        var (delay, handSeed) = (Random.Next(Random.Next(LongestDelayFrames) + 1), Random.Next());
+        return Succeeds($"{mishap} {delay} frames into {moment} of seed {handSeed}", () =>
         {
             using var sitting = new Sitting(handSeed);
             reach(sitting);
             sitting.Game.Frames(delay);
-            if (isRestart)
-            {
-                sitting.Restart();
-            }
-            else
-            {
-                sitting.Game.Wire.Cut();
-                RequireReconnection(sitting);
-            }
-
+            befall(sitting);
             RequirePlayToGoOn(sitting);
         });
+    }
+
+    private static void CutNow(Sitting sitting)
+    {
+        sitting.Game.Wire.Cut();
+        RequireReconnection(sitting);
     }
 
     private static void RequireReconnection(Sitting sitting) => sitting.Game.WaitUntil(
@@ -95,5 +99,6 @@ internal sealed class CutsTrial(int seed, double fraction) : Trial(seed, fractio
         Require(!game.Wire.Messages.Any(IsAutoPlayed), "The player was not asked, and the server played instead.");
     }
 
-    private static bool IsAutoPlayed(Crossing message) => message.Data is JsonObject data && data.GetInt("unmanage") == 1;
+    private static bool IsAutoPlayed(Crossing message) =>
+        message.Data is JsonObject data && data.GetInt("unmanage") == 1;
 }

@@ -45,10 +45,19 @@ internal sealed class Sitting : IDisposable
     public void PlayToSettlement() => PlayUntil(() => Player.SeesSettlement, "the settlement");
 
     /// <summary>Closes the client, starts it again, and logs in.</summary>
-    public void Restart()
+    public void RestartClient()
     {
         Game.Quit();
         Player = new TablePlayer(world.Launch("player").LogIn().WaitForScene("fight"), seed);
+    }
+
+    /// <summary>The table ends with the server, so the player finds the way to the lobby and sits down anew.</summary>
+    public void RestartServer()
+    {
+        world.StopServer();
+        world.StartServer();
+        Game.WaitForScene("main").CloseAllPopups();
+        Player.SitDown();
     }
 
     /// <summary>Empties the driver's records, which would otherwise pass for a leak.</summary>
