@@ -56,7 +56,7 @@ public class RaceTests
     {
         using var game = TestGame.InLobby();
         game.Wire.Answer("Race/getRaceList", Array.Empty<object>());
-        Assert.True(game.Click("races").Screenshot("main-races-empty").Shows("empty"));
+        Assert.True(game.Click("races").Wait(0.2f).Screenshot("main-races-empty").Shows("empty"));
 
         game.Wire.PassOn("Race/getRaceList");
         Assert.False(game.Click("back").Click("races").Shows("empty"));

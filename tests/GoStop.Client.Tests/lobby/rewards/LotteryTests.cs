@@ -42,7 +42,7 @@ public class LotteryTests
     {
         using var game = TestGame.InLobby().Click("lottery");
 
-        game.Click(shortcut);
+        game.Click(shortcut).Wait(1);
 
         Assert.True(game.Shows(screen));
         Assert.Equal(["PopupLottery"], game.Press(Key.Back).Popups);
