@@ -145,19 +145,32 @@ internal sealed class BadFramesTrial(int seed, double fraction) : Trial(seed, fr
     private static void ActAtRandom(TestGame game, Random random, bool draws)
     {
         game.Current();
-        var buttons = Scenes.Roots.SelectMany(root => root.FindBelow<PointerArea>())
-            .Where(area => area.Owner is { IsShown: true, Name: not "quit" })
-            .Where(area => game.Run.Renderer.List.HitTest(TestGame.CentreOf(area.Owner)) == area);
         if (Scenes.ActiveName == "fight" && random.Next(10) == 0)
             game.Wire.Cut();
         else if (game.Popups is ["PopupLogin"] && game.Shows("account") && random.Next(4) == 0)
-            game.LogIn();
-        else if (buttons.ToList() is [_, ..] reachable)
-            game.ClickAt(TestGame.CentreOf(random.OneOf(reachable).Owner));
+            TryToLogIn(game);
+        else if (Clickables(game) is [_, ..] reachable)
+            game.ClickAt(TestGame.CentreOf(random.OneOf(reachable)));
 
         game.Frames(random.Next(1, 30));
         if (draws)
             game.Picture().Dispose();
+    }
+
+    private static List<SceneObject> Clickables(TestGame game) =>
+    [
+        .. Scenes.Roots.SelectMany(root => root.FindBelow<PointerArea>())
+            .Where(area => area.Owner is { IsShown: true, Name: not "quit" })
+            .Where(area => game.Run.Renderer.List.HitTest(TestGame.CentreOf(area.Owner)) == area)
+            .Select(area => area.Owner),
+    ];
+
+    /// <summary>Unlike the driver's own login, it does not mind being interrupted.</summary>
+    private static void TryToLogIn(TestGame game)
+    {
+        game.Find("account").Get<InputField>().Value = game.Account;
+        game.Find("password").Get<InputField>().Value = TestGame.Password;
+        game.ClickAt(TestGame.CentreOf(game.Find("login")));
     }
 
     private void Watch(TestGame game, Action step)
@@ -179,15 +192,18 @@ internal sealed class BadFramesTrial(int seed, double fraction) : Trial(seed, fr
         Require(!game.Run.HasQuit, "The client quit.");
     }
 
-    /// <summary>The link carries a request and its reply, and no error is left that comes again in every frame.</summary>
+    /// <summary>No popup locks the player out, a request gets its reply, and no error recurs in every frame.</summary>
     private static void RequireAnswer(TestGame game)
     {
         var isAnswered = false;
         game.WaitUntil(() => !game.Popups.Contains("PopupConnect"), "the link");
+        game.WaitUntil(() => game.Popups is [] || Clickables(game).Exists(IsButton), "a button within reach");
         NetManager.Instance.Request("Index", "index", null, reply => isAnswered = reply.IsSuccess);
         game.WaitUntil(() => isAnswered, "an answer").Log.TakeErrors();
         Require(Enumerable.Range(0, 10).Any(_ => game.Frames(1).Log.TakeErrors() is []), "Every frame logs an error.");
     }
+
+    private static bool IsButton(SceneObject item) => item.TryGet<Button>() is not null;
 
     private int ShowLastFrames()
     {

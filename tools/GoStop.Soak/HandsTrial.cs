@@ -1,6 +1,6 @@
 namespace GoStop.Soak;
 
-/// <summary>Hand after hand in one sitting: the table stays in step, the money adds up, and the heap stays level.</summary>
+/// <summary>One long sitting: the table stays in step, the money adds up, and the heap stays level.</summary>
 internal sealed class HandsTrial(int seed, double fraction) : Trial(seed, fraction)
 {
     private const int Hands = 1000, HandsToWarmUp = 100, MostGrowthPercent = 5;

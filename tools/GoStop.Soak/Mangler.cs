@@ -3,7 +3,7 @@ using System.Text.Json;
 
 namespace GoStop.Soak;
 
-/// <summary>Makes a bad frame of a real message: truncated, with a member of a wrong type or size, or without one.</summary>
+/// <summary>Spoils a real message: cuts it short, drops a member, or gives one a wrong type or size.</summary>
 internal sealed class Mangler(Random random)
 {
     private static readonly string[] WrongValues =

@@ -28,7 +28,7 @@ internal static class Program
         };
         fraction.Validators.Add(given =>
         {
-            if (given.Tokens is [var token] && double.TryParse(token.Value, out var share) && share is not (> 0 and <= 1))
+            if (given.Tokens is [var text] && double.TryParse(text.Value, out var part) && part is not (> 0 and <= 1))
                 given.AddError("--fraction must be above 0 and up to 1.");
         });
         var only = new Option<string>("--only") { Description = "Runs one trial, in this process" };

@@ -2,7 +2,7 @@ using GoStop.StandIn.Tables;
 
 namespace GoStop.Soak;
 
-/// <summary>A world with one player in it, who takes a seat against the computer and always wants another hand.</summary>
+/// <summary>A world whose one player sits down against the computer, and always wants another hand.</summary>
 internal sealed class Sitting : IDisposable
 {
     /// <summary>More than a thousand hands can lose.</summary>
@@ -24,7 +24,8 @@ internal sealed class Sitting : IDisposable
     public TestGame Game => Player.Game;
 
     /// <summary>The server's step of the hand. Nothing in a sitting should cost the player the seat.</summary>
-    public TableStep Step => Player.Table?.Step ?? throw new DriverException($"The seat was lost after {LastMessages}.");
+    public TableStep Step =>
+        Player.Table?.Step ?? throw new DriverException($"The seat was lost after {LastMessages}.");
 
     private string LastMessages => string.Join(", ", Game.Wire.Messages.TakeLast(20).Select(message => message.Route));
 

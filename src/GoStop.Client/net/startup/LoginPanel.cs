@@ -3,6 +3,8 @@ namespace GoStop.Client.Net;
 /// <summary>The login form. It leads to the lobby, or back to the table of an unfinished game.</summary>
 public sealed class LoginPanel : UIBase
 {
+    private const float SecondsToAnswer = 15;
+
     public Button btnRegist = null!, btnLogin = null!, BtnGoogle = null!, BtnSelf = null!;
 
     /// <summary>The choice of how to log in, and the account form.</summary>
@@ -12,6 +14,7 @@ public sealed class LoginPanel : UIBase
     public Text? version;
 
     private UIPopup? popupConnect;
+    private Routine? patience;
 
     protected override void OnFirstFrame()
     {
@@ -60,7 +63,18 @@ public sealed class LoginPanel : UIBase
 
         Credentials.LastAccount = account;
         popupConnect = UIPopupManager.ShowPopup("PopupConnect");
+        patience?.Stop();
+        patience = After(SecondsToAnswer, GiveUpWaiting);
         LoginAll(account, password, LoginScene.Platform);
+    }
+
+    // An answer that cannot be read would leave the form covered for good.
+    private void GiveUpWaiting()
+    {
+        if (!popupConnect.IsAlive())
+            return;
+        popupConnect.Hide();
+        Toast("Login_no_answer", Red);
     }
 
     private static string? FaultOf(string account, string password) =>

@@ -32,6 +32,19 @@ public class LoginTests
     }
 
     [Fact]
+    public void A_login_whose_answer_is_lost_can_be_tried_again()
+    {
+        using var game = TestGame.AtLogin();
+        game.World.Server.CreateAccount(game.Account, TestGame.Password);
+        game.Wire.Swallow("Account/login");
+
+        game.LogIn().WaitUntil(() => game.Toast == Language.Of("Login_no_answer"), "the form to give up");
+
+        game.Wire.PassOn("Account/login");
+        game.Click("login").WaitForScene("main");
+    }
+
+    [Fact]
     public void No_secret_reaches_the_log_or_the_disk_in_the_clear()
     {
         using var game = TestGame.InLobby();
