@@ -196,6 +196,9 @@ internal sealed class BadFramesTrial(int seed, double fraction) : Trial(seed, fr
     private static void RequireAnswer(TestGame game)
     {
         var isAnswered = false;
+        // Between two attempts to reconnect there may be no popup to show it, and a request would be dropped.
+        game.Wire.Messages.Clear();
+        game.WaitUntil(() => game.Wire.Messages.Exists(message => message.Route == "index/index"), "a heartbeat");
         game.WaitUntil(() => !game.Popups.Contains("PopupConnect"), "the link");
         game.WaitUntil(() => game.Popups is [] || Clickables(game).Exists(IsButton), "a button within reach");
         NetManager.Instance.Request("Index", "index", null, reply => isAnswered = reply.IsSuccess);

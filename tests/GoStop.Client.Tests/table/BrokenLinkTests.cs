@@ -7,14 +7,11 @@ public class BrokenLinkTests
 {
     private const int Purse = 100_000;
 
-    // All four cards of a month decide a hand as it is dealt.
-    private static readonly StackedHand Won = new(Mine: "1-1 1-2 1-3 1-4");
-
     [Fact]
     public void A_settlement_that_is_lost_with_the_link_is_shown_afterwards()
     {
         using var game = TestGame.InLobby(gold: Purse);
-        var player = new TablePlayer(game).SitDown().Ready(Won);
+        var player = new TablePlayer(game).SitDown().Ready(StackedHands.WonAtOnce);
         CutInside(game, "Fight/p_settlement");
 
         player.PlayUntil(() => player.SeesSettlement, "the settlement");
@@ -44,7 +41,7 @@ public class BrokenLinkTests
         using var world = new TestWorld();
         var (alice, bobby) = (world.Join("alice", Purse), world.Join("bobby", Purse));
         TablePlayer[] players = [new TablePlayer(alice).SitDown(), new TablePlayer(bobby).SitDown()];
-        TablePlayer.PlayToSettlement(players[0].Ready(Won), players[1].Ready());
+        TablePlayer.PlayToSettlement(players[0].Ready(StackedHands.WonAtOnce), players[1].Ready());
         bobby.Click("PopupSettlement/Container/leave").WaitForScene("main");
 
         alice.Wire.Cut();
