@@ -75,6 +75,22 @@ public sealed class TournamentTests : ServerTest
         Assert.Empty(alice.All("p_startRace"));
     }
 
+    [Fact]
+    public void A_restart_returns_the_fee_of_a_tournament_that_it_cut_short_once_and_no_other()
+    {
+        Enter(WithFee);
+        alice.Client.Ask("Race/giveupRace");
+        Enter(WithFee);
+        World.Time.Advance(TimeSpan.FromMinutes(1));
+        Enter(WithFee);
+
+        World.Restart();
+        World.Restart();
+
+        var letters = World.LogIn("alice").Ask("Mail/mailList").At("data");
+        Assert.Equal((2, """{"gold":5000}"""), (letters.GetArrayLength(), letters[0].Text("attach")));
+    }
+
     private void Enter(int race) => alice.Client.Ask("Race/signRace", new { race_id = race });
 
     private void Confirm() => alice.Until(() => alice.All("p_startRace").Count > 0).Client.Ask("Race/confirmRace");
