@@ -19,8 +19,17 @@ internal sealed class DesktopGame : IDisposable
             var folder = Own(ClientFolder.Claim(Path.Combine(options.DataFolder, "client")));
             var log = Own(new DesktopLog(Path.Combine(folder.Path, "client.log")));
             var playsLocally = options.Host is null && settings.Environment == LocalEnvironment;
-            StandIn = playsLocally ? Own(StartStandIn(options, log)) : null;
-            Window = Own(new Window("Go-Stop"));
+            // The stand-in and the window each take a while, so they start side by side.
+            var starting = playsLocally ? Task.Run(() => StartStandIn(options, log)) : null;
+            try
+            {
+                Window = Own(new Window("Go-Stop"));
+            }
+            finally
+            {
+                StandIn = starting is null ? null : Own(starting.GetAwaiter().GetResult());
+            }
+
             var addresses = StandIn is null
                 ? new AddressOverrides(options.Host, options.Port, options.WebPort, options.Resources)
                 : new AddressOverrides("127.0.0.1", StandIn.Port, StandIn.WebPort, options.Resources);
@@ -28,6 +37,7 @@ internal sealed class DesktopGame : IDisposable
             var device = Own(new DesktopDevice(Window));
             var host = new Host { DataFolder = folder.Path, Clock = TimeProvider.System, Device = device, Log = log };
             Run = Own(Game.Start(host, settings with { Overrides = addresses }));
+            Scenes.Loaded.Add(Window.ForgetPictures);
             Window.SetIcon(Shipped.Sprite("window_icon"));
             device.PlayThrough(Run.Speakers);
             Loop = new FrameLoop(Window, Run);

@@ -44,6 +44,12 @@ internal sealed unsafe class GlScreen(SDL_Window* window, SDL_GLContextState* co
         SDL_GL_SwapWindow(window);
     }
 
+    public void ForgetPictures()
+    {
+        gpu.PurgeUnlockedResources(scratchResourcesOnly: false);
+        SKGraphics.PurgeResourceCache();
+    }
+
     public void Dispose()
     {
         Release();
