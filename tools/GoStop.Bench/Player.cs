@@ -33,6 +33,9 @@ internal sealed class Player(DesktopGame game)
         }
     }
 
+    /// <summary>The server greets a player on the marquee.</summary>
+    public void AwaitStillLobby() => Until(() => Scenes.Find<NoticeController>() is null);
+
     public void SitDown()
     {
         Click("goldRooms");

@@ -36,6 +36,7 @@ internal static class Trials
         SDL_GL_SetSwapInterval(0);
         var player = new Player(game);
         player.EnterLobby();
+        player.AwaitStillLobby();
         var inLobby = IdleCpuPercent(player);
         SetMinimised(game.Window, true);
         var minimised = IdleCpuPercent(player);
