@@ -71,10 +71,6 @@ public sealed class StandInServer : IDisposable
     public void StackNextHand(string account, StackedHand hand) =>
         context.Gate.Run(() => tables.StackNextHand(Named(account), hand));
 
-    /// <summary>Counts a hand towards the account's play tasks, as the end of one at a table does.</summary>
-    public void CountHand(string account, bool won) =>
-        context.Gate.Run(() => lobby.PlayTasks.HandPlayed(Named(account), won));
-
     /// <summary>Shows a text on the marquee of everyone online.</summary>
     public void Announce(string text) => context.Gate.Run(() => context.Sessions.Announce(text));
 

@@ -47,6 +47,7 @@ public static partial class Extends
         if (!image.IsAlive() || Sprite.Decode(url, request.Body) is not { } sprite)
             yield break;
         image.Sprite = sprite;
-        image.Transform.Size = size ?? sprite.Size;
+        // An image that fits its picture into a box keeps the box: a large photo would cover its neighbours.
+        image.Transform.Size = size ?? (image.KeepAspect ? image.Transform.Size : sprite.Size);
     }
 }

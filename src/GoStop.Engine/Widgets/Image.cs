@@ -18,6 +18,9 @@ public sealed class Image : Graphic, INaturalSize
     /// <summary>Whether the sprite keeps its proportions, centred in the rectangle.</summary>
     public bool KeepAspect { get; set => Change(ref field, value); }
 
+    /// <summary>Whether the sprite keeps its proportions and covers the rectangle, losing what sticks out.</summary>
+    public bool Cropped { get; set => Change(ref field, value); }
+
     public float CornerRadius { get; set => Change(ref field, value); }
 
     /// <summary>Whether only the left <see cref="FillAmount"/> of the image shows.</summary>
@@ -37,14 +40,20 @@ public sealed class Image : Graphic, INaturalSize
         {
             painter.Fill(shown, Color, CornerRadius);
         }
-        else if (Sprite is not null && (Filled || CornerRadius > 0))
+        else if (Sprite is not null && (Filled || Cropped || CornerRadius > 0))
         {
             using (painter.ClipTo(shown, CornerRadius))
-                painter.Draw(Sprite, area, Color, Material == Material.Grey);
+                painter.Draw(Sprite, Cropped ? Covering(area, Sprite.Size) : area, Color, Material == Material.Grey);
         }
         else if (Sprite is not null)
         {
             painter.Draw(Sprite, area, Color, Material == Material.Grey);
         }
+    }
+
+    private static SKRect Covering(SKRect area, Vector2 picture)
+    {
+        var size = picture * Math.Max(area.Width / picture.X, area.Height / picture.Y);
+        return SKRect.Inflate(area, (size.X - area.Width) / 2, (size.Y - area.Height) / 2);
     }
 }

@@ -7,13 +7,6 @@ public class HandTests
 {
     private const int Purse = 100_000;
 
-    /// <summary>Shakes May, chooses between two Septembers, takes the cup, and then collects all five brights.</summary>
-    internal static readonly StackedHand EveryDecision = new(
-        Mine: "5-1 9-3 1-1 3-1 8-1 11-1 12-1 5-2 5-3",
-        Theirs: "2-1 2-2 4-1 4-2 6-1 6-2 7-1 7-2 10-1 10-2",
-        Floor: "1-3 3-3 8-3 11-3 12-4 9-1 9-4 2-3",
-        Deck: "4-3 6-3 7-3 10-3 2-4 4-4 6-4 7-4 10-4 5-4");
-
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
@@ -77,7 +70,7 @@ public class HandTests
     public void A_link_cut_while_cards_are_flying_comes_back_to_the_same_table(float secondsAfterThrow)
     {
         using var game = TestGame.InLobby(gold: Purse);
-        var player = new TablePlayer(game).SitDown().WillThrow("1-1").Ready(EveryDecision).PlayUntil(Decision.Throw);
+        var player = new TablePlayer(game).SitDown().WillThrow("1-1").Ready(StackedHands.EveryDecision).PlayUntil(Decision.Throw);
         var room = player.Table!.RoomId;
 
         player.Decide().Game.Wait(secondsAfterThrow).Wire.Cut();
@@ -109,10 +102,10 @@ public class HandTests
     [Fact]
     public void In_the_middle_of_a_hand_each_pile_shows_its_count_on_its_last_card()
     {
-        using var game = TestGame.InLobby(gold: Purse, seed: 3);
+        using var game = TestGame.InLobby(gold: Purse, seed: 5);
         var player = new TablePlayer(game).SitDown().Ready();
 
-        player.PlayUntil(() => player is { Asked: Decision.Throw, Table.Mine.Hand.Count: <= 6 }, "the fifth turn");
+        player.PlayUntil(() => player is { Asked: Decision.Throw, Table.Mine.Hand.Count: <= 7 }, "the fourth turn");
         game.Wait(1).Screenshot("fight");
 
         var brightsAndAnimals = new[] { Models.Table.myKwangCards, Models.Table.myYeolCards, Models.Table.topYeolCards };
@@ -123,7 +116,7 @@ public class HandTests
 
     internal static TablePlayer AtEveryDecision(TestGame game)
     {
-        var player = new TablePlayer(game).SitDown().WillThrow("5-1 9-3 1-1 3-1 8-1 11-1 12-1").Ready(EveryDecision);
+        var player = new TablePlayer(game).SitDown().WillThrow("5-1 9-3 1-1 3-1 8-1 11-1 12-1").Ready(StackedHands.EveryDecision);
         player.Answers[Decision.FloorCard] = 0;
         return player;
     }

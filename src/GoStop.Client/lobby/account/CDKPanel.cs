@@ -13,6 +13,6 @@ public sealed class CDKPanel : UIBase
     private void Submit() => NetManager.Instance.Request("Exchangecode", "cdk", new { cdk = CDKInput.Value }, reply =>
     {
         if (reply.IsSuccess)
-            ItemPop(reply.data.GetJson("award"), "获得物品");
+            AwardDisplay.Announce(reply.data.GetJson("award"));
     });
 }

@@ -18,8 +18,7 @@ public sealed partial class EditUserInfoPanel : UIBase
         var user = Models.User;
         (user.sex == Male ? maleTg : femaleTg).IsOn = true;
         nickName.Value = user.nickname;
-        headBorder.SetSpriteName($"avatar_border_{user.vip}");
-        headIcon.SetIcon($"{user.id}.png", AvatarSize);
+        Portrait.Show(user, headIcon, headBorder, AvatarSize);
     }
 
     private void Save()

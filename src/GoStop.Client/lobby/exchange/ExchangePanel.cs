@@ -8,7 +8,7 @@ public sealed class ExchangePanel : UIBase
     public Toggle goodsTg = null!, ticketsTg = null!, goldCardTg = null!;
     public Button addressBtn = null!, recordBtn = null!;
     public Template goodsPrefab = null!;
-    public SceneObject goodsParent = null!, ticketsParent = null!;
+    public SceneObject goodsParent = null!, ticketsParent = null!, emptyNote = null!;
 
     /// <summary>The week card, then the month card.</summary>
     public SceneObject[] goldCard = [];
@@ -84,12 +84,16 @@ public sealed class ExchangePanel : UIBase
     {
         XAudioManager.Play("btn_01");
         Owner.Child(section).SetActive(isOn);
+        if (isOn)
+            emptyNote.SetActive(false);
         return isOn;
     }
 
     private void ShowItems(string kind, uiPool pool)
     {
-        foreach (var (position, item) in shopData.GetJson(kind).Items().Index())
+        var items = shopData.GetJson(kind).Items().ToList();
+        emptyNote.SetActive(items.Count == 0);
+        foreach (var (position, item) in items.Index())
         {
             var tile = pool.Create($"{position}");
             tile.Get<Text>("itemNameText").Value = item.GetString("title");

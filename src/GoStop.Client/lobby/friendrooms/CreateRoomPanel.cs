@@ -104,7 +104,6 @@ public sealed class CreateRoomPanel : UIBase
 
         Models.GameModel.JoinType = JoinGameType.Main;
         EventData.Add("createFriendRoom", "创建好友房");
-        var code = reply.data.GetString("code");
-        LoadSceneMsg.Send("fight", () => NetManager.Instance.Request("Match", "siteDownByCode", new { code }));
+        Seating.GoAndAsk("siteDownByCode", new { code = reply.data.GetString("code") });
     }
 }

@@ -54,7 +54,7 @@ public sealed class SendPanel : UIBase
     {
         if (!int.TryParse(numInput.Value, out var num))
         {
-            Toast("Send_bad_amount", Red);
+            Toast("Server_bad_amount", Red);
             return;
         }
 

@@ -9,6 +9,7 @@ public abstract class HallList : HallPage
     private const float RestingDistance = 10;
 
     public Transform viewPointTransform = null!;
+    public SceneObject emptyNote = null!;
 
     protected List<SceneObject> viewports = [];
 
@@ -38,8 +39,10 @@ public abstract class HallList : HallPage
         _pool?.HideAll();
         NetManager.Instance.Request(module, action, null, reply =>
         {
-            if (_pool is not null && !IsDestroyed)
-                show(reply);
+            if (_pool is null || IsDestroyed)
+                return;
+            show(reply);
+            emptyNote.SetActive(reply.IsSuccess && !reply.data.Items().Any());
         });
     }
 

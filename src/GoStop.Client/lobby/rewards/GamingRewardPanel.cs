@@ -77,7 +77,7 @@ public sealed class GamingRewardPanel : UIBase
             milestone.Get<Text>("descr").Value = points;
             if (index == 0)
                 continue;
-            Rewire(milestone.Get<Button>("award"), () => CollectMilestone(milestone, boxes[index], points));
+            milestone.Get<Button>("award").SetClickListener(() => CollectMilestone(milestone, boxes[index], points));
             PrizeBoxes.PutBack(boxes[index], chestPlace, ChestScale, animName[state.GetInt("status")]);
         }
     }
@@ -94,8 +94,8 @@ public sealed class GamingRewardPanel : UIBase
         foreach (var state in row.Child("StatusPanel").Children)
             state.SetActive(state.Name == $"{task.GetInt("status")}");
 
-        Rewire(item.buttons[0], () => CollectTask(task.GetInt("id")));
-        Rewire(item.buttons[1], GoAndPlay);
+        item.buttons[0].SetClickListener(() => CollectTask(task.GetInt("id")));
+        item.buttons[1].SetClickListener(GoAndPlay);
     }
 
     private void CollectTask(int id) =>
@@ -145,10 +145,4 @@ public sealed class GamingRewardPanel : UIBase
     }
 
     private static float Share(int part, int whole) => whole > 0 ? (float)part / whole : 0;
-
-    private static void Rewire(Button button, Action onClick)
-    {
-        button.OnClick.Clear();
-        button.AddClickListener(onClick);
-    }
 }

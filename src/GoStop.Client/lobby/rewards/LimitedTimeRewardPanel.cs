@@ -49,11 +49,7 @@ public sealed class LimitedTimeRewardPanel : UIBase
     private void OfferCards()
     {
         foreach (var (index, card) in slots.Index())
-        {
-            var button = card.Owner.Get<Button>();
-            button.OnClick.Clear();
-            button.AddClickListener(() => Draw(index));
-        }
+            card.Owner.Get<Button>().SetClickListener(() => Draw(index));
     }
 
     private void Draw(int index)

@@ -13,12 +13,7 @@ internal static class ShopTab
     }
 
     /// <summary>Gives the "GoodsBtn" of a tile its purchase, in place of the one it had.</summary>
-    public static void OnBuy(this SceneObject tile, Action buy)
-    {
-        var button = tile.Get<Button>("GoodsBtn");
-        button.OnClick.Clear();
-        button.AddClickListener(buy);
-    }
+    public static void OnBuy(this SceneObject tile, Action buy) => tile.Get<Button>("GoodsBtn").SetClickListener(buy);
 
     /// <summary>A price in diamonds or pearls.</summary>
     public static string Price(int amount) => $"x{amount}{Language.Of("one")}";

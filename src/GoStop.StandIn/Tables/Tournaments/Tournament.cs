@@ -85,7 +85,14 @@ internal sealed class Tournament(TournamentKind kind, ServerContext context, Hal
 
         unconfirmed.UnionWith(People);
         CallToTables(askFirst: true);
-        Wait(ToConfirm, () => Array.ForEach([.. unconfirmed], GiveUp));
+        Wait(ToConfirm, () => Array.ForEach([.. unconfirmed], DropLatecomer));
+    }
+
+    private void DropLatecomer(Person person)
+    {
+        GiveUp(person);
+        // Balances are the only news that makes the client fetch its list of tournaments again.
+        person.Player.PushBalances();
     }
 
     private void CallToTables(bool askFirst)

@@ -53,7 +53,7 @@ public class ProfileEditorTests
     }
 
     [Fact]
-    public void A_new_nickname_and_avatar_show_in_the_hall_and_the_nickname_is_seated()
+    public void A_new_nickname_and_avatar_show_in_the_hall_and_at_the_table()
     {
         using var game = OpenEditor(TestGame.InLobby());
 
@@ -62,7 +62,18 @@ public class ProfileEditorTests
         Assert.Equal(("달빛타짜", photoColor), (game.Text("profile/nickname"), ColorAt(game, "profile/avatar")));
 
         game.Click("goldRooms").Click("room200/join").WaitForScene("fight");
-        Assert.Equal("달빛타짜", Models.Table.UIdUserDict[Models.User.id].nickname);
+        Assert.Equal(("달빛타짜", photoColor), (game.Wait(1).Text("mySeat/nickname"), ColorAt(game, "mySeat/avatar")));
+    }
+
+    [Fact]
+    public void A_wide_photo_loses_its_sides_instead_of_being_squeezed()
+    {
+        using var game = OpenEditor(TestGame.InLobby());
+
+        Upload(game, Photo(300, 100, sideBars: 90));
+
+        Assert.Equal(photoColor, ColorAt(game, "Head/avatar", toTheRight: 30));
+        Assert.Equal(photoColor, ColorAt(game.CloseAllPopups(), "profile/avatar", toTheRight: 24));
     }
 
     [Fact]
@@ -135,10 +146,11 @@ public class ProfileEditorTests
         game.WaitUntil(() => !game.Popups.Contains("PopupConnect"), "the upload to end").Wait(0.3f);
     }
 
-    private static byte[] Photo(int width, int height)
+    private static byte[] Photo(int width, int height, int sideBars = 0)
     {
         using var photo = new SKBitmap(width, height);
-        photo.Erase(photoColor);
+        photo.Erase(SKColors.Red);
+        photo.Erase(photoColor, new SKRectI(sideBars, 0, width - sideBars, height));
         using var file = photo.Encode(SKEncodedImageFormat.Png, 100);
         return file.ToArray();
     }
@@ -150,10 +162,10 @@ public class ProfileEditorTests
         return Task.FromResult<string?>(path);
     }
 
-    private static SKColor ColorAt(TestGame game, string path)
+    private static SKColor ColorAt(TestGame game, string path, int toTheRight = 0)
     {
         using var screen = game.Picture();
         var centre = TestGame.CentreOf(game.Find(path));
-        return screen.GetPixel(screen.Width / 2 + (int)centre.X, screen.Height / 2 - (int)centre.Y);
+        return screen.GetPixel(screen.Width / 2 + (int)centre.X + toTheRight, screen.Height / 2 - (int)centre.Y);
     }
 }

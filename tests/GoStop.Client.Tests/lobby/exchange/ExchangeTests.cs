@@ -54,5 +54,29 @@ public sealed class ExchangeTests
         Assert.True(game.Shows("Container/goods"));
     }
 
+    [Fact]
+    public void An_empty_tab_and_an_empty_history_say_so()
+    {
+        using var game = TestGame.InLobby();
+        game.Wire.Answer("Pearl/shopConf", new { goods = Array.Empty<object>() });
+
+        Assert.True(Open(game).Shows("Container/empty"));
+        Assert.False(game.Click("goldCardTab").Shows("Container/empty"));
+        Assert.True(game.Click("history").Screenshot("PopupContent-empty").Shows("Well/empty"));
+    }
+
+    [Fact]
+    public void A_downloaded_picture_stays_inside_its_tile()
+    {
+        using var game = TestGame.InLobby();
+        Models.GameModel.cosUrl = $"{Models.GameModel.avatarUrl}/static/uploads/avatar/";
+        game.Wire.Answer("Pearl/shopConf", new { goods = new[] { new { img = $"{Models.User.id}.png" } } });
+
+        var picture = Open(game).Find("GoldStorePic").Get<Image>();
+        game.WaitUntil(() => picture.Sprite is not null, "the picture");
+
+        Assert.Equal(new Vector2(176), picture.Transform.Size);
+    }
+
     private static TestGame Open(TestGame game) => game.Click("exchange").WaitForPopup("PopupExchange");
 }

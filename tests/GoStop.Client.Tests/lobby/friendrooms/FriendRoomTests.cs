@@ -80,4 +80,16 @@ public class FriendRoomTests
         Assert.Equal(Language.Of("Please enter the correct room number!"), game.Toast);
         Assert.Equal(!isEdited, game.Shows("preview"));
     }
+
+    [Fact]
+    public void A_host_whose_seat_is_refused_is_told_why_and_led_back_to_the_lobby()
+    {
+        using var game = TestGame.InLobby().Click("friendRooms").Click("createRoom");
+        game.Wire.Answer(Create, new { code = "0000" });
+
+        game.Click("create").WaitForPopup("PopupDialog");
+
+        Assert.Equal(Language.Of("Table_unknown_room"), game.Text("content"));
+        game.Click("cancel").WaitForScene("main");
+    }
 }

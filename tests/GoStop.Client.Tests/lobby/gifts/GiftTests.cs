@@ -32,8 +32,8 @@ public class GiftTests
     [Theory]
     [InlineData("self", "100", "Server_gift_to_self")]
     [InlineData("nobody", "100", "Server_unknown_player")]
-    [InlineData("friend", "", "Send_bad_amount")]
-    [InlineData("friend", "9999999999", "Send_bad_amount")]
+    [InlineData("friend", "", "Server_bad_amount")]
+    [InlineData("friend", "9999999999", "Server_bad_amount")]
     [InlineData("friend", "0", "Server_bad_amount")]
     [InlineData("friend", "8001", "Server_not_enough_gold")]
     public void A_bad_gift_is_explained_and_changes_nothing(string receiver, string amount, string complaint)

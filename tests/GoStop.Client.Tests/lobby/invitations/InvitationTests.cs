@@ -19,7 +19,7 @@ public class InvitationTests
         host.Click("invite").WaitForPopup("PopupInvite").Screenshot("PopupInvite");
         Assert.Equal([true, false], [host.Shows("goal1/TickPic"), host.Shows("goal2/TickPic")]);
         Assert.Equal(("", "1/3"), (host.Text("goal1/StateText"), host.Text("goal2/StateText")));
-        Assert.Equal("친구 3명 초대 시 50,000 골드", host.Text("goal2/InfoText"));
+        Assert.Equal("친구 3명 초대 시 골드 50000냥", host.Text("goal2/InfoText"));
         Assert.Equal(guestId, host.Click("friends").Text("friend/ID"));
     }
 

@@ -40,4 +40,25 @@ public class RaceTests
         game.CloseAllPopups().Click("rules").Screenshot("PopupContent-race-rules");
         Assert.Equal(15, game.Text("content").Split('\n').Length);
     }
+
+    [Fact]
+    public void An_entrant_who_misses_the_start_can_sign_up_again()
+    {
+        using var game = TestGame.InLobby().Click("races").Click("race1/signUp");
+
+        game.WaitForPopup("PopupCountDownDialog").Wait(15);
+
+        Assert.True(game.Shows("race1/signUp"));
+    }
+
+    [Fact]
+    public void A_list_without_tournaments_says_so_until_there_is_one()
+    {
+        using var game = TestGame.InLobby();
+        game.Wire.Answer("Race/getRaceList", Array.Empty<object>());
+        Assert.True(game.Click("races").Wait(0.2f).Screenshot("main-races-empty").Shows("empty"));
+
+        game.Wire.PassOn("Race/getRaceList");
+        Assert.False(game.Click("back").Click("races").Shows("empty"));
+    }
 }

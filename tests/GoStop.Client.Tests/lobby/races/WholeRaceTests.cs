@@ -4,9 +4,6 @@ namespace GoStop.Client.Tests;
 
 public class WholeRaceTests
 {
-    // All four cards of a month decide a hand as it is dealt.
-    private static readonly StackedHand Won = new(Mine: "1-1 1-2 1-3 1-4"), Lost = new(Theirs: "1-1 1-2 1-3 1-4");
-
     [Theory]
     [InlineData(true, "1위")]
     [InlineData(false, "2위")]
@@ -16,8 +13,8 @@ public class WholeRaceTests
         var player = new TablePlayer(game);
         game.Click("races").Click("race1/signUp").WaitForPopup("PopupCountDownDialog").Click("ok");
 
-        PlayMatch(player, Won);
-        PlayMatch(player, winsFinal ? Won : Lost);
+        PlayMatch(player, StackedHands.WonAtOnce);
+        PlayMatch(player, winsFinal ? StackedHands.WonAtOnce : StackedHands.LostAtOnce);
 
         game.Click("mail").Wait(0.5f);
         Assert.Contains(game.Find("PopupMail").FindBelow<Text>(), text => text.Value.Contains(rank));
@@ -28,6 +25,9 @@ public class WholeRaceTests
     {
         player.Game.World.Server.StackNextHand(player.Game.Account, hand);
         player.Game.WaitForScene("fight");
-        player.PlayToSettlement().Game.WaitForScene("main");
+        player.PlayToSettlement().Game.Wait(1.5f);
+        if (hand == StackedHands.LostAtOnce)
+            player.Game.Screenshot("PopupSettlement-race");
+        player.Game.WaitForScene("main");
     }
 }

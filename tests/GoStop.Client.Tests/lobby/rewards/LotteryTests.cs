@@ -33,4 +33,18 @@ public class LotteryTests
         Assert.Equal(2, game.Wire.RequestsTo("Pearl/luckyDraw").Count());
         Assert.False(game.Shows("Overlay"));
     }
+
+    [Theory]
+    [InlineData("moreGold", "PopupStore/Container/gold")]
+    [InlineData("moreDiamonds", "PopupStore/Container/gem")]
+    [InlineData("pearlHelp", "PopupPearlDesc")]
+    public void A_shortcut_opens_its_screen_over_the_lottery(string shortcut, string screen)
+    {
+        using var game = TestGame.InLobby().Click("lottery");
+
+        game.Click(shortcut).Wait(1);
+
+        Assert.True(game.Shows(screen));
+        Assert.Equal(["PopupLottery"], game.Press(Key.Back).Popups);
+    }
 }

@@ -9,9 +9,10 @@ public class PlayTaskTests
     public void Finished_tasks_pay_and_fill_the_bar_up_to_a_chest_that_opens_once()
     {
         using var game = TestGame.InLobby();
-        for (var hand = 0; hand < 3; hand++)
-            game.World.Server.CountHand(game.Account, won: hand == 0);
-        game.Click("tasks");
+        var player = new TablePlayer(game).SitDown();
+        foreach (var hand in new[] { StackedHands.WonAtOnce, StackedHands.LostAtOnce, StackedHands.LostAtOnce })
+            player.Ready(hand).PlayToSettlement();
+        game.Click("leave").WaitForScene("main").Click("tasks");
         Assert.Equal(["1/1", "3/3", "3/5", "1/1", "1/3"], game.TextsAt("progress"));
 
         Assert.Equal(new Money(Gold: 2_000), game.Click("collect").AcceptAward());

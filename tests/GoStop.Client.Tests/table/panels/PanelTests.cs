@@ -4,8 +4,6 @@ namespace GoStop.Client.Tests;
 
 public sealed class PanelTests : IDisposable
 {
-    private static readonly StackedHand WonAtOnce = new(Mine: "1-1 1-2 1-3 1-4");
-
     private readonly TestGame game = TestGame.InLobby(gold: 100_000);
 
     public void Dispose() => game.Dispose();
@@ -38,12 +36,26 @@ public sealed class PanelTests : IDisposable
     }
 
     [Fact]
+    public void A_pearl_room_settles_a_loss_in_pearls_and_a_void_hand_in_nothing()
+    {
+        var pearls = game.ServerBalances.Pearl;
+        var player = new TablePlayer(game).SitDown(level: 200);
+
+        player.Ready(StackedHands.LostAtOnce).PlayToSettlement().Game.Wait(1.5f).Screenshot("PopupSettlement-lost");
+        Assert.Equal($"{game.ServerBalances.Pearl - pearls}", game.Text("pearl/amount"));
+        Assert.False(game.Shows("gold/amount"));
+
+        player.Ready(StackedHands.Void).PlayToSettlement().Game.Wait(1.5f).Screenshot("PopupSettlement-drawn");
+        Assert.Equal((true, false), (game.Shows("drawn"), game.Shows("pearl/amount")));
+    }
+
+    [Fact]
     public void A_player_who_never_gets_ready_or_never_answers_the_settlement_ends_up_in_the_lobby()
     {
         new TablePlayer(game).SitDown();
         game.Wait(2).Screenshot("fight-waiting").WaitForScene("main");
 
-        var player = new TablePlayer(game).SitDown().Ready(WonAtOnce).PlayToSettlement();
+        var player = new TablePlayer(game).SitDown().Ready(StackedHands.WonAtOnce).PlayToSettlement();
         game.Wait(14);
         Assert.True(player.SeesSettlement);
 
@@ -66,7 +78,7 @@ public sealed class PanelTests : IDisposable
     [Fact]
     public void A_missed_turn_brings_the_clock_and_then_auto_play_until_the_player_takes_over()
     {
-        var player = new TablePlayer(game).SitDown().WillThrow("1-1").Ready(HandTests.EveryDecision).PlayUntil(Decision.Throw);
+        var player = new TablePlayer(game).SitDown().WillThrow("1-1").Ready(StackedHands.EveryDecision).PlayUntil(Decision.Throw);
 
         Assert.False(game.Wait(9.5f).Shows("clock"));
         Assert.Equal("3", game.Wait(3).Screenshot("fight-clock").Text("clock/seconds"));
@@ -87,7 +99,8 @@ public sealed class PanelTests : IDisposable
         new TablePlayer(friend).SitDown();
         var phrase = CSpriteManager.Instance.manChatStirng[2];
 
-        game.Wait(2).Click("phrases").Screenshot("fight-phrases").Click(game.FindAll("UIItem - ChatWord")[2]);
+        Assert.False(game.Wait(2).Click("phrases").ClickAt(new(-400, 0)).Shows("phraseList"));
+        game.Click("phrases").Screenshot("fight-phrases").Click(game.FindAll("UIItem - ChatWord")[2]);
         friend.Click("Hud/emoji").Screenshot("fight-emoji").Click("UIItem - ChatEmoji");
         game.Screenshot("fight-chat");
 

@@ -106,15 +106,9 @@ public sealed partial class StatePanel
         change.Destroy();
     }
 
-    private void setMyIconInfo(UserDto userDto) => ShowPortrait(myHeadBorder, myHeadIcon, userDto);
+    private void setMyIconInfo(UserDto userDto) => Portrait.Show(userDto, myHeadIcon, myHeadBorder, AvatarSize);
 
-    private void setTopIconInfo(UserDto userDto) => ShowPortrait(topHeadBorder, topHeadIcon, userDto);
-
-    private static void ShowPortrait(Image border, Image avatar, UserDto player)
-    {
-        border.SetSpriteName($"avatar_border_{player.vip}");
-        avatar.SetIcon($"{player.id}.png", AvatarSize);
-    }
+    private void setTopIconInfo(UserDto userDto) => Portrait.Show(userDto, topHeadIcon, topHeadBorder, AvatarSize);
 
     private void clearPlayer(JsonNode data)
     {

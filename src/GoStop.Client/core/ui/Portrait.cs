@@ -1,4 +1,4 @@
-namespace GoStop.Client.Lobby;
+namespace GoStop.Client.Core;
 
 public static class Portrait
 {
