@@ -33,8 +33,12 @@ internal sealed class Player(DesktopGame game)
         }
     }
 
-    /// <summary>The server greets a player on the marquee.</summary>
-    public void AwaitStillLobby() => Until(() => Scenes.Find<NoticeController>() is null);
+    /// <summary>Lets the server's greeting come and cross the marquee. After it nothing moves.</summary>
+    public void AwaitStillLobby()
+    {
+        Until(() => Scenes.Find<NoticeController>() is not null);
+        Until(() => Scenes.Find<NoticeController>() is null);
+    }
 
     public void SitDown()
     {
