@@ -38,8 +38,8 @@ internal sealed class LobbyFeatures
         [
             new Handshake(webAddress), Registration, new Login(context), new Profile(),
             new Storefront(Payments, webAddress), Payments, new Bag(context), new PearlExchange(context),
-            new GoldCards(clock), new FreeGold(clock), new WeeklySignIn(clock), PlayTasks, new GiftCodes(),
-            new Lottery(clock, context.Random), new LimitedTimeReward(clock, context.Random),
+            new GoldCards(context), new FreeGold(clock), new WeeklySignIn(clock), PlayTasks, new GiftCodes(),
+            new Lottery(context), new LimitedTimeReward(clock, context.Random),
             Mailbox, new Invitations(context.Players, Mailbox), new Gifts(context),
         ];
         foreach (var feature in features)

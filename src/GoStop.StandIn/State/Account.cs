@@ -30,6 +30,9 @@ internal sealed record Account
 
     public int BankedGold { get; init; }
 
+    /// <summary>Gold paid for tournaments that have not ended yet.</summary>
+    public int EntryFees { get; init; }
+
     /// <summary>Paid for and credited, but not yet shown by the client's order poll.</summary>
     public int UnreportedDiamonds { get; init; }
 

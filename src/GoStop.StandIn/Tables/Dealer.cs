@@ -149,8 +149,9 @@ internal sealed class Dealer(Round round, Cashier cashier, Clock clock, Action f
         next?.Cancel();
         next = clock.Schedule(delay, () =>
         {
+            // Held back once only, or asking for snapshot after snapshot would put off a lost round for ever.
             if (clock.Uptime < holdUntil)
-                Wait(holdUntil - clock.Uptime, action);
+                next = clock.Schedule(holdUntil - clock.Uptime, action);
             else
                 action();
         });

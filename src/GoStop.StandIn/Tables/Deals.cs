@@ -16,6 +16,9 @@ internal sealed class Deals(Random random)
         stacked[player] = hand;
     }
 
+    public bool IsStackedFor(Pairing players) =>
+        Seats.Both.Any(seat => players[seat] is Person person && stacked.ContainsKey(person.Player));
+
     /// <param name="first">Who starts, if that is settled.</param>
     public Deal Next(Pairing players, TableTerms terms, Seat? first)
     {

@@ -5,15 +5,17 @@ using GoStop.StandIn.Tables.Messages;
 
 namespace GoStop.StandIn.Tables;
 
-/// <summary>
-/// Each player picks a face-down card, and the later month starts. The faces are chosen to fit a first player drawn
-/// beforehand, which is just as fair and lets a stacked hand say who starts.
-/// </summary>
-internal sealed class FirstPlayerPick(Pairing players, Seat first, ServerContext context, Action<JsonObject> revealed)
+/// <summary>Each player picks from a face-down row of different months, and the later month starts.</summary>
+/// <param name="mustStart">Set for a stacked hand: that seat is given the later of the two cards.</param>
+internal sealed class FirstPlayerPick(
+    Pairing players, Seat? mustStart, ServerContext context, Action<Seat, JsonObject> revealed)
 {
     public const int CardsInRow = 6;
 
     private readonly Dictionary<Seat, int> picks = [];
+
+    private readonly Card[] row =
+        [.. Card.Pack(bonusCards: 0).Shuffled(context.Random).DistinctBy(card => card.Month).Take(CardsInRow)];
 
     public bool IsWaitingForAPerson =>
         picks.Count < Seats.Both.Count && Seats.Both.All(seat => HasPicked(seat) || players[seat] is Person);
@@ -65,9 +67,10 @@ internal sealed class FirstPlayerPick(Pairing players, Seat first, ServerContext
 
     private void Reveal()
     {
-        var faces = Card.Pack(bonusCards: 0).Shuffled(context.Random).DistinctBy(card => card.Month).Take(2).ToArray();
+        var first = mustStart ?? Seats.Both.MaxBy(seat => row[picks[seat]]);
+        var faces = picks.Values.Select(index => row[index]).ToArray();
         var data = Seats.Both.ToJson(WireNames.Name, seat => picks[seat]);
         data["showCard"] = Seats.Both.ToJson(WireNames.Name, seat => $"{(seat == first ? faces.Max() : faces.Min())}");
-        revealed(data);
+        revealed(first, data);
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json.Nodes;
 using GoStop.StandIn.Core;
 using GoStop.StandIn.Rules;
@@ -8,23 +9,26 @@ namespace GoStop.StandIn.Tables;
 /// <summary>One round at a table, from finding the first player to the settlement.</summary>
 internal sealed class Game
 {
+    private readonly Deal deal;
+    private readonly TableTerms terms;
     private readonly ServerContext context;
     private readonly Action finished;
 
     public Game(Deal deal, Pairing players, TableTerms terms, ServerContext context, Action finished)
     {
+        this.deal = deal;
+        this.terms = terms;
         this.context = context;
         this.finished = finished;
         Players = players;
-        Round = new Round(deal);
-        Cashier = new Cashier(Round, players, terms);
+        SetUpRound(deal.First);
     }
 
     public Pairing Players { get; }
 
-    public Round Round { get; }
+    public Round Round { get; private set; }
 
-    public Cashier Cashier { get; }
+    public Cashier Cashier { get; private set; }
 
     public TableStep Step { get; private set; } = TableStep.Starting;
 
@@ -39,8 +43,14 @@ internal sealed class Game
     /// <summary>Whether the game will go on by itself, sooner than by a person's time running out.</summary>
     public bool IsMoving => !IsOver && Pick?.IsWaitingForAPerson != true && Dealer?.IsWaitingForAPerson != true;
 
-    public void Start(bool withPick) =>
-        context.Clock.Schedule(Pace.BeforeRound, withPick ? StartPick : () => Play(null));
+    public void Start() => context.Clock.Schedule(Pace.BeforeRound, () => Play(reveal: null));
+
+    /// <param name="isStacked">A stacked deal says who starts, whichever cards are picked.</param>
+    public void StartWithPick(bool isStacked) => context.Clock.Schedule(Pace.BeforeRound, () =>
+    {
+        Pick = new FirstPlayerPick(Players, isStacked ? deal.First : null, context, PlayAfterPick);
+        Pick.Start();
+    });
 
     /// <summary>Sends a player who has come back whatever the game is waiting on.</summary>
     public void FollowSnapshot(Seat seat)
@@ -49,10 +59,17 @@ internal sealed class Game
         Dealer?.FollowSnapshot(seat);
     }
 
-    private void StartPick()
+    [MemberNotNull(nameof(Round), nameof(Cashier))]
+    private void SetUpRound(Seat first)
     {
-        Pick = new FirstPlayerPick(Players, Round.First, context, Play);
-        Pick.Start();
+        Round = new Round(deal with { First = first });
+        Cashier = new Cashier(Round, Players, terms);
+    }
+
+    private void PlayAfterPick(Seat first, JsonObject reveal)
+    {
+        SetUpRound(first);
+        Play(reveal);
     }
 
     private void Play(JsonObject? reveal)

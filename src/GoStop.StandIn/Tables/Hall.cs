@@ -41,6 +41,9 @@ internal sealed class Hall(ServerContext context, PlayTasks tasks)
 
     private void CountForTasks(Game game)
     {
+        if (game.Round.IsVoid)
+            return;
+
         foreach (var seat in Seats.Both)
         {
             if (game.Players[seat] is Person person)

@@ -45,6 +45,13 @@ internal sealed class Person(Player player, Sessions sessions) : Occupant
         Array.ForEach(catchUp, Push);
     }
 
+    /// <summary>A tournament's entrant goes on to other tables, which must not hear the news of this one.</summary>
+    public void LeaveTable()
+    {
+        missed.Clear();
+        SetDeadline(null);
+    }
+
     /// <summary>Replaces the alarm that takes the seat away.</summary>
     public void SetDeadline(Alarm? alarm)
     {

@@ -81,7 +81,7 @@ internal sealed class Table(string id, TableTerms terms, ServerContext context, 
         var seat = SeatOf(leaver);
         var departure = SeatMessages.Departure(seat, leaver);
         occupants[(int)seat] = null;
-        (leaver as Person)?.SetDeadline(null);
+        (leaver as Person)?.LeaveTable();
         if (tellLeaver)
             leaver.Push(departure);
 
@@ -131,8 +131,12 @@ internal sealed class Table(string id, TableTerms terms, ServerContext context, 
         // The winner starts the next round, and a draw changes nothing. A new pairing picks.
         var players = new Pairing(this[Seat.Zero]!, this[Seat.One]!);
         var first = IsSamePairing ? Game!.Round.Win?.Winner ?? Game.Round.First : (Seat?)null;
+        var isStacked = deals.IsStackedFor(players);
         Game = new Game(deals.Next(players, terms, first), players, terms, context, EndRound);
-        Game.Start(withPick: first is null);
+        if (first is null)
+            Game.StartWithPick(isStacked);
+        else
+            Game.Start();
     }
 
     private void EndRound()

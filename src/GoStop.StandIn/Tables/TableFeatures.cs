@@ -26,6 +26,7 @@ internal sealed class TableFeatures
         context.RoomTypeOf = player => hall.PlaceOf(player)?.Table.Terms.RoomType;
         context.Sessions.Disconnected += NoteDrop;
         context.Sessions.LoggedOut += NoteDrop;
+        context.Gate.RunOrLog(tournaments.ReturnFeesOfLastRun);
     }
 
     public TableView? ViewOf(Player player) => hall.PlaceOf(player) is { } place ? TableView.Of(place) : null;

@@ -52,11 +52,15 @@ internal sealed class Avatars(ServerContext context)
             await file.CopyToAsync(picture);
             return (file.Name, picture.ToArray());
         }
-        catch (Exception failure) when (failure is InvalidDataException or IOException and not BadHttpRequestException)
+        catch (Exception failure) when (IsUnreadableForm(failure))
         {
             return null;
         }
     }
+
+    /// <summary>A form that is too large is left to the web server, which answers it with 413.</summary>
+    private static bool IsUnreadableForm(Exception failure) =>
+        failure is InvalidDataException or NotSupportedException or (IOException and not BadHttpRequestException);
 
     /// <summary>The form carries no token, so the game connection's address is all there is to check.</summary>
     private bool TrySave(string id, IPAddress? sender, byte[] picture)

@@ -44,17 +44,23 @@ internal sealed class Request(Envelope envelope, Connection connection, Player? 
 
     public int? IntOrNull(string name) => int.TryParse(TextOrNull(name), out var number) ? number : null;
 
-    public string? TextOrNull(string name) => Member(name) switch
+    public string? TextOrNull(string name)
     {
-        { ValueKind: JsonValueKind.String } text => Decode(text),
-        { ValueKind: JsonValueKind.Number } number => number.GetRawText(),
-        _ => null,
-    };
-
-    public JsonElement? Member(string name) =>
-        envelope.Data is { ValueKind: JsonValueKind.Object } data && data.TryGetProperty(name, out var member)
-            ? member
-            : null;
+        try
+        {
+            return Member(name) switch
+            {
+                { ValueKind: JsonValueKind.String } text => text.GetString(),
+                { ValueKind: JsonValueKind.Number } number => number.GetRawText(),
+                _ => null,
+            };
+        }
+        catch (InvalidOperationException)
+        {
+            // Half a surrogate pair, in a name or in a value, is well-formed JSON but no text.
+            throw Refusal.BadRequest();
+        }
+    }
 
     /// <summary>Runs in the same step, once the reply is queued, so that what it pushes follows the reply.</summary>
     public void AfterReply(Action action) => afterReply.Enqueue(action);
@@ -65,16 +71,8 @@ internal sealed class Request(Envelope envelope, Connection connection, Player? 
             action();
     }
 
-    private static string? Decode(JsonElement text)
-    {
-        try
-        {
-            return text.GetString();
-        }
-        catch (InvalidOperationException)
-        {
-            // Half a surrogate pair is well-formed JSON, but no text.
-            throw Refusal.BadRequest();
-        }
-    }
+    private JsonElement? Member(string name) =>
+        envelope.Data is { ValueKind: JsonValueKind.Object } data && data.TryGetProperty(name, out var member)
+            ? member
+            : null;
 }

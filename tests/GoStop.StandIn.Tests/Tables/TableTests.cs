@@ -1,3 +1,4 @@
+using GoStop.StandIn.Core;
 using GoStop.StandIn.Tables;
 
 namespace GoStop.StandIn.Tests.Tables;
@@ -120,6 +121,52 @@ public sealed class TableTests : ServerTest
     }
 
     [Fact]
+    public void Money_at_stake_cannot_be_put_out_of_the_winners_reach()
+    {
+        var friend = World.NewPlayer("bobby").Id;
+        var alice = TablePlayer.InGoldRoom(World).Ready(new StackedHand()).Until(Decision.Throw);
+        (string Route, object? Body)[] ways =
+        [
+            ("Bag/saveToBag", new { num = 1 }),
+            ("Give/give", new { type = "gold", num = 1, recv_uuid = friend }),
+            ("Race/signRace", new { race_id = 2 }),
+            ("Pearl/luckyDraw", null),
+            ("Pearl/buy", new { id = 11 }),
+            ("Shop/goldCardBuy", new { type = "week" }),
+        ];
+
+        Assert.All(ways, way => AssertRefused(Messages.NotWhileSeated, alice.Client, way.Route, way.Body));
+    }
+
+    [Fact]
+    public void Asking_for_the_table_again_and_again_does_not_hold_up_the_hand()
+    {
+        var (alice, bob) = (TablePlayer.InGoldRoom(World), TablePlayer.InGoldRoom(World, "bobby"));
+        bob.Ready();
+        alice.Ready(new StackedHand("1-1 1-2 1-3", "4-1", "1-4")).Throw("1-1");
+        bob.Until(Decision.Throw);
+
+        for (var tick = 0; tick < 300 && alice.Table.Pending is null; tick++)
+        {
+            bob.Client.Ask("Match/siteDown");
+            World.Time.Advance(TimeSpan.FromSeconds(0.1));
+        }
+
+        Assert.Equal(Decision.Throw, alice.Table.Pending);
+    }
+
+    [Fact]
+    public void A_void_deal_counts_for_no_play_task()
+    {
+        var alice = TablePlayer.InGoldRoom(World);
+
+        alice.Ready(new StackedHand(Floor: "1-1 1-2 1-3 1-4")).PlayToSettlement(new Random(1));
+        alice.Ready(TheirFourOfAMonth).PlayToSettlement(new Random(1));
+
+        Assert.Equal(1, alice.Client.Ask("Task/gamingReward").Int("tasks.1.count"));
+    }
+
+    [Fact]
     public void A_winner_takes_no_more_than_the_balance_can_hold()
     {
         var alice = TablePlayer.InGoldRoom(World, gold: int.MaxValue - 5);
@@ -187,5 +234,20 @@ public sealed class TableTests : ServerTest
         var reveal = alice.Until(() => alice.Table.Step == TableStep.Playing).Last("p_guess");
         var later = reveal.At("showCard").EnumerateObject().MaxBy(card => int.Parse($"{card.Value}".Split('-')[0]));
         Assert.Equal((later.Name, 2, 5), (reveal.Text("landlord"), reveal.Int("pos_0"), reveal.Int("pos_1")));
+    }
+
+    [Fact]
+    public void With_the_same_shuffle_the_other_card_of_the_row_makes_the_other_player_start()
+    {
+        Assert.NotEqual(FirstPlayerAfter(0, 1), FirstPlayerAfter(1, 0));
+
+        static string FirstPlayerAfter(int alicePicks, int bobPicks)
+        {
+            using var world = new TestServer();
+            var (alice, bob) = (TablePlayer.InGoldRoom(world).Ready(), TablePlayer.InGoldRoom(world, "bobby").Ready());
+            alice.Until(Decision.FirstPlayerCard).Send("fight/selectGuessCard", ("index", alicePicks));
+            bob.Send("fight/selectGuessCard", ("index", bobPicks));
+            return alice.Until(() => alice.Table.Step == TableStep.Playing).Last("p_guess").Text("landlord");
+        }
     }
 }

@@ -75,6 +75,43 @@ public sealed class TournamentTests : ServerTest
         Assert.Empty(alice.All("p_startRace"));
     }
 
+    [Fact]
+    public void A_restart_returns_the_fee_of_a_tournament_that_it_cut_short_once_and_no_other()
+    {
+        Enter(WithFee);
+        alice.Client.Ask("Race/giveupRace");
+        Enter(WithFee);
+        World.Time.Advance(TimeSpan.FromMinutes(1));
+        Enter(WithFee);
+
+        World.Restart();
+        World.Restart();
+
+        var letters = World.LogIn("alice").Ask("Mail/mailList").At("data");
+        Assert.Equal((2, """{"gold":5000}"""), (letters.GetArrayLength(), letters[0].Text("attach")));
+    }
+
+    [Fact]
+    public void Entrants_who_were_away_when_their_table_closed_hear_no_more_of_it()
+    {
+        TestClient[] entrants =
+            [alice.Client, World.NewPlayer("bobby"), World.NewPlayer("carol"), World.NewPlayer("david")];
+        Array.ForEach(entrants, entrant => entrant.Ask("Race/signRace", new { race_id = Free }));
+        alice.Until(() => alice.All("p_startRace").Count > 0);
+        Array.ForEach(entrants, entrant => entrant.Ask("Race/confirmRace"));
+        Array.ForEach(entrants, entrant => World.Server.StackNextHand(entrant.Account, Drawn));
+        alice.Until(() => alice.Place is not null);
+
+        Array.ForEach(entrants, entrant => entrant.Disconnect());
+        while (alice.Place is not null)
+            World.Time.Advance(TimeSpan.FromSeconds(1));
+        var returned = Array.ConvertAll(entrants, entrant => World.Connect().Reenter(entrant));
+        World.Time.Advance(TimeSpan.FromSeconds(6));
+
+        Assert.All(returned, entrant => Assert.Single(entrant.TakePushes("p_startRace")));
+        Assert.All(returned, entrant => Assert.Empty(entrant.TakePushes("p_standUp")));
+    }
+
     private void Enter(int race) => alice.Client.Ask("Race/signRace", new { race_id = race });
 
     private void Confirm() => alice.Until(() => alice.All("p_startRace").Count > 0).Client.Ask("Race/confirmRace");

@@ -41,6 +41,8 @@ public sealed class FileTests : WebTest
         var offline = World.Server.CreateAccount("bobby", "secret");
         var vast = OnePixel.ToArray();
         BinaryPrimitives.WriteInt32BigEndian(vast.AsSpan(16), 60_000);
+        using var unreadable = new FormUrlEncodedContent([]);
+        unreadable.Headers.ContentType!.CharSet = "utf-7";
 
         Assert.Equal(HttpStatusCode.Forbidden, await Upload(offline, OnePixel));
         Assert.Equal(HttpStatusCode.Forbidden, await Upload("../standin", OnePixel));
@@ -48,6 +50,7 @@ public sealed class FileTests : WebTest
         Assert.Equal(HttpStatusCode.BadRequest, await Upload(alice.Id, OnePixel[..^4]));
         Assert.Equal(HttpStatusCode.BadRequest, await Upload(alice.Id, vast));
         Assert.Equal(HttpStatusCode.RequestEntityTooLarge, await Upload(alice.Id, new byte[3 << 20]));
+        Assert.Equal(HttpStatusCode.BadRequest, (await Http.PostAsync(At("/upload"), unreadable)).StatusCode);
         Assert.Equal(DefaultAvatar, await AvatarOf(alice.Id));
     }
 

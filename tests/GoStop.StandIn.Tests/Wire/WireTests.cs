@@ -43,6 +43,18 @@ public sealed class WireTests : ServerTest
         bystander.Ask("Bag/bagInfo");
     }
 
+    [Theory]
+    [InlineData("""{"token":"\ud800"}""")]
+    [InlineData("""{"t\ud800":"x"}""")]
+    public void Half_a_character_in_the_data_is_a_bad_request_and_no_fault(string data)
+    {
+        var client = World.Connect();
+
+        client.SendBytes(Encoding.UTF8.GetBytes($$"""{"c":"index","a":"enter","reqId":7,"data":{{data}}}"""));
+
+        Assert.Equal(ReplyCode.BadRequest, client.Receive().Code);
+    }
+
     [Fact]
     public void An_endless_request_is_cut_off()
     {

@@ -5,7 +5,7 @@ using GoStop.StandIn.Wire;
 namespace GoStop.StandIn.Lobby.Rewards;
 
 /// <summary>Turns gold into a random number of pearls.</summary>
-internal sealed class Lottery(Clock clock, Random random) : IFeature
+internal sealed class Lottery(ServerContext context) : IFeature
 {
     private const int Price = 10_000;
     private const int DrawsPerDay = 10;
@@ -22,13 +22,14 @@ internal sealed class Lottery(Clock clock, Random random) : IFeature
 
     private object Draw(Player player)
     {
+        context.RefuseIfSeated(player);
         if (DrawsLeft(player) <= 0)
             throw new Refusal(Messages.NoneLeftToday);
 
         player.Spend(Currency.Gold, Price);
-        var pearls = Drum[random.Next(Drum.Length)];
+        var pearls = Drum[context.Random.Next(Drum.Length)];
         player.Earn(new Money(Pearl: pearls));
-        player.UpdateDay(clock.Today, day => day with { LotteryDraws = day.LotteryDraws + 1 });
+        player.UpdateDay(context.Clock.Today, day => day with { LotteryDraws = day.LotteryDraws + 1 });
 
         // Not under the usual names: the client shows these balances only once the box has opened.
         return new
@@ -40,5 +41,5 @@ internal sealed class Lottery(Clock clock, Random random) : IFeature
         };
     }
 
-    private int DrawsLeft(Player player) => DrawsPerDay - player.Account.On(clock.Today).LotteryDraws;
+    private int DrawsLeft(Player player) => DrawsPerDay - player.Account.On(context.Clock.Today).LotteryDraws;
 }

@@ -5,10 +5,12 @@ using GoStop.StandIn.Wire;
 namespace GoStop.StandIn.Lobby.Shop;
 
 /// <summary>Cards bought with pearls that pay gold once a day, from the day they are bought.</summary>
-internal sealed class GoldCards(Clock clock) : IFeature
+internal sealed class GoldCards(ServerContext context) : IFeature
 {
     private static readonly Offer Week = new(GoldCardKind.Week, Days: 7, Price: 3_000, GoldPerDay: 10_000);
     private static readonly Offer Month = new(GoldCardKind.Month, Days: 30, Price: 10_000, GoldPerDay: 12_000);
+
+    private DateOnly Today => context.Clock.Today;
 
     public void Map(Router router)
     {
@@ -20,24 +22,25 @@ internal sealed class GoldCards(Clock clock) : IFeature
 
     private object Buy(Player player, Offer offer)
     {
-        if (CardOf(player, offer).DaysLeft(clock.Today) > 0)
+        context.RefuseIfSeated(player);
+        if (CardOf(player, offer).DaysLeft(Today) > 0)
             throw new Refusal(Messages.CardOwned);
 
         player.Spend(Currency.Pearl, offer.Price);
-        Keep(player, offer, new GoldCard(LastDay: clock.Today.AddDays(offer.Days - 1), CollectedOn: null));
+        Keep(player, offer, new GoldCard(LastDay: Today.AddDays(offer.Days - 1), CollectedOn: null));
         return player.WithBalances(new { });
     }
 
     private object Collect(Player player, Offer offer)
     {
         var card = CardOf(player, offer);
-        if (card.DaysLeft(clock.Today) == 0)
+        if (card.DaysLeft(Today) == 0)
             throw new Refusal(Messages.CardNotOwned);
-        if (card.CollectedOn == clock.Today)
+        if (card.CollectedOn == Today)
             throw new Refusal(Messages.ClaimedToday);
 
         player.Earn(new Money(Gold: offer.GoldPerDay));
-        Keep(player, offer, card with { CollectedOn = clock.Today });
+        Keep(player, offer, card with { CollectedOn = Today });
         return player.WithBalances(new { recv_gold = offer.GoldPerDay });
     }
 
@@ -46,8 +49,8 @@ internal sealed class GoldCards(Clock clock) : IFeature
         type = offer.Kind,
         amt = offer.Price,
         get_everyday = offer.GoldPerDay,
-        recv_today = CardOf(player, offer).CollectedOn == clock.Today ? 1 : 0,
-        remain_days = CardOf(player, offer).DaysLeft(clock.Today),
+        recv_today = CardOf(player, offer).CollectedOn == Today ? 1 : 0,
+        remain_days = CardOf(player, offer).DaysLeft(Today),
     };
 
     private static Offer OfferIn(Request request) =>

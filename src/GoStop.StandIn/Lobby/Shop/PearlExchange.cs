@@ -32,6 +32,7 @@ internal sealed class PearlExchange(ServerContext context) : IFeature
 
     private object Buy(Player player, Item item)
     {
+        context.RefuseIfSeated(player);
         var sold = Sold(item);
         if (sold >= item.Stock)
             throw new Refusal(Messages.SoldOut);

@@ -1,7 +1,6 @@
 using GoStop.StandIn.Core;
 using GoStop.StandIn.Lobby.Mail;
 using GoStop.StandIn.Rules;
-using GoStop.StandIn.State;
 
 namespace GoStop.StandIn.Tables.Tournaments;
 
@@ -22,6 +21,7 @@ internal sealed class Tournament(TournamentKind kind, ServerContext context, Hal
     private readonly TableTerms terms = new(kind.Id, Currency: null, Stake: 10, ToEnter: 0) { Rounds = 1 };
     private readonly Bracket bracket = new();
     private readonly HashSet<Person> unconfirmed = [];
+    private readonly List<Player> payers = [];
     private Alarm? next;
     private int tablesInPlay;
 
@@ -41,8 +41,11 @@ internal sealed class Tournament(TournamentKind kind, ServerContext context, Hal
 
     public Person? EntryOf(Player player) => Array.Find(People, person => person.Player == player);
 
+    /// <summary>Enters a player who has paid. The fee stays on record until the end, in case none comes.</summary>
     public void SignUp(Player player)
     {
+        player.Update(account => account with { EntryFees = account.EntryFees + kind.Fee });
+        payers.Add(player);
         bracket.Add(new Person(player, context.Sessions) { RacePoints = StartingPoints });
         next ??= context.Clock.Schedule(SignUpTime, Start);
     }
@@ -51,7 +54,12 @@ internal sealed class Tournament(TournamentKind kind, ServerContext context, Hal
     public void GiveUp(Person person)
     {
         if (!HasStarted)
-            person.Adjust(Currency.Gold, kind.Fee);
+        {
+            person.Player.Earn(new Money(Gold: kind.Fee));
+            WriteOffFee(person.Player);
+            payers.Remove(person.Player);
+        }
+
         bracket.Withdraw(person);
         StopWaitingFor(person);
     }
@@ -76,7 +84,7 @@ internal sealed class Tournament(TournamentKind kind, ServerContext context, Hal
         HasStarted = true;
         if (People is [])
         {
-            Ended?.Invoke();
+            End();
             return;
         }
 
@@ -176,8 +184,17 @@ internal sealed class Tournament(TournamentKind kind, ServerContext context, Hal
                 mailbox.Send(person.Player, $"{result} 보상", $"{result}를 축하합니다!\n보상을 받아 주세요.", prize);
         }
 
+        End();
+    }
+
+    private void End()
+    {
+        payers.ForEach(WriteOffFee);
         Ended?.Invoke();
     }
+
+    private void WriteOffFee(Player payer) =>
+        payer.Update(account => account with { EntryFees = account.EntryFees - kind.Fee });
 
     private void Wait(TimeSpan delay, Action action)
     {

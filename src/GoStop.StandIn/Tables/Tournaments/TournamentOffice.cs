@@ -34,6 +34,17 @@ internal sealed class TournamentOffice(ServerContext context, Hall hall, Mailbox
             throw new Refusal(TableTexts.InTournament);
     }
 
+    /// <summary>A tournament ends with the process, so a fee on record at start-up bought nothing.</summary>
+    public void ReturnFeesOfLastRun()
+    {
+        foreach (var player in context.Players.All.Where(player => player.Account.EntryFees > 0))
+        {
+            var fees = new Money(Gold: player.Account.EntryFees);
+            mailbox.Send(player, "대회 참가비 환불", "서버가 종료되어 대회가 취소되었습니다.\n참가비를 돌려드립니다.", fees);
+            player.Update(account => account with { EntryFees = 0 });
+        }
+    }
+
     private object Tile(TournamentKind kind, Player player)
     {
         var entered = EntryOf(player)?.Tournament;
