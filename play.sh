@@ -7,9 +7,5 @@ source "$root/tools/prerequisites.sh"
 need_game_packages
 install_missing_packages
 
-echo "Building…" >&2
-if ! report=$(dotnet build "$root/src/GoStop.Desktop" --configuration Release --verbosity quiet --nologo 2>&1); then
-  echo "$report" >&2
-  exit 1
-fi
+build_release src/GoStop.Desktop
 exec dotnet "$root/artifacts/bin/GoStop.Desktop/release/GoStop.Desktop.dll" "$@"

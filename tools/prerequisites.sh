@@ -43,3 +43,13 @@ install_missing_packages() {
   "${as_root[@]}" apt-get update -qq
   "${as_root[@]}" apt-get install -y -qq --no-install-recommends "${missing_packages[@]}" >/dev/null
 }
+
+# build_release PROJECT: builds a folder of the repository, and shows the report only if that fails.
+build_release() {
+  local report
+  echo "Building…" >&2
+  if ! report=$(dotnet build "$root/$1" --configuration Release --verbosity quiet --nologo 2>&1); then
+    echo "$report" >&2
+    exit 1
+  fi
+}

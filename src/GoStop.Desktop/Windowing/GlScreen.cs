@@ -24,6 +24,8 @@ internal sealed unsafe class GlScreen(SDL_Window* window, SDL_GLContextState* co
         }
 
         SDL_GL_SetSwapInterval(1);
+        // A picture becomes a texture when it is first drawn, so its decoded pixels need not be kept as well.
+        SKGraphics.SetResourceCacheTotalByteLimit(0);
         return new GlScreen(window, context, gpu);
     }
 
@@ -43,6 +45,8 @@ internal sealed unsafe class GlScreen(SDL_Window* window, SDL_GLContextState* co
         gpu.Flush();
         SDL_GL_SwapWindow(window);
     }
+
+    public void ForgetPictures() => gpu.PurgeUnlockedResources(scratchResourcesOnly: false);
 
     public void Dispose()
     {

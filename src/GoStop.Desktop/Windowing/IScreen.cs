@@ -6,4 +6,7 @@ internal interface IScreen : IDisposable
     SKCanvas Begin(SKSizeI pixels);
 
     void Present();
+
+    /// <summary>Frees the decoded pictures. Those that are drawn again are decoded again.</summary>
+    void ForgetPictures();
 }

@@ -41,5 +41,7 @@ internal sealed unsafe class RasterScreen : IScreen
 
     public void Present() => SDL_UpdateWindowSurface(window);
 
+    public void ForgetPictures() => SKGraphics.PurgeResourceCache();
+
     public void Dispose() => surface?.Dispose();
 }

@@ -77,6 +77,8 @@ internal sealed unsafe class Window : IDisposable
 
     public void Present() => screen.Present();
 
+    public void ForgetPictures() => screen.ForgetPictures();
+
     public void SetIcon(Sprite? icon)
     {
         if (icon is null)

@@ -1,0 +1,98 @@
+using System.Text.Json;
+using GoStop.Client;
+using GoStop.StandIn;
+
+namespace GoStop.Desktop;
+
+/// <summary>The game in its window before the first frame, with a stand-in where it plays locally.</summary>
+internal sealed class DesktopGame : IDisposable
+{
+    private const string LocalEnvironment = "Pomaru_Local";
+
+    private readonly Stack<IDisposable> parts = new();
+
+    public DesktopGame(Options options)
+    {
+        try
+        {
+            var settings = ReadSettings(options);
+            var folder = Own(ClientFolder.Claim(Path.Combine(options.DataFolder, "client")));
+            var log = Own(new DesktopLog(Path.Combine(folder.Path, "client.log")));
+            var playsLocally = options.Host is null && settings.Environment == LocalEnvironment;
+            // The stand-in and the window each take a while, so they start side by side.
+            var starting = playsLocally ? Task.Run(() => StartStandIn(options, log)) : null;
+            try
+            {
+                Window = Own(new Window("Go-Stop"));
+            }
+            finally
+            {
+                StandIn = starting is null ? null : Own(starting.GetAwaiter().GetResult());
+            }
+
+            var addresses = StandIn is null
+                ? new AddressOverrides(options.Host, options.Port, options.WebPort, options.Resources)
+                : new AddressOverrides("127.0.0.1", StandIn.Port, StandIn.WebPort, options.Resources);
+
+            var device = Own(new DesktopDevice(Window));
+            var host = new Host { DataFolder = folder.Path, Clock = TimeProvider.System, Device = device, Log = log };
+            Run = Own(Game.Start(host, settings with { Overrides = addresses }));
+            Scenes.Loaded.Add(Window.ForgetPictures);
+            Window.SetIcon(Shipped.Sprite("window_icon"));
+            device.PlayThrough(Run.Speakers);
+            Loop = new FrameLoop(Window, Run);
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+    }
+
+    public StandInServer? StandIn { get; }
+
+    public Window Window { get; }
+
+    public Run Run { get; }
+
+    public FrameLoop Loop { get; }
+
+    public void Dispose()
+    {
+        while (parts.TryPop(out var part))
+            part.Dispose();
+    }
+
+    private T Own<T>(T part)
+        where T : IDisposable
+    {
+        parts.Push(part);
+        return part;
+    }
+
+    private static BuildSettings ReadSettings(Options options)
+    {
+        try
+        {
+            var settings = BuildSettings.Load();
+            settings = settings with { Environment = options.Environment ?? settings.Environment };
+            return settings.Hosts.ContainsKey(settings.Environment)
+                ? settings
+                : throw new LaunchException(
+                    $"There is no environment \"{settings.Environment}\". "
+                    + $"Choose from {string.Join(", ", settings.Hosts.Keys)}.");
+        }
+        catch (Exception failure) when (failure is JsonException or IOException)
+        {
+            throw new LaunchException($"{BuildSettings.FilePath} cannot be read: {failure.Message}");
+        }
+    }
+
+    private static StandInServer StartStandIn(Options options, ILog log) => StandInServer.Start(new StandInOptions
+    {
+        DataFolder = Path.Combine(options.DataFolder, "standin"),
+        Port = options.Port ?? StandInOptions.UsualPort,
+        WebPort = options.WebPort ?? StandInOptions.UsualWebPort,
+        Log = fault => log.Write(LogLevel.Error, $"Stand-in: {fault}"),
+    });
+}

@@ -1,0 +1,71 @@
+namespace GoStop.Bench;
+
+/// <summary>Runs each trial in a fresh process, and prints the figures as lines of "name value".</summary>
+internal static class Program
+{
+    private const int Starts = 5;
+
+    [STAThread]
+    private static int Main(string[] args)
+    {
+        switch (args)
+        {
+            case []:
+                Measure();
+                return 0;
+            case ["bare", _]:
+                Trials.BareWindow();
+                return 0;
+            case ["start", var folder]:
+                return InGame(folder, Trials.Start);
+            case ["play", var folder]:
+                return InGame(folder, Trials.Play);
+            default:
+                Console.Error.WriteLine("Usage: ./bench.sh, or ./bench.sh soak [options]");
+                return 2;
+        }
+    }
+
+    private static int InGame(string folder, Action<DesktopGame> trial) =>
+        CommandLine.Parse(["--data-dir", folder, "--port", "0", "--web-port", "0"], options =>
+        {
+            using var game = new DesktopGame(options);
+            trial(game);
+            return 0;
+        });
+
+    private static void Measure()
+    {
+        var folder = Directory.CreateTempSubdirectory("gostop-").FullName;
+        try
+        {
+            // The first start downloads the bundles. The others take turns, so that a busy spell slows both kinds.
+            Figures.Of("start", folder);
+            var starts = Enumerable.Range(0, Starts)
+                .Select(_ => (Bare: Figures.Of("bare", folder), Game: Figures.Of("start", folder)))
+                .ToList();
+            var play = Figures.Of("play", folder);
+
+            Compare("frame", "ms", play["frame_ms"], play["frame_bare_ms"]);
+            Compare("frame_p99", "ms", play["frame_p99_ms"], play["frame_p99_bare_ms"]);
+            foreach (var (name, value) in play.Where(figure => !figure.Key.StartsWith("frame_") && figure.Key != "mb"))
+                Print(name, value);
+            Compare("start", "ms", starts.Select(start => start.Game["ms"]).Median(),
+                starts.Select(start => start.Bare["ms"]).Median());
+            Compare("memory", "mb", play["mb"], starts.Select(start => start.Bare["mb"]).Median());
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static void Compare(string name, string unit, double game, double bare)
+    {
+        Print($"{name}_ratio", game / bare);
+        Print($"{name}_{unit}", game);
+        Print($"{name}_bare_{unit}", bare);
+    }
+
+    private static void Print(string name, double value) => Console.WriteLine($"{name} {value:0.##}");
+}
