@@ -10,7 +10,7 @@ public abstract class TablePopup : UIBase
     private string? timerKey;
 
     /// <summary>False while the popup fades out. It still hears events then, but they are for its successor.</summary>
-    protected bool IsOpen { get; private set; } = true;
+    protected bool IsOpen => Owner.Get<UIPopup>().Visibility != Visibility.Hiding && !IsDestroyed;
 
     protected static void ShowFaces(IEnumerable<Image> pictures, JsonNode cardIds)
     {
@@ -45,7 +45,6 @@ public abstract class TablePopup : UIBase
 
     protected void Close()
     {
-        IsOpen = false;
         StopCounting();
         Hide();
     }

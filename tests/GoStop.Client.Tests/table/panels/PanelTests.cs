@@ -123,5 +123,17 @@ public sealed class PanelTests : IDisposable
         Assert.Contains("firstShit-man", game.Sounds);
     }
 
+    [Fact]
+    public void A_call_that_comes_while_the_last_one_fades_is_heard_once()
+    {
+        new TablePlayer(game).SitDown();
+        game.Wire.Push("Fight/p_showstop", new { });
+        game.WaitForPopup("PopupShowGo").WaitUntil(() => !game.Popups.Contains("PopupShowGo"), "the fade");
+
+        game.Wire.Push("Fight/p_showstop", new { });
+
+        Assert.Equal(2, game.Frames(2).Sounds.Count(clip => clip == "stop"));
+    }
+
     private IEnumerable<string?> Faces(params string[] names) => names.Select(name => game.Find(name).Get<Image>().Sprite?.Name);
 }

@@ -22,7 +22,7 @@ public sealed partial class StatePanel
 
     private UserDto? myUserDto, topUserDto;
     private string roomCode = "";
-    private Routine? topArrival;
+    private Routine? topArrival, iconArrival;
 
     private void BringInMySeat(string? code)
     {
@@ -135,7 +135,7 @@ public sealed partial class StatePanel
     private void setLandlord(JsonNode data)
     {
         Table.Step = data.GetInt("step");
-        Start(showLandlordIcon(data));
+        iconArrival = Start(showLandlordIcon(data));
     }
 
     private IEnumerable<Wait> showLandlordIcon(JsonNode data)
@@ -153,6 +153,7 @@ public sealed partial class StatePanel
 
     private void ResetSeats()
     {
+        iconArrival?.Stop();
         myUIItem.images[FirstPlayerIcon].Owner.SetActive(false);
         topUIItem.images[FirstPlayerIcon].Owner.SetActive(false);
         myUserDto = Models.User;
