@@ -71,9 +71,13 @@ public sealed partial class MatchRoomDto
     }
 
     private CardCtrl? MakeBlank(CardDto card, Move move, RoomCtrl roomCtrl) =>
-        RoomCtrl.CardTemplate is { } template ? Reveal(roomCtrl.createGo(card, BlankDeckIndex, template), card, move) : null;
+        RoomCtrl.CardTemplate is { } template
+            ? Reveal(roomCtrl.createGo(card, BlankDeckIndex, template), card, move)
+            : null;
 
-    /// <summary>Makes a face-down object the named card. Only one that goes to the opponent's hand stays hidden.</summary>
+    /// <summary>
+    /// Makes a face-down object the named card. Only one that goes to the opponent's hand stays hidden.
+    /// </summary>
     private CardCtrl Reveal(CardCtrl cardCtrl, CardDto card, Move move)
     {
         var index = move.To.Zone == Zone.Floor || move.From.Zone == Zone.Nowhere ? CardsAt(move.To).Count + 1 : 0;

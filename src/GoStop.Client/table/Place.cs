@@ -12,7 +12,8 @@ public sealed record Place(Zone Zone, string Seat = "", PAE_TYPE? Pile = null)
         "floor" => new(Zone.Deck),
         "desk" => new(Zone.Floor),
         "pos_0" or "pos_1" => new(Zone.Hand, side),
-        { Length: > SeatLength } when side[..SeatLength] is "pos_0" or "pos_1" && PileNamed(side[SeatLength..]) is { } pile
+        { Length: > SeatLength } when side[..SeatLength] is "pos_0" or "pos_1"
+            && PileNamed(side[SeatLength..]) is { } pile
             => new(Zone.Pile, side[..SeatLength], pile),
         _ => null,
     };

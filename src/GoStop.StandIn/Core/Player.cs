@@ -14,8 +14,6 @@ internal sealed class Player(string id, StateStore store, Sessions sessions)
 
     public Money Balances => Account.Balances;
 
-    public bool IsOnline => sessions.ConnectionOf(this) is not null;
-
     public void Update(Func<Account, Account> change) =>
         store.Update(state => state with { Accounts = state.Accounts.SetItem(id, change(Account)) });
 

@@ -10,9 +10,11 @@ public class CardTests
     {
         using var game = TestGame.AtLogin();
         var sheet = game.Build("""<Image solid="true" color="#17563a" fill="0"><SortingGroup layer="Tip" /></Image>""");
-        var months = Enumerable.Range(1, 12).SelectMany(month => Enumerable.Range(1, 4).Select(number => (month, number)));
+        var months = Enumerable.Range(1, 12)
+            .SelectMany(month => Enumerable.Range(1, 4).Select(number => (month, number)));
 
-        var cards = months.Concat([(13, 1), (13, 2), (14, 1)]).Select(card => Lay(sheet, card.Item1, card.Item2)).ToList();
+        var cards = months.Concat([(13, 1), (13, 2), (14, 1)])
+            .Select(card => Lay(sheet, card.Item1, card.Item2)).ToList();
         game.Frames(1).Screenshot("cards");
 
         Assert.All(cards, card => Assert.Equal(card.cardDto.Id, CardsOnScreen.FaceOf(card.Owner)));
@@ -24,7 +26,8 @@ public class CardTests
         string[] seats = ["pos_0", "pos_1", "pos_2"], zones = ["", "pee", "yeol", "kwang", "tee", "cup"];
         var places = seats.SelectMany(seat => zones.Select(zone => seat + zone)).Concat(["desk", "floor", "boom", ""]);
 
-        var known = places.SelectMany(from => places.Select(to => $"{from}-{to}")).Where(key => Move.Parse(key) is not null);
+        var known = places.SelectMany(from => places.Select(to => $"{from}-{to}"))
+            .Where(key => Move.Parse(key) is not null);
 
         Assert.Equal(26, known.Count());
     }

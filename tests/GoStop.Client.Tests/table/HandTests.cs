@@ -70,7 +70,8 @@ public class HandTests
     public void A_link_cut_while_cards_are_flying_comes_back_to_the_same_table(float secondsAfterThrow)
     {
         using var game = TestGame.InLobby(gold: Purse);
-        var player = new TablePlayer(game).SitDown().WillThrow("1-1").Ready(StackedHands.EveryDecision).PlayUntil(Decision.Throw);
+        var player = new TablePlayer(game).SitDown().WillThrow("1-1")
+            .Ready(StackedHands.EveryDecision).PlayUntil(Decision.Throw);
         var room = player.Table!.RoomId;
 
         player.Decide().Game.Wait(secondsAfterThrow).Wire.Cut();
@@ -108,7 +109,8 @@ public class HandTests
         player.PlayUntil(() => player is { Asked: Decision.Throw, Table.Mine.Hand.Count: <= 7 }, "the fourth turn");
         game.Wait(1).Screenshot("fight");
 
-        var brightsAndAnimals = new[] { Models.Table.myKwangCards, Models.Table.myYeolCards, Models.Table.topYeolCards };
+        var brightsAndAnimals =
+            new[] { Models.Table.myKwangCards, Models.Table.myYeolCards, Models.Table.topYeolCards };
         Assert.All(brightsAndAnimals.Where(pile => pile.Count > 0), pile => Assert.Equal(
             [.. Enumerable.Repeat("", pile.Count - 1), $"{pile.Count}"], pile.Select(card => Badge(card.Owner))));
         Assert.NotEmpty(game.FindAll("Icon/Text"));
@@ -116,12 +118,14 @@ public class HandTests
 
     internal static TablePlayer AtEveryDecision(TestGame game)
     {
-        var player = new TablePlayer(game).SitDown().WillThrow("5-1 9-3 1-1 3-1 8-1 11-1 12-1").Ready(StackedHands.EveryDecision);
+        var player = new TablePlayer(game).SitDown().WillThrow("5-1 9-3 1-1 3-1 8-1 11-1 12-1")
+            .Ready(StackedHands.EveryDecision);
         player.Answers[Decision.FloorCard] = 0;
         return player;
     }
 
-    private static string Badge(SceneObject card) => card.Child("Icon").IsShown ? card.Get<Text>("Icon/Text").Value : "";
+    private static string Badge(SceneObject card) =>
+        card.Child("Icon").IsShown ? card.Get<Text>("Icon/Text").Value : "";
 
     private static int Gold(TestGame game)
     {

@@ -29,7 +29,8 @@ public sealed class RoomCtrlTests : IDisposable
         var hints = kinds.SelectMany(game.FindAll).Where(mark => mark.Parent!.Parent!.Name == "Hints").ToList();
         Assert.Equal(
             ["1-1 match", "13-1 bonus", "3-1 bomb", "3-2 bomb", "3-3 bomb", "4-1 shake", "4-2 shake", "4-3 shake"],
-            hints.Select(mark => $"{CardsOnScreen.FaceOf(HandCardUnder(mark))} {mark.Name}").Order(StringComparer.Ordinal));
+            hints.Select(mark => $"{CardsOnScreen.FaceOf(HandCardUnder(mark))} {mark.Name}")
+                .Order(StringComparer.Ordinal));
         game.Wire.Swallow("Fight/throwCard");
         var (first, second) = (Models.Table.myCards[0].Owner, Models.Table.myCards[1].Owner);
 
@@ -45,13 +46,15 @@ public sealed class RoomCtrlTests : IDisposable
     [InlineData("1-1", 0, "card_hit card_empty", false)]
     [InlineData("2-1", 0, "card_empty card_empty", true)]
     [InlineData("2-1", 3, "card_strong_hit card_strong_hit", true)]
-    public void A_landing_is_heard_and_a_turn_without_a_capture_is_marked(string card, int goes, string heard, bool marked)
+    public void A_landing_is_heard_and_a_turn_without_a_capture_is_marked(
+        string card, int goes, string heard, bool marked)
     {
         game.Wait(1);
         Models.Table.MyGo = goes;
 
         player.WillThrow(card).Decide();
-        game.WaitUntil(() => game.Wire.Messages.Any(push => push.Route == "Fight/p_recoverCard"), "the captures").Wait(0.2f);
+        game.WaitUntil(() => game.Wire.Messages.Any(push => push.Route == "Fight/p_recoverCard"), "the captures")
+            .Wait(0.2f);
 
         Assert.Equal(heard.Split(' '), game.Sounds.Where(sound => sound.StartsWith("card_") && sound != "card_move"));
         Assert.Equal(marked, game.Shows("awkward"));

@@ -135,7 +135,8 @@ public sealed class ExchangePanel : UIBase
         NetManager.Instance.Request("Pearl", "orders", new { page = 1, size = HistoryLength }, reply =>
         {
             if (reply.IsSuccess)
-                Content("Exchange_history_title", string.Concat(reply.data.GetJson("data").Items().Select(HistoryLine)));
+                Content("Exchange_history_title",
+                    string.Concat(reply.data.GetJson("data").Items().Select(HistoryLine)));
         });
 
     private static string HistoryLine(JsonNode order) => Language.Format("Exchange_history_info",

@@ -14,6 +14,8 @@ public sealed class RecycleCard(
 
     public readonly Vector3 toPos = tarpos, toScale = tarscale;
 
-    /// <summary>Where it lay on the floor. The highest goes first, so that no card is pulled from under another.</summary>
+    /// <summary>
+    /// Where it lay on the floor. The highest goes first, so that no card is pulled from under another.
+    /// </summary>
     public readonly int index = index1;
 }

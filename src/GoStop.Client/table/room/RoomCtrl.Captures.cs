@@ -6,7 +6,9 @@ public sealed partial class RoomCtrl
     private const float PointsDelay = 0.8f, PointsDelayAfterChoice = 0.3f;
     private const float NoCaptureDrop = 50, NoCaptureDropSeconds = 1.5f, NoCaptureSeconds = 1;
 
-    /// <summary>The card's slot plus its place in it, on the floor as the throw left it; 0 if it was not there.</summary>
+    /// <summary>
+    /// The card's slot plus its place in it, on the floor as the throw left it; 0 if it was not there.
+    /// </summary>
     public static int FindLastDeskIndex(string cardId) =>
         MatchRoomDto.findDeskPosIndex(Table.lastDeskCards, cardId) is >= 0 and var slot
             ? slot + MatchRoomDto.findDeskArrayPosIndex(Table.lastDeskCards, cardId)
@@ -15,7 +17,8 @@ public sealed partial class RoomCtrl
     /// <summary>Shows both seats' points, the badges of their piles and their score icons.</summary>
     private static void Settlement(JsonNode? pointArray)
     {
-        if (pointArray is not JsonObject seats || seats[Table.MyPos] is not { } mine || seats[Table.TopPos] is not { } theirs)
+        var seats = pointArray as JsonObject ?? [];
+        if (seats[Table.MyPos] is not { } mine || seats[Table.TopPos] is not { } theirs)
             return;
         Models.User.point = mine.GetString("allpoint");
         Table.Opponent.point = theirs.GetString("allpoint");

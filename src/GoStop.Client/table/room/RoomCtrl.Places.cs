@@ -21,7 +21,9 @@ public sealed partial class RoomCtrl
         ? floor_slot_position[slot] + place * CPlayerCardPosition.CardStep
         : throw new CannotLayException($"The floor has no slot {slot}.");
 
-    /// <summary>Where a move takes a card. One bound for a pile aims at its last card, until the pile is tidied.</summary>
+    /// <summary>
+    /// Where a move takes a card. One bound for a pile aims at its last card, until the pile is tidied.
+    /// </summary>
     public Vector3 getToPos(string typeList, JsonNode info, CardDto card) => Move.Parse(typeList) switch
     {
         null or { IsDeckToJunk: true } => Vector3.Zero,

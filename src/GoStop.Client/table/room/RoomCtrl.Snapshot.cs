@@ -90,7 +90,8 @@ public sealed partial class RoomCtrl
             foreach (var (i, card) in CardsIn(piles[kind]).Index())
             {
                 var laid = Draw(card, i + HandIndexBase);
-                laid.PlaceAt(layout.get_floor_position(i, Place.PileNamed(kind)!.Value), MatchRoomDto.SCALE_TO_MY_FLOOR);
+                var place = layout.get_floor_position(i, Place.PileNamed(kind)!.Value);
+                laid.PlaceAt(place, MatchRoomDto.SCALE_TO_MY_FLOOR);
                 Table.AddCardLists(isMine, kind, laid);
             }
         }

@@ -52,7 +52,8 @@ public sealed partial class RoomCtrl : UIBase
 
     protected override void OnEnable()
     {
-        foreach (var name in (string[])["CREATE_ALLCARD", "INIT_CARD", "REFRESH_CARD", "DEAL_CARD", "RECOVER_CARD", "SHOW_HINT"])
+        string[] coded = ["CREATE_ALLCARD", "INIT_CARD", "REFRESH_CARD", "DEAL_CARD", "RECOVER_CARD", "SHOW_HINT"];
+        foreach (var name in coded)
             subscriptions.Add<int, object>(name, Execute);
         subscriptions.Add<bool>("HIDE_HINT", HideHint);
         subscriptions.Add<JsonNode>("BREAK_LINE", BreakLine);
@@ -82,7 +83,9 @@ public sealed partial class RoomCtrl : UIBase
         NetManager.Instance.BreakGame(sequence);
     }
 
-    /// <summary>Takes a sequence's next step. One that cannot be laid ends the sequence, and asks for a snapshot.</summary>
+    /// <summary>
+    /// Takes a sequence's next step. One that cannot be laid ends the sequence, and asks for a snapshot.
+    /// </summary>
     private static bool TryStep(IEnumerator<Wait> steps)
     {
         try

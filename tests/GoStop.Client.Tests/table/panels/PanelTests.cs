@@ -15,7 +15,8 @@ public sealed class PanelTests : IDisposable
         player.Answers[Decision.Shake] = player.Answers[Decision.GoOrStop] = 0;
 
         player.PlayUntil(Decision.FirstPlayerCard).Game.Wait(0.5f).Screenshot("PopupLandlord");
-        player.PlayUntil(() => game.Shows("landlord"), "the reveal").Game.Wait(0.15f).Screenshot("PopupLandlord-revealed");
+        player.PlayUntil(() => game.Shows("landlord"), "the reveal")
+            .Game.Wait(0.15f).Screenshot("PopupLandlord-revealed");
         player.PlayUntil(Decision.Shake).Game.Screenshot("PopupShanking");
         Assert.Equal(["5-1", "5-2", "5-3"], Faces("card1", "card2", "card3").Order());
         player.Decide().Game.WaitForPopup("PopupShankingCard").Screenshot("PopupShankingCard");
@@ -78,7 +79,8 @@ public sealed class PanelTests : IDisposable
     [Fact]
     public void A_missed_turn_brings_the_clock_and_then_auto_play_until_the_player_takes_over()
     {
-        var player = new TablePlayer(game).SitDown().WillThrow("1-1").Ready(StackedHands.EveryDecision).PlayUntil(Decision.Throw);
+        var player = new TablePlayer(game).SitDown().WillThrow("1-1")
+            .Ready(StackedHands.EveryDecision).PlayUntil(Decision.Throw);
 
         Assert.False(game.Wait(9.5f).Shows("clock"));
         Assert.Equal("3", game.Wait(3).Screenshot("fight-clock").Text("clock/seconds"));
@@ -135,5 +137,6 @@ public sealed class PanelTests : IDisposable
         Assert.Equal(2, game.Frames(2).Sounds.Count(clip => clip == "stop"));
     }
 
-    private IEnumerable<string?> Faces(params string[] names) => names.Select(name => game.Find(name).Get<Image>().Sprite?.Name);
+    private IEnumerable<string?> Faces(params string[] names) =>
+        names.Select(name => game.Find(name).Get<Image>().Sprite?.Name);
 }

@@ -2,7 +2,9 @@ using GoStop.Dto.Fight;
 
 namespace GoStop.Client.Table;
 
-/// <summary>The pick for the first turn: each player takes one card of a face-down row, and both are turned over.</summary>
+/// <summary>
+/// The pick for the first turn: each player takes one card of a face-down row, and both are turned over.
+/// </summary>
 public sealed class LandlordPanel : TablePopup
 {
     private const float RowStart = -550, RowStep = 200;
@@ -64,7 +66,8 @@ public sealed class LandlordPanel : TablePopup
             return;
         canSelect = false;
         var pos = Seat.Own;
-        NetManager.Instance.Request("fight", "selectGuessCard", new { index, roomId = Models.Table.RoomId, pos }, reply =>
+        var pick = new { index, roomId = Models.Table.RoomId, pos };
+        NetManager.Instance.Request("fight", "selectGuessCard", pick, reply =>
         {
             var isMine = reply.data is JsonObject data && data.GetString("pos") == pos;
             canSelect = !isMine;
@@ -103,7 +106,9 @@ public sealed class LandlordPanel : TablePopup
             .Append(slots[mySlot].MoveLocalTo(mySide, PresentSeconds).Snapped())
             .Pause(BeatSeconds);
         foreach (var slot in new[] { slots[topSlot], slots[mySlot] })
-            reveal.Append(slot.RotateTo(edgeOn, BeatSeconds)).Pause(BeatSeconds).Append(slot.RotateTo(default, BeatSeconds));
+            reveal.Append(slot.RotateTo(edgeOn, BeatSeconds))
+                .Pause(BeatSeconds)
+                .Append(slot.RotateTo(default, BeatSeconds));
         reveal.At(TopFaceAt, () => ShowFace(topSlot, new CardDto(faces.GetString(topPos))))
             .At(MyFaceAt, () => ShowFace(mySlot, new CardDto(faces.GetString(myPos))))
             .At(MyFaceAt, () => MarkFirstPlayer(isMe: data.GetString("landlord") == myPos));

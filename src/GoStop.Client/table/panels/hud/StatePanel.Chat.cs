@@ -22,9 +22,11 @@ public sealed partial class StatePanel
     private void setChatText()
     {
         foreach (var (index, phrase) in Phrases.Index())
-            AddChatEntry("UIItem - ChatWord", wordContent, () => Say("word", index, wordView))?.textsPro[0].Value = phrase;
+            AddChatEntry("UIItem - ChatWord", wordContent, () => Say("word", index, wordView))
+                ?.textsPro[0].Value = phrase;
         foreach (var (index, face) in Emoji.Index())
-            AddChatEntry("UIItem - ChatEmoji", emojiContent, () => Say("emoji", index, emojiView))?.images[0].Sprite = face;
+            AddChatEntry("UIItem - ChatEmoji", emojiContent, () => Say("emoji", index, emojiView))
+                ?.images[0].Sprite = face;
     }
 
     private static UIItem? AddChatEntry(string template, Transform list, Action onClick)
