@@ -41,7 +41,7 @@ public sealed class FileTests : WebTest
         var offline = World.Server.CreateAccount("bobby", "secret");
         var vast = OnePixel.ToArray();
         BinaryPrimitives.WriteInt32BigEndian(vast.AsSpan(16), 60_000);
-        using var unreadable = new FormUrlEncodedContent([]);
+        using var unreadable = new FormUrlEncodedContent([new("a", "b")]);
         unreadable.Headers.ContentType!.CharSet = "utf-7";
 
         Assert.Equal(HttpStatusCode.Forbidden, await Upload(offline, OnePixel));
