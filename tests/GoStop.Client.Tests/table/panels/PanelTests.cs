@@ -137,6 +137,21 @@ public sealed class PanelTests : IDisposable
         Assert.Equal(2, game.Frames(2).Sounds.Count(clip => clip == "stop"));
     }
 
+    [Fact]
+    public void Neither_a_reveal_without_picks_nor_a_settlement_without_buttons_traps_the_player()
+    {
+        new TablePlayer(game).SitDown();
+        game.Wire.Push("Fight/p_startguess", new { });
+        game.Wire.Push("Fight/p_guess", new { landlord = "pos_0", showCard = new { pos_0 = "1-1" } });
+        Assert.Empty(game.Wait(5).Popups);
+
+        Models.Table.RoomType = "race";
+        game.Wire.Push("Fight/p_settlement", new { step = 5, win = "pos_0" });
+        game.WaitForPopup("PopupSettlement").Click("exit");
+
+        Assert.Single(game.Wire.RequestsTo("Match/standUp"));
+    }
+
     private IEnumerable<string?> Faces(params string[] names) =>
         names.Select(name => game.Find(name).Get<Image>().Sprite?.Name);
 }

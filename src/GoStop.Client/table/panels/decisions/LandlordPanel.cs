@@ -88,7 +88,8 @@ public sealed class LandlordPanel : TablePopup
     private IEnumerable<Wait> sequential_packet_handler(JsonNode data)
     {
         canSelect = false;
-        if (data.GetJson("showCard").Members().Any())
+        int[] picks = [data.GetInt(Models.Table.MyPos), data.GetInt(Models.Table.TopPos)];
+        if (picks.All(pick => pick >= 0 && pick < slots.Count))
             Reveal(data);
         yield return Wait.Seconds(RevealSeconds);
         Close();
