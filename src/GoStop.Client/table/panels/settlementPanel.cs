@@ -88,6 +88,9 @@ public sealed class settlementPanel : TablePopup
         foreach (var part in new[] { BtnBack.Owner, BtnAgin.Owner, pointViewPanel })
             part.SetActive(!isRace);
         RacePanel.SetActive(isRace);
+        // Without buttons here the table's exit is the only way out, and the settings would lie over it.
+        if (isRace)
+            UIPopup.VisiblePopups.FirstOrDefault(popup => popup.Owner.Name == "PopupSetting")?.Hide();
     }
 
     private void Celebrate(Outcome outcome)

@@ -146,8 +146,9 @@ public sealed class PanelTests : IDisposable
         Assert.Empty(game.Wait(5).Popups);
 
         Models.Table.RoomType = "race";
+        game.Click("setting").WaitForPopup("PopupSetting");
         game.Wire.Push("Fight/p_settlement", new { step = 5, win = "pos_0" });
-        game.WaitForPopup("PopupSettlement").Click("exit");
+        game.WaitForPopup("PopupSettlement").Wait(1).Click("exit");
 
         Assert.Single(game.Wire.RequestsTo("Match/standUp"));
     }
