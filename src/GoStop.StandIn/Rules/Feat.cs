@@ -13,7 +13,7 @@ internal enum Feat
 
     TookOwnStuck,
 
-    /// <summary>Took three that the opponent, or the deal, left on the floor.</summary>
+    /// <summary>Took three that the opponent got stuck with.</summary>
     TookStuck,
 
     /// <summary>The deck's card matches a thrown card that had matched nothing.</summary>

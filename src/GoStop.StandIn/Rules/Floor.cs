@@ -39,7 +39,8 @@ internal sealed class Floor
 
     public void MarkStuck(int month, Seat seat) => stuckBy[month] = seat;
 
-    public bool WasStuckBy(int month, Seat seat) => stuckBy.TryGetValue(month, out var owner) && owner == seat;
+    /// <summary>Who got stuck with the month's cards on the floor, if anyone did.</summary>
+    public Seat? StuckBy(int month) => stuckBy.TryGetValue(month, out var owner) ? owner : null;
 
     private List<Card>? HomeOf(int month) => Array.Find(slots, slot => slot.Count > 0 && slot[0].Month == month);
 

@@ -111,9 +111,10 @@ internal sealed class Turn(Round round, Seat seat)
         }
     }
 
+    /// <summary>Three that the deal laid together are nobody's getting stuck, so the fourth takes them plainly.</summary>
     private Feat? FeatOfFourth(int month) =>
-        floor.OfMonth(month).Length < Card.PerMonth ? null
-        : floor.WasStuckBy(month, seat) ? Feat.TookOwnStuck
+        floor.OfMonth(month).Length < Card.PerMonth || floor.StuckBy(month) is not { } owner ? null
+        : owner == seat ? Feat.TookOwnStuck
         : Feat.TookStuck;
 
     private Feat FeatOfSameMonth(int month) => floor.OfMonth(month).Length switch

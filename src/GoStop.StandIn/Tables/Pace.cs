@@ -18,6 +18,9 @@ internal static class Pace
     public static readonly TimeSpan RaceSettlementShown = Seconds(5);
     public static readonly TimeSpan ToPickFirstPlayer = Seconds(10);
     public static readonly TimeSpan ComputerSitsDown = Seconds(3);
+
+    /// <summary>How long a seat that was just left stays empty on the others' screens before someone new sits.</summary>
+    public static readonly TimeSpan SeatShownEmpty = Seconds(2);
     public static readonly TimeSpan ComputerPicks = Seconds(1);
     public static readonly TimeSpan ComputerThinks = Seconds(0.5);
 

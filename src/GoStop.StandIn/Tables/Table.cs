@@ -9,6 +9,8 @@ internal sealed class Table(string id, TableTerms terms, ServerContext context, 
 {
     private readonly Occupant?[] occupants = new Occupant?[Seats.Both.Count];
     private int roundsPlayed;
+    private TimeSpan seatShownEmptyUntil;
+    private int arrivalsHeldBack;
 
     public event Action<Game>? RoundEnded;
 
@@ -39,6 +41,12 @@ internal sealed class Table(string id, TableTerms terms, ServerContext context, 
 
     public bool HasPlayedAllRounds => roundsPlayed >= terms.Rounds;
 
+    /// <summary>
+    /// Whoever opens a friend room sits down ready, with no limit, since the friend may still be typing the code. The
+    /// friend has the limit, and the hand starts once they are ready.
+    /// </summary>
+    private bool IsFriendRoomAwaitingFriend => terms.Code != "" && TakenSeats.Count() == 1;
+
     private bool IsSamePairing => Game is not null && Seats.Both.All(seat => Game.Players[seat] == this[seat]);
 
     public Seat SeatOf(Occupant occupant) => Seats.Both.First(seat => this[seat] == occupant);
@@ -57,15 +65,33 @@ internal sealed class Table(string id, TableTerms terms, ServerContext context, 
             return;
 
         person.Watch();
-        if (!terms.IsRace)
+        if (!terms.IsRace && !IsFriendRoomAwaitingFriend)
             AwaitReady(person, Presence.Arrived);
     }
 
+    /// <summary>
+    /// Tells everyone of the newcomer. A seat that was left a moment ago is first seen empty, as the computer's is
+    /// when it makes way, and no hand starts before the others know whom they face.
+    /// </summary>
     public void Announce(Occupant newcomer)
     {
-        foreach (var person in People)
-            person.Push("Match", "p_siteDown", SeatMessages.Arrival(this, SeatOf(newcomer), SeatOf(person)));
-        StartIfAllReady();
+        newcomer.Push("Match", "p_siteDown", SeatMessages.Arrival(this, SeatOf(newcomer), SeatOf(newcomer)));
+        var pause = seatShownEmptyUntil - context.Clock.Uptime;
+        if (pause <= TimeSpan.Zero)
+        {
+            AnnounceToOthers(newcomer);
+            return;
+        }
+
+        arrivalsHeldBack++;
+        context.Clock.Schedule(pause, () =>
+        {
+            arrivalsHeldBack--;
+            if (occupants.Contains(newcomer))
+                AnnounceToOthers(newcomer);
+            else
+                StartIfAllReady();
+        });
     }
 
     public void MarkReady(Person person)
@@ -87,6 +113,7 @@ internal sealed class Table(string id, TableTerms terms, ServerContext context, 
 
         foreach (var person in People)
             person.PushNowOrOnReturn(departure);
+        seatShownEmptyUntil = context.Clock.Uptime + Pace.SeatShownEmpty;
         (People.Any() ? Vacated : Closed)?.Invoke();
     }
 
@@ -121,9 +148,16 @@ internal sealed class Table(string id, TableTerms terms, ServerContext context, 
             ShowSettlement(person, showHand: false);
     }
 
+    private void AnnounceToOthers(Occupant newcomer)
+    {
+        foreach (var person in People.Where(person => person != newcomer))
+            person.Push("Match", "p_siteDown", SeatMessages.Arrival(this, SeatOf(newcomer), SeatOf(person)));
+        StartIfAllReady();
+    }
+
     private void StartIfAllReady()
     {
-        if (!IsBetweenRounds || occupants.Any(occupant => occupant?.Presence != Presence.Ready))
+        if (!IsBetweenRounds || arrivalsHeldBack > 0 || occupants.Any(occupant => occupant?.Presence != Presence.Ready))
             return;
 
         foreach (var person in People)

@@ -11,8 +11,8 @@ public class RoundTests
     [InlineData("1-3", "13-2 3-3", "1-1 1-3 13-2", "", null)]
     [InlineData("2-3", "1-2", "1-1 1-2", "13-1", "Jjok")]
     [InlineData("1-3 1-4", "1-2", "1-1 1-2 1-3 1-4", "13-1", "Ttadak")]
-    [InlineData("1-2 1-3 1-4", "3-3", "1-1 1-2 1-3 1-4", "13-1", "TookStuck")]
-    [InlineData("2-2 2-3 2-4", "2-1", "2-1 2-2 2-3 2-4", "13-1", "TookStuck")]
+    [InlineData("1-2 1-3 1-4", "3-3", "1-1 1-2 1-3 1-4", "", null)] // Three dealt together are nobody's stuck.
+    [InlineData("2-2 2-3 2-4", "2-1", "2-1 2-2 2-3 2-4", "", null)]
     [InlineData("1-3", "1-2", "", "", "StuckOnFirstTurn")]
     public void A_throw_and_a_flip_take_what_they_should(
         string floor, string deck, string captured, string stolen, string? feat)
@@ -48,6 +48,18 @@ public class RoundTests
     }
 
     [Fact]
+    public void Three_that_the_opponent_got_stuck_with_pay_a_junk_card_to_whoever_takes_them()
+    {
+        var game = new StagedRound(mine: "1-1 2-1", theirs: "1-2", floor: "1-3", deck: "5-1 1-4");
+        game.They.Captures.Add(Card.Parse("13-1"));
+
+        game.Play("2-1 1-2 1-1");
+
+        Assert.Equal(Feat.TookStuck, game.Last<RoundEvent.Thrown>().ThrowFeat);
+        AssertCards("13-1", game.Last<RoundEvent.Collected>().JunkTaken);
+    }
+
+    [Fact]
     public void A_bomb_takes_the_month_and_the_cheapest_junk_and_leaves_two_blanks_that_only_flip()
     {
         var game = new StagedRound("1-1 1-2 1-3", "2-1", "1-4", "3-3 4-3 3-4");
@@ -77,7 +89,7 @@ public class RoundTests
     [Fact]
     public void Clearing_the_floor_takes_a_junk_card_on_top_of_the_other_feats()
     {
-        var game = new StagedRound("1-1 3-1", "2-1", "1-2 1-3 1-4 2-2 2-3 2-4 3-3 4-3", "3-4 4-4");
+        var game = new StagedRound("1-1", "2-1 2-2 2-3", "1-2 1-3 1-4 5-2 5-3 5-4 2-4 4-3", "5-1 4-4");
 
         game.Play("1-1 2-1");
 

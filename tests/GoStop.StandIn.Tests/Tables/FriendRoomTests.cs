@@ -20,8 +20,11 @@ public sealed class FriendRoomTests : ServerTest
         var random = new Random(1);
         for (var round = 0; round < 3; round++)
         {
+            // The host sat down ready.
+            if (round > 0)
+                alice.Ready();
             bob.Ready();
-            var result = alice.Ready().PlayToSettlement(random, () => bob.Answer(random));
+            var result = alice.PlayToSettlement(random, () => bob.Answer(random));
             Assert.Equal(result.Int("point") * 50, result.Int("change_gold"));
         }
 
@@ -46,6 +49,25 @@ public sealed class FriendRoomTests : ServerTest
         alice.Send("Match/standUp");
         bob.Send("Match/standUp");
         Assert.Equal(TableTexts.UnknownRoom, poor.Refused("room/checkSecretRoom", new { code }));
+    }
+
+    [Fact]
+    public void The_host_waits_ready_for_as_long_as_the_friend_takes_but_the_friend_has_the_ready_limit()
+    {
+        var alice = new TablePlayer(World, World.NewPlayer());
+        var code = alice.Client.Ask("Room/createdSecretRoom", Options(0, 0)).Text("code");
+        Assert.Equal(1, alice.Client.Ask("Match/siteDownByCode", new { code }).Int("userList.pos_0.ready"));
+        World.Time.Advance(TimeSpan.FromMinutes(5));
+
+        var bob = new TablePlayer(World, World.NewPlayer("bobby"));
+        Assert.Equal(0, bob.Client.Ask("Match/siteDownByCode", new { code }).Int("userList.pos_1.ready"));
+        World.Time.Advance(TimeSpan.FromSeconds(16));
+        Assert.Equal((true, false), (alice.Place is not null, bob.Place is not null));
+
+        var carol = new TablePlayer(World, World.NewPlayer("carol"));
+        carol.Client.Ask("Match/siteDownByCode", new { code });
+        carol.Ready();
+        alice.Until(() => alice.Table.Step == TableStep.Starting);
     }
 
     private static string Open(TestClient creator, int bonusOption = 0, int rateOption = 0)

@@ -223,6 +223,23 @@ public sealed class TableTests : ServerTest
     }
 
     [Fact]
+    public void The_computer_is_seen_to_leave_before_a_newcomer_sits_and_no_hand_starts_in_between()
+    {
+        var alice = TablePlayer.InGoldRoom(World);
+        alice.Until(() => alice.Table.HasOpponent);
+        var (computer, arrivals) = (alice.Last("p_siteDown").Text("userList.pos_1.uuid"), alice.All("p_siteDown").Count);
+
+        var bob = TablePlayer.InGoldRoom(World, "bobby").Ready();
+        alice.Ready();
+        Assert.Equal(computer, alice.Last("p_standUp").Text("uuid"));
+        Assert.Equal((arrivals, TableStep.Waiting), (alice.All("p_siteDown").Count, alice.Table.Step));
+
+        World.Time.Advance(TimeSpan.FromSeconds(2));
+        Assert.Equal(bob.Client.Id, alice.Last("p_siteDown").Text("userList.pos_1.uuid"));
+        Assert.Equal(TableStep.Starting, alice.Table.Step);
+    }
+
+    [Fact]
     public void A_card_of_the_first_player_row_goes_to_whoever_picked_it_first_and_the_later_month_starts()
     {
         var (alice, bob) = (TablePlayer.InGoldRoom(World).Ready(), TablePlayer.InGoldRoom(World, "bobby").Ready());

@@ -14,10 +14,16 @@ public class FriendRoomTests
         Assert.Equal(("입장 조건:5000냥", "강제 퇴장 기준:1000냥"), (host.Text("toEnter"), host.Text("toStay")));
         var code = host.Click("create").WaitForScene("fight").Text("roomCode");
 
+        // The host sits down ready, so no count-down can strand it while the friend is still typing the code.
+        host.Wait(30).Screenshot("fight-host-awaits-friend");
+        Assert.Equal((false, "상대를 기다리는 중…"), (host.Shows("ready"), host.Text("vacancy")));
+        Assert.NotNull(Models.GameModel.MatchRoomDto);
+
         guest.Click("friendRooms").Click("joinRoom").Type("code", code).Press(Key.Enter).Screenshot("PopupJoinRoom");
         Assert.Equal(["플레이어:1/2", "판 수:5", "점당 골드:100"], new[] { "players", "rounds", "rate" }.Select(guest.Text));
         guest.Click("join").WaitForScene("fight");
-        TablePlayer[] friends = [new TablePlayer(host).Ready(), new TablePlayer(guest).Ready()];
+        Assert.True(guest.Shows("ready"));
+        TablePlayer[] friends = [new TablePlayer(host), new TablePlayer(guest).Ready()];
         TablePlayer.PlayToSettlement(friends);
 
         var purses = friends.Select(friend => friend.Game.ServerBalances.Gold).ToList();
