@@ -5,7 +5,7 @@ internal sealed class HandsTrial(int seed, double fraction) : Trial(seed, fracti
 {
     private const int Hands = 1000, HandsToWarmUp = 100, MostGrowthPercent = 5;
 
-    private int played, resyncs, errors;
+    private int played, resyncs, errors, computerGoes, computerGoesLost;
     private long moneyLost, warmHeap, lastHeap;
 
     private static long GoldAtTable => (long)Models.User.gold + Models.Table.Opponent.gold;
@@ -18,6 +18,8 @@ internal sealed class HandsTrial(int seed, double fraction) : Trial(seed, fracti
         Report("resyncs", resyncs, atMost: 0);
         Report("errors", errors, atMost: 0);
         Report("money_lost", moneyLost, atMost: 0);
+        Report("computer_goes", computerGoes);
+        Report("computer_goes_lost", computerGoesLost);
         if (lastHeap == 0)
             return;
         Report("heap_warm_bytes", warmHeap);
@@ -49,6 +51,7 @@ internal sealed class HandsTrial(int seed, double fraction) : Trial(seed, fracti
 
         moneyLost += Math.Abs(GoldAtTable - goldBefore) + Math.Abs(Models.User.gold - sitting.Game.ServerBalances.Gold);
         resyncs += sitting.Player.Resynchronisations;
+        CountComputerGoes(sitting.Game.Wire.Messages);
         foreach (var error in sitting.Game.Log.TakeErrors())
         {
             Console.Error.WriteLine($"Hand {played + 1}: {error}");
@@ -56,5 +59,16 @@ internal sealed class HandsTrial(int seed, double fraction) : Trial(seed, fracti
         }
 
         sitting.ForgetRecords();
+    }
+
+    /// <summary>A go that the computer did not win the hand after, by a draw or by the player's call.</summary>
+    private void CountComputerGoes(List<Crossing> messages)
+    {
+        var own = Models.Table.MyPos;
+        var goes = messages.Count(message => message.Route == "Fight/p_showgo" && message.Data.GetString("pos") != own);
+        var winner = messages.Last(message => message.Route == "Fight/p_settlement").Data.GetString("win");
+        computerGoes += goes;
+        if (winner is "play_even" or "pass" || winner == own)
+            computerGoesLost += goes;
     }
 }

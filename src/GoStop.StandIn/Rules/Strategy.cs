@@ -6,9 +6,6 @@ internal sealed class Strategy(Outlook outlook)
     private const int CaptureWorth = 20;
     private const int BombWorth = 30;
 
-    /// <summary>The opponent is taken to be out of reach of calling while holding no more than this.</summary>
-    private const int HarmlessPoints = 2;
-
     public static int Answer(Round round, Question question) =>
         new Strategy(new Outlook(round, question.Seat)).Answer(question);
 
@@ -29,7 +26,7 @@ internal sealed class Strategy(Outlook outlook)
         Question.WhichToThrow(_, var cards) => IndexOfBest(cards, WorthOfThrowing),
         Question.WhichToTake(_, var cards, _) => IndexOfBest(cards, Worth),
         Question.WhetherCupIsJunk => IsCupBetterAsJunk() ? Question.Yes : Question.No,
-        Question.WhetherToGo => IsGoSafe() ? Question.Yes : Question.No,
+        Question.WhetherToGo(_, var ifStopping) => new GoRisk(outlook, ifStopping).IsWorthIt ? Question.Yes : Question.No,
         _ => Question.Yes,
     };
 
@@ -80,13 +77,5 @@ internal sealed class Strategy(Outlook outlook)
         var asJunk = outlook.Own.Captures.Copy();
         asJunk.CountCupAsJunk();
         return asJunk.Points >= outlook.Own.Captures.Points;
-    }
-
-    private bool IsGoSafe()
-    {
-        var theirs = outlook.OpponentCaptures;
-        var oneCardFromASet = Scoring.Sets.Any(set =>
-            set.Cards.Count(theirs.Contains) == set.Cards.Length - 1 && !set.Cards.Any(outlook.Own.Captures.Contains));
-        return outlook.Own.Hand.Count >= 2 && theirs.Points <= (oneCardFromASet ? 0 : HarmlessPoints);
     }
 }

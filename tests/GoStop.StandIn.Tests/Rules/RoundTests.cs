@@ -178,11 +178,11 @@ public class RoundTests
     }
 
     [Fact]
-    public void The_computer_beats_a_player_who_throws_at_random()
+    public void The_computer_beats_a_player_who_throws_at_random_and_seldom_loses_a_hand_that_it_went_on_with()
     {
-        var winners = Enumerable.Range(0, 300).Select(seed =>
+        var hands = Enumerable.Range(0, 600).Select(seed =>
         {
-            var random = new Random(seed);
+            var (random, goes) = (new Random(seed), 0);
             var round = new Round(Deal.Shuffled(random, Seats.Both[seed % 2]));
             while (round.Advance() is { } step)
             {
@@ -190,12 +190,16 @@ public class RoundTests
                     atRandom.TryAnswer(random.Next(atRandom.OptionCount));
                 else if (step is Question question)
                     question.TryAnswer(Strategy.Answer(round, question));
+                goes += step is RoundEvent.WentOn { Seat: Seat.Zero } ? 1 : 0;
             }
 
-            return round.Win?.Winner;
+            return (round.Win?.Winner, Goes: goes);
         }).ToList();
 
-        Assert.True(winners.Count(seat => seat == Seat.Zero) > 2 * winners.Count(seat => seat == Seat.One));
+        Assert.True(hands.Count(hand => hand.Winner == Seat.Zero) > 2 * hands.Count(hand => hand.Winner == Seat.One));
+        var (goes, lost) = (hands.Sum(hand => hand.Goes), hands.Where(hand => hand.Winner != Seat.Zero).Sum(h => h.Goes));
+        Assert.InRange(goes, hands.Count / 4, int.MaxValue);
+        Assert.InRange(lost, 0, goes / 20);
     }
 
     private static void AssertNoCardIsLostOrDoubled(Round round)
