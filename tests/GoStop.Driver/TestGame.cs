@@ -126,7 +126,7 @@ public sealed partial class TestGame : IDisposable
     {
         Current();
         Wire.Settle(NetManager.Instance?.Link);
-        WebRequest.InFlight.Wait();
+        Background.InFlight.Wait();
     }
 
     internal void Frame()
