@@ -62,28 +62,20 @@ public sealed class WebRequest : IPending, IDisposable
     public static WebRequest Get(string url, bool followRedirects = true, TransferLimits? limits = null) =>
         Send(HttpMethod.Get, url, null, followRedirects, limits);
 
-    public static WebRequest Post(string url, HttpContent body, bool followRedirects = true) =>
-        Send(HttpMethod.Post, url, body, followRedirects, null);
+    public static WebRequest Post(
+        string url, HttpContent body, bool followRedirects = true, TransferLimits? limits = null) =>
+        Send(HttpMethod.Post, url, body, followRedirects, limits);
 
     /// <summary>
     /// Fetches an address straight into a file, which appears only when the whole answer has arrived. A failure
     /// leaves none.
     /// </summary>
-    public static WebRequest Save(string url, string path, TransferLimits limits) => new(limits, async request =>
+    public static WebRequest Save(string url, string path, TransferLimits limits)
     {
-        var draft = path + ".draft";
-        try
-        {
-            await using (var file = new FileStream(draft, PrivateFile()))
-                await request.Exchange(session.Value.Following, new HttpRequestMessage(HttpMethod.Get, url), file);
-            if (request.Error is null)
-                File.Move(draft, path, overwrite: true);
-        }
-        finally
-        {
-            File.Delete(draft);
-        }
-    });
+        var client = session.Value.Following;
+        return new WebRequest(limits, request => request.SaveTo(client, url, path));
+    }
+
 
     /// <summary>Reads a local file the same way.</summary>
     public static WebRequest ReadFile(string path, TransferLimits? limits = null) =>
@@ -106,6 +98,22 @@ public sealed class WebRequest : IPending, IDisposable
             await request.Exchange(client, new HttpRequestMessage(method, url) { Content = body }, sink);
             request.Body = sink.ToArray();
         });
+    }
+
+    private async Task SaveTo(HttpClient client, string url, string path)
+    {
+        var draft = path + ".draft";
+        try
+        {
+            await using (var file = new FileStream(draft, PrivateFile()))
+                await Exchange(client, new HttpRequestMessage(HttpMethod.Get, url), file);
+            if (Error is null)
+                File.Move(draft, path, overwrite: true);
+        }
+        finally
+        {
+            File.Delete(draft);
+        }
     }
 
     private static FileStreamOptions PrivateFile()

@@ -88,7 +88,7 @@ public sealed class PageTests : IAsyncLifetime
                text<form action="../find"><input type="hidden" name="q" value="a b"><button>Find</button></form>
             """;
 
-        var page = PageReader.Read(Encoding.UTF8.GetBytes(html), new Uri("https://pay.example/a/b/c"));
+        var page = PageReader.Read(Encoding.UTF8.GetBytes(html), new Uri("https://pay.example/a/b/c"))!;
 
         Assert.Equal(["주문 one", "loose text", "Find"], page.Select(block => block.Text));
         Assert.Equal(new PageTarget(new Uri("https://pay.example/a/find?q=a%20b")), page[^1].Target);
