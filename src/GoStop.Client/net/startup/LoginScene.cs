@@ -95,6 +95,7 @@ public sealed class LoginScene : UIBase
     /// <summary>Asks the player whether to fetch the bundles again, or to quit, in the dialog of the popups.</summary>
     private void OfferToTryAgain()
     {
+        tips.SetActive(false);
         if (UIPopupManager.ShowPopup("PopupDialog", addToPopupQueue: true)?.Owner.Get<DialogPanel>() is not { } dialog)
             return;
         dialog.Init(StartUpFailed, title: "", btnNum: 2, okEvent: StartBundles, cancelEvent: Run.Current.Quit);
