@@ -69,7 +69,8 @@ public sealed class PageTests : IAsyncLifetime
 
         foreach (var page in new[] { "huge", "wide", "deep", "nested" })
         {
-            Open(game, site.Urls.First() + "/" + page).WaitUntil(() => game.Shows("failure"), "the failure");
+            Open(game, site.Urls.First() + "/" + page).WaitUntil(() => game.Shows("failure"), "the failure")
+                .Screenshot("PopupPelbo-too-large");
             Assert.Equal(Language.Of("Page_tooLarge"), game.Text("failure"));
             game.CloseAllPopups();
         }
