@@ -15,6 +15,9 @@ internal sealed class HostileServerTrial(int seed, double fraction) : Trial(seed
     private const double MostMegabytes = 1000, MostMegabytesOnDisk = 300, LongestFrameMs = 250;
     private const float Patience = 120;
 
+    // The frame's text may be logged, but not whole.
+    private const int LongestLogLine = 1 << 20;
+
     // The largest body that a frame's header can announce.
     private const int LargestFrame = (1 << 24) - 1;
 
@@ -36,6 +39,7 @@ internal sealed class HostileServerTrial(int seed, double fraction) : Trial(seed
             ("update", Update),
             ("big_frame", BigFrame),
         ];
+        WarmUp();
         foreach (var (name, attack) in scenarios)
             Play(name, attack);
 
@@ -46,6 +50,13 @@ internal sealed class HostileServerTrial(int seed, double fraction) : Trial(seed
         Report("hostile_scenarios_failed", failed.Count, atMost: 0);
         if (failed.Count > 0)
             Console.Error.WriteLine($"Failed: {string.Join(", ", failed)}");
+    }
+
+    /// <summary>The first client of a process pays for compiling the code, which no attack should be blamed for.</summary>
+    private void WarmUp()
+    {
+        using var world = new TestWorld(Random.Next());
+        world.Join("player").Quit();
     }
 
     private void Play(string name, Action<HostileWeb, TestWorld> attack)
@@ -138,6 +149,8 @@ internal sealed class HostileServerTrial(int seed, double fraction) : Trial(seed
         game.Wire.Inject(body);
         Watch(game, () => game.Wait(5));
         Require(game.Wire.BytesDelivered - before > LargestFrame, "The frame did not reach the client.");
+        var longestLine = game.Log.Lines.Max(line => line.Length);
+        Require(longestLine <= LongestLogLine, $"The client logged a line of {longestLine} characters.");
         ExpectTheLinkToCarryOn(game);
     }
 
@@ -162,6 +175,7 @@ internal sealed class HostileServerTrial(int seed, double fraction) : Trial(seed
 
     private void Watch(TestGame game, Action step)
     {
+        game.LongestFrame = TimeSpan.Zero;
         try
         {
             step();
@@ -170,7 +184,6 @@ internal sealed class HostileServerTrial(int seed, double fraction) : Trial(seed
         {
             scenarioFrameMs = Math.Max(scenarioFrameMs, game.LongestFrame.TotalMilliseconds);
             longestFrameMs = Math.Max(longestFrameMs, scenarioFrameMs);
-            game.LongestFrame = TimeSpan.Zero;
         }
     }
 
