@@ -119,19 +119,13 @@ public static partial class YumoABManager
 
         using var list = WebRequest.Get($"{State.s_strPreHttpDirectory}/{s_strAssetBundleDependFile}", limits: listLimits);
         yield return Wait.For(list);
-        if (list.Error is not null)
-        {
-            Log.Error("AssetBundleDepend Init Fail:" + list.Error);
-            State.Failure = "Get Resource Depend Object Fail:" + list.Error;
-            yield break;
-        }
-
-        var reading = Background.Run(() => CacheXml(list.Body, listPath));
+        // The old list goes in any case. Nothing reads it, and a new one takes its place.
+        var reading = Background.Run(() => CacheXml(list.Error is null ? list.Body : null, listPath));
         yield return Wait.For(reading);
-        if (reading.Result.Refusal is { } refusal)
+        if ((list.Error ?? reading.Result.Refusal) is { } listError)
         {
-            Log.Error("AssetBundleDepend Init Fail:" + refusal);
-            State.Failure = "Get Resource Depend Object Fail:" + refusal;
+            Log.Error("AssetBundleDepend Init Fail:" + listError);
+            State.Failure = "Get Resource Depend Object Fail:" + listError;
             yield break;
         }
 
@@ -180,9 +174,11 @@ public static partial class YumoABManager
     /// Replaces the cached list with the new one and reads it, on a worker. A list that cannot be read is empty; one
     /// that inflates past its bound is refused.
     /// </summary>
-    private static ListReading CacheXml(byte[] deflated, string filepath)
+    private static ListReading CacheXml(byte[]? deflated, string filepath)
     {
         File.Delete(filepath);
+        if (deflated is null)
+            return new ListReading([], null, null);
         if (InflateToFile(deflated, filepath, LargestList) is { } refusal)
             return new ListReading([], refusal, null);
         if (!File.Exists(filepath))
@@ -264,8 +260,7 @@ public static partial class YumoABManager
         }
 
         var size = long.TryParse(State.s_assetBundleSizeListNew[name], out var listed) && listed > 0 ? listed : 0;
-        using var shipped = WebRequest.ReadFile(State.s_strStreamAssetDir + stem + s_strAssetBundleExt,
-            new TransferLimits(DownloadBound(size), longestBundleTransfer));
+        using var shipped = WebRequest.ReadFile(State.s_strStreamAssetDir + stem + s_strAssetBundleExt, LimitsOf(size));
         yield return Wait.For(shipped);
         var steps = shipped.Error is null ? TakeShipped(shipped.Body, stem, size, count) : Download(stem, size, count);
         foreach (var wait in steps)
@@ -292,8 +287,8 @@ public static partial class YumoABManager
 
     private static IEnumerable<Wait> Download(string stem, long size, Count count)
     {
-        var limits = new TransferLimits(DownloadBound(size), longestBundleTransfer);
-        using var request = WebRequest.Get($"{State.s_strRealHttpDirectory}/{stem}{s_strAssetBundleExt}", limits: limits);
+        using var request =
+            WebRequest.Get($"{State.s_strRealHttpDirectory}/{stem}{s_strAssetBundleExt}", limits: LimitsOf(size));
         var progress = new YumoDownLoadProgress
         {
             mDownload = true,
@@ -387,8 +382,10 @@ public static partial class YumoABManager
         }
     }
 
-    private static long DownloadBound(long size) =>
-        size > 0 ? Math.Min(LargestDownload, size + size / DownloadMargin + DownloadSlack) : LargestDownload;
+    /// <summary>What the transfer of a bundle of this listed size may bring. Without a size, the cap.</summary>
+    private static TransferLimits LimitsOf(long size) => new(
+        size > 0 ? Math.Min(LargestDownload, size + size / DownloadMargin + DownloadSlack) : LargestDownload,
+        longestBundleTransfer);
 
     private static long InflatedBound(long size) =>
         size > 0 ? Math.Min(LargestBundle, size * InflationMargin + InflatedSlack) : LargestBundle;
