@@ -26,8 +26,10 @@ public sealed class Bundle : IDisposable
         var total = 0L;
         foreach (var entry in archive.Entries)
         {
-            if (entry.Length > LargestEntry || (total += entry.Length) > LargestTotal)
-                throw new OversizeException($"The entry {entry.FullName}", Math.Min(LargestEntry, LargestTotal));
+            if (entry.Length > LargestEntry)
+                throw new OversizeException($"The entry {entry.FullName}", LargestEntry);
+            if ((total += entry.Length) > LargestTotal)
+                throw new OversizeException("The bundle's content", LargestTotal);
             entries.TryAdd(Path.GetFileNameWithoutExtension(entry.Name), entry);
         }
     }
