@@ -37,6 +37,9 @@ public sealed partial class TestGame : IDisposable
 
     public TestDevice Device { get; } = new();
 
+    /// <summary>The longest that one frame of the client has taken, in real time.</summary>
+    public TimeSpan LongestFrame { get; set; }
+
     /// <summary>The clips that have started to play, in order.</summary>
     public List<string> Sounds { get; } = [];
 
@@ -126,13 +129,19 @@ public sealed partial class TestGame : IDisposable
     {
         Current();
         Wire.Settle(NetManager.Instance?.Link);
-        WebRequest.InFlight.Wait();
+        Background.InFlight.Wait();
     }
 
     internal void Frame()
     {
         if (!Run.HasQuit)
+        {
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
             Run.Frame();
+            var took = System.Diagnostics.Stopwatch.GetElapsedTime(started);
+            LongestFrame = took > LongestFrame ? took : LongestFrame;
+        }
+
         if (Run.Failure is { } failure)
             throw new DriverException(failure);
     }

@@ -1,27 +1,41 @@
+using System.Diagnostics;
+
 namespace GoStop.Engine;
 
 /// <summary>
-/// An HTTP exchange that runs in the background while a routine waits for it. Disposing of it cancels it.
+/// An HTTP exchange that runs in the background while a routine waits for it. Disposing of it cancels it. It is
+/// bounded in size by its <see cref="TransferLimits"/> and in time by them and by the run's <see cref="Pace"/>.
 /// </summary>
 public sealed class WebRequest : IPending, IDisposable
 {
-    private const int LargestBody = 256 << 20;
-
-    private static readonly TimeSpan longestSilence = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan watchInterval = TimeSpan.FromMilliseconds(250);
     private static readonly RunLocal<Session> session = new(() => new Session());
+    private static readonly RunLocal<TransferPace> pace = new(() => TransferPace.Usual);
 
-    private readonly CancellationTokenSource cancellation = new(longestSilence);
+    private readonly CancellationTokenSource cancellation = new();
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly TransferLimits limits;
+    private readonly TransferPace patience;
+    private readonly Timer watchdog;
     private readonly Task transfer;
+    private long received;
+    private TimeSpan lastHeard;
+    private string? stopReason;
 
-    private WebRequest(Func<WebRequest, Task> work)
+    private WebRequest(TransferLimits limits, Func<WebRequest, Task> work)
     {
+        (this.limits, patience) = (limits, Pace);
+        watchdog = new Timer(_ => Watch(), null, watchInterval, watchInterval);
         transfer = Task.Run(() => Attempt(work));
-        session.Value.Transfers.RemoveAll(other => other.IsCompleted);
-        session.Value.Transfers.Add(transfer);
+        Background.Track(transfer);
     }
 
-    /// <summary>Completes when every request that the current run has started so far is done.</summary>
-    public static Task InFlight => Task.WhenAll(session.Value.Transfers);
+    /// <summary>How slow any answer of the current run may be. A test may ask for less patience.</summary>
+    public static TransferPace Pace
+    {
+        get => pace.Value;
+        set => pace.Value = value;
+    }
 
     public bool IsDone => transfer.IsCompleted;
 
@@ -30,6 +44,9 @@ public sealed class WebRequest : IPending, IDisposable
 
     /// <summary>Why the request failed, an error status included; null when it succeeded.</summary>
     public string? Error { get; private set; }
+
+    /// <summary>Whether the answer was refused for being larger than its limit.</summary>
+    public bool WasTooLarge { get; private set; }
 
     /// <summary>The answer's status code, or 0 when there was no answer.</summary>
     public int Status { get; private set; }
@@ -42,23 +59,69 @@ public sealed class WebRequest : IPending, IDisposable
     /// <summary>
     /// Fetches an http or https address. Any other fails, so an address from outside reads no local file.
     /// </summary>
-    public static WebRequest Get(string url, bool followRedirects = true) =>
-        Send(HttpMethod.Get, url, null, followRedirects);
+    public static WebRequest Get(string url, bool followRedirects = true, TransferLimits? limits = null) =>
+        Send(HttpMethod.Get, url, null, followRedirects, limits);
 
-    public static WebRequest Post(string url, HttpContent body, bool followRedirects = true) =>
-        Send(HttpMethod.Post, url, body, followRedirects);
+    public static WebRequest Post(
+        string url, HttpContent body, bool followRedirects = true, TransferLimits? limits = null) =>
+        Send(HttpMethod.Post, url, body, followRedirects, limits);
+
+    /// <summary>
+    /// Fetches an address straight into a file, which appears only when the whole answer has arrived. A failure
+    /// leaves none.
+    /// </summary>
+    public static WebRequest Save(string url, string path, TransferLimits limits)
+    {
+        var client = session.Value.Following;
+        return new WebRequest(limits, request => request.SaveTo(client, url, path));
+    }
+
 
     /// <summary>Reads a local file the same way.</summary>
-    public static WebRequest ReadFile(string path) =>
-        new(async request => request.Body = await File.ReadAllBytesAsync(path, request.cancellation.Token));
+    public static WebRequest ReadFile(string path, TransferLimits? limits = null) =>
+        new(limits ?? TransferLimits.Usual, async request =>
+        {
+            if (new FileInfo(path) is { Exists: true } file && file.Length > request.limits.LargestBody)
+                throw request.TooLarge();
+            request.Body = await File.ReadAllBytesAsync(path, request.cancellation.Token);
+        });
 
-    public void Dispose() => cancellation.Cancel();
+    public void Dispose() => Stop("The request was cancelled.");
 
-    private static WebRequest Send(HttpMethod method, string url, HttpContent? body, bool followRedirects)
+    private static WebRequest Send(
+        HttpMethod method, string url, HttpContent? body, bool followRedirects, TransferLimits? limits)
     {
         var client = followRedirects ? session.Value.Following : session.Value.Staying;
-        return new WebRequest(request =>
-            request.Exchange(client, new HttpRequestMessage(method, url) { Content = body }));
+        return new WebRequest(limits ?? TransferLimits.Usual, async request =>
+        {
+            using var sink = new MemoryStream();
+            await request.Exchange(client, new HttpRequestMessage(method, url) { Content = body }, sink);
+            request.Body = sink.ToArray();
+        });
+    }
+
+    private async Task SaveTo(HttpClient client, string url, string path)
+    {
+        var draft = path + ".draft";
+        try
+        {
+            await using (var file = new FileStream(draft, PrivateFile()))
+                await Exchange(client, new HttpRequestMessage(HttpMethod.Get, url), file);
+            if (Error is null)
+                File.Move(draft, path, overwrite: true);
+        }
+        finally
+        {
+            File.Delete(draft);
+        }
+    }
+
+    private static FileStreamOptions PrivateFile()
+    {
+        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Options = FileOptions.Asynchronous };
+        if (!OperatingSystem.IsWindows())
+            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        return options;
     }
 
     private async Task Attempt(Func<WebRequest, Task> work)
@@ -70,11 +133,15 @@ public sealed class WebRequest : IPending, IDisposable
         }
         catch (Exception fault)
         {
-            Error = fault is OperationCanceledException ? "The request timed out." : fault.Message;
+            Error = stopReason ?? (fault is OperationCanceledException ? "The request was cancelled." : fault.Message);
+        }
+        finally
+        {
+            await watchdog.DisposeAsync();
         }
     }
 
-    private async Task Exchange(HttpClient client, HttpRequestMessage message)
+    private async Task Exchange(HttpClient client, HttpRequestMessage message, Stream sink)
     {
         using var answer =
             await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancellation.Token);
@@ -84,25 +151,54 @@ public sealed class WebRequest : IPending, IDisposable
         else if (!answer.IsSuccessStatusCode)
             Error = $"HTTP {Status} {answer.ReasonPhrase}";
 
+        var declared = answer.Content.Headers.ContentLength;
+        if (declared > limits.LargestBody)
+            throw TooLarge();
         await using var stream = await answer.Content.ReadAsStreamAsync(cancellation.Token);
-        using var body = new MemoryStream();
         var chunk = new byte[1 << 16];
         for (int read; (read = await stream.ReadAsync(chunk, cancellation.Token)) > 0;)
         {
-            cancellation.CancelAfter(longestSilence);
-            body.Write(chunk, 0, read);
-            if (body.Length > LargestBody)
-                throw new IOException("The answer is too large.");
-            Progress = (float)body.Length / answer.Content.Headers.ContentLength ?? 0;
+            lastHeard = clock.Elapsed;
+            if ((received += read) > limits.LargestBody)
+                throw TooLarge();
+            await sink.WriteAsync(chunk.AsMemory(0, read), cancellation.Token);
+            Progress = declared is > 0 ? Math.Min((float)received / declared.Value, 1) : 0;
         }
+    }
 
-        Body = body.ToArray();
+    private IOException TooLarge()
+    {
+        WasTooLarge = true;
+        return new IOException($"The answer is larger than {limits.LargestBody} bytes.");
+    }
+
+    /// <summary>Ends a transfer that takes too long, falls silent or crawls. A byte now and then is not enough.</summary>
+    private void Watch()
+    {
+        var (elapsed, heard) = (clock.Elapsed, lastHeard);
+        if (elapsed > limits.LongestTransfer)
+            Stop($"The transfer took longer than {limits.LongestTransfer.TotalSeconds:0} s.");
+        else if (elapsed - heard > patience.LongestSilence)
+            Stop("The request timed out.");
+        else if (elapsed > patience.Grace
+            && Interlocked.Read(ref received) < patience.LowestRate * (elapsed - patience.Grace).TotalSeconds)
+            Stop($"The transfer is slower than {patience.LowestRate} bytes a second.");
+    }
+
+    private void Stop(string reason)
+    {
+        Interlocked.CompareExchange(ref stopReason, reason, null);
+        try
+        {
+            cancellation.Cancel();
+        }
+        catch (ObjectDisposedException)
+        {
+        }
     }
 
     private sealed class Session : IDisposable
     {
-        public List<Task> Transfers { get; } = [];
-
         public HttpClient Following { get; } = Connect(followRedirects: true);
 
         public HttpClient Staying { get; } = Connect(followRedirects: false);
@@ -114,7 +210,10 @@ public sealed class WebRequest : IPending, IDisposable
         }
 
         // The game's own link goes straight to its server, and so do its downloads.
-        private static HttpClient Connect(bool followRedirects) =>
-            new(new SocketsHttpHandler { AllowAutoRedirect = followRedirects, UseProxy = false });
+        private static HttpClient Connect(bool followRedirects) => new(
+            new SocketsHttpHandler { AllowAutoRedirect = followRedirects, UseProxy = false })
+        {
+            Timeout = Timeout.InfiniteTimeSpan,
+        };
     }
 }

@@ -12,6 +12,13 @@ public sealed class LoginScene : UIBase
 
     private const float VersionCheckDelay = 0.1f;
 
+    // Shown before the language table could arrive, so the keys are the Korean texts themselves.
+    private const string StartUpFailed = "게임 자료를 내려받지 못했습니다.\n다시 시도하시겠습니까?";
+    private const string TryAgain = "다시 시도", Quit = "종료";
+
+    /// <summary>The package may come from any address that the server names, so it has a cap of its own.</summary>
+    private static readonly TransferLimits packageLimits = new(160 << 20, TimeSpan.FromMinutes(10));
+
     public Text baifenbi = null!;
     public Progress timerProgress = null!;
     public SceneObject tips = null!;
@@ -27,11 +34,16 @@ public sealed class LoginScene : UIBase
         DesktopBridge.hideSplash();
         Run.Current.Host.Device.KeepScreenAwake();
         EventData.Init();
-        var resources = Models.GameModel.NetAddress.ABAssets;
-        YumoABManager.Initlize(resources, resources, OnAssetBundleInitFinish, OnAssetBundleProgress);
+        StartBundles();
         Dispatch(AreaCode.NET, NetManager.ConnectCommand, "test");
         SDKBase.Only.Setup();
         SceneTransition.PreLoad();
+    }
+
+    private void StartBundles()
+    {
+        var resources = Models.GameModel.NetAddress.ABAssets;
+        YumoABManager.Initlize(resources, resources, OnAssetBundleInitFinish, OnAssetBundleProgress);
     }
 
     private IEnumerable<Wait> IsDown()
@@ -66,17 +78,36 @@ public sealed class LoginScene : UIBase
         if (!bOK)
             Log.Info("OnAssetBundleInitFinish Failed : " + strErrMsg);
         // After a reconnection the start-up also reports to the login scene that began it, which is gone.
-        if (!bOK || isDown || IsDestroyed)
+        if (isDown || IsDestroyed)
             return;
+        if (!bOK)
+        {
+            OfferToTryAgain();
+            return;
+        }
+
         LanguageManagers.Instance.InitLanguageDate();
         tips.SetActive(false);
         timerProgress.Owner.SetActive(false);
         popupConnect = UIPopupManager.ShowPopup("PopupLogin");
     }
 
+    /// <summary>Asks the player whether to fetch the bundles again, or to quit, in the dialog of the popups.</summary>
+    private void OfferToTryAgain()
+    {
+        tips.SetActive(false);
+        if (UIPopupManager.ShowPopup("PopupDialog", addToPopupQueue: true)?.Owner.Get<DialogPanel>() is not { } dialog)
+            return;
+        dialog.Init(StartUpFailed, title: "", btnNum: 2, okEvent: StartBundles, cancelEvent: Run.Current.Quit);
+        dialog.okBtn.Owner.Get<Text>("Text").Value = Language.Of(TryAgain);
+        dialog.cancelBtn.Owner.Get<Text>("Text").Value = Language.Of(Quit);
+    }
+
     private IEnumerable<Wait> InstallApk(string url)
     {
-        using var download = WebRequest.Get(url);
+        var path = Path.Combine(Run.Current.Host.DataFolder, "Tolvan.apk");
+        // The package goes straight to its file, which appears only when it is whole.
+        using var download = WebRequest.Save(url, path, packageLimits);
         while (!download.IsDone)
         {
             Log.Info($"{download.Progress * 100}");
@@ -91,8 +122,6 @@ public sealed class LoginScene : UIBase
         }
 
         ShowProgress(percent: 100);
-        var path = Path.Combine(Run.Current.Host.DataFolder, "Tolvan.apk");
-        AtomicFile.Write(path, download.Body);
         Log.Info(path);
         MyInstallApkLibrary(path);
     }

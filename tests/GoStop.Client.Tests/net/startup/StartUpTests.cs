@@ -37,6 +37,49 @@ public class StartUpTests
     }
 
     [Theory]
+    [InlineData("endless")]
+    [InlineData("promised")]
+    [InlineData("file")]
+    public void An_update_that_is_too_large_or_no_web_address_leaves_no_file(string kind)
+    {
+        using var web = new HostileWeb();
+        web.Endless("/endless");
+        web.Promise("/promised", 1L << 40);
+        using var game = TestGame.Launched();
+        game.World.Server.CreateAccount("anybody", TestGame.Password);
+        var address = kind == "file" ? "file:///etc/hostname" : web.Address + kind;
+        game.Wire.Answer("Index/apkVersion", new { apk_version = 2, download_url = address });
+
+        game.Wait(3);
+
+        Assert.Empty(Directory.GetFiles(game.Run.Host.DataFolder, "Tolvan.apk*"));
+        Assert.Contains(game.Log.Lines, line => line.StartsWith("error:"));
+    }
+
+    [Fact]
+    public void A_failed_download_says_so_and_offers_to_try_again_or_quit()
+    {
+        const string List = "/Android/assetBundleDepend.bytes";
+        using var web = new HostileWeb();
+        using var world = new TestWorld();
+        world.Server.CreateAccount("player", TestGame.Password);
+        web.Drip(List, TimeSpan.FromSeconds(1), declared: 20);
+
+        var game = Launch(world, web, "player").WaitForPopup("PopupDialog").Screenshot("login-failed");
+
+        Assert.Equal("게임 자료를 내려받지 못했습니다.\n다시 시도하시겠습니까?", game.Text("content"));
+        Assert.Equal(("다시 시도", "종료"), (game.Text("ok"), game.Text("cancel")));
+        web.Forget(List);
+        game.Click("ok").WaitForPopup("PopupLogin");
+
+        web.Drip(List, TimeSpan.FromSeconds(1), declared: 20);
+        var other = Launch(world, web, "other").WaitForPopup("PopupDialog").Click("cancel");
+        Assert.True(other.Run.HasQuit);
+        game.Log.TakeErrors();
+        other.Log.TakeErrors();
+    }
+
+    [Theory]
     [InlineData("Pomaru", 9102, ":80", "/StreamingAssets/")]
     [InlineData("Pomaru_Test", 9152, ":8081", "/gostop/ABAssets/")]
     [InlineData("Pomaru_Local", 9152, ":8081", ":8080/")]
@@ -64,5 +107,13 @@ public class StartUpTests
 
         Assert.Equal([1], coverAtLoad);
         Assert.Equal("Register", game.Text("register"));
+    }
+
+    /// <summary>A client whose bundles come from the hostile server, and that has little patience with it.</summary>
+    private static TestGame Launch(TestWorld world, HostileWeb web, string name)
+    {
+        var game = world.Launch(name, usual => usual with { Overrides = usual.Overrides with { Resources = web.Address } });
+        WebRequest.Pace = TransferPace.Usual with { Grace = TimeSpan.FromSeconds(0.5) };
+        return game;
     }
 }

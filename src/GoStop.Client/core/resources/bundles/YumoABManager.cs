@@ -16,6 +16,18 @@ public static partial class YumoABManager
     private const int InflateChunk = 10_240;
     private const float PauseAfterFailure = 0.1f;
 
+    // What the resource server sends is bounded. A bundle's bounds follow from its listed size, within the caps.
+    private const long LargestList = 1 << 20, LargestManifest = 4 << 20;
+    private const long LargestDownload = 64 << 20, LargestBundle = 128 << 20;
+    private const long DownloadSlack = 64 << 10, InflatedSlack = 1 << 20;
+    private const int DownloadMargin = 4, InflationMargin = 16;
+
+    /// <summary>How long the whole start-up may take, in seconds, before it is given up as failed.</summary>
+    public const float StartUpDeadline = 180;
+
+    private static readonly TransferLimits listLimits = new(LargestList, TimeSpan.FromSeconds(30));
+    private static readonly TimeSpan longestBundleTransfer = TimeSpan.FromSeconds(120);
+
     private static readonly RunLocal<Store> slot = new(() => new Store());
 
     public delegate void onAssetBundleInitFinishDelegate(bool bOK, string strErrMsg);
@@ -47,18 +59,23 @@ public static partial class YumoABManager
     }
 
     /// <summary>
-    /// Inflates a zlib stream into a file, which appears only when it is complete. A failure leaves none.
+    /// Inflates a zlib stream into a file, which appears only when it is complete. A failure, or a stream that inflates
+    /// past the largest bundle, leaves none.
     /// </summary>
-    public static void DeCompressBuffToFile(byte[] buffer, string path)
+    public static void DeCompressBuffToFile(byte[] buffer, string path) => InflateToFile(buffer, path, LargestBundle);
+
+    /// <returns>Why the stream was refused for its size, or null.</returns>
+    private static string? InflateToFile(byte[] buffer, string path, long bound)
     {
         try
         {
-            AtomicFile.Write(path, file => Inflate(buffer, file));
+            AtomicFile.Write(path, file => Inflate(buffer, file, bound));
+            return null;
         }
         catch (Exception fault) when (fault is IOException or InvalidDataException or UnauthorizedAccessException)
         {
-            if (File.Exists(path))
-                File.Delete(path);
+            File.Delete(path);
+            return (fault as OversizeException)?.Message;
         }
     }
 
@@ -73,7 +90,21 @@ public static partial class YumoABManager
     {
         // What stands here at the end is reported, so a download that dies of a fault is no success.
         State.Failure = "The start-up was interrupted.";
-        yield return Wait.For(Coroutiner.StartCoroutine(ProcessDownload()));
+        var download = Coroutiner.StartCoroutine(ProcessDownload());
+        var deadline = GameTime.RealNow + StartUpDeadline;
+        while (!download.IsDone)
+        {
+            if (GameTime.RealNow > deadline)
+            {
+                // Stopping it disposes of its requests, which cancels them.
+                download.Stop();
+                State.Failure = $"The start-up took longer than {StartUpDeadline} s.";
+                Log.Error(State.Failure);
+                break;
+            }
+
+            yield return Wait.NextFrame;
+        }
 
         var finish = State.OnFinish;
         (State.OnFinish, State.OnProgress) = (null, null);
@@ -85,25 +116,32 @@ public static partial class YumoABManager
     {
         InitProcessDownload();
         var listPath = Path.Combine(s_strPersistPath, Path.ChangeExtension(s_strAssetBundleDependFile, ".xml"));
-        CacheXml(listPath, isOld: true);
 
-        using var list = WebRequest.Get($"{State.s_strPreHttpDirectory}/{s_strAssetBundleDependFile}");
+        using var list = WebRequest.Get($"{State.s_strPreHttpDirectory}/{s_strAssetBundleDependFile}", limits: listLimits);
         yield return Wait.For(list);
-        if (list.Error is not null)
+        // The old list goes in any case. Nothing reads it, and a new one takes its place.
+        var reading = Background.Run(() => CacheXml(list.Error is null ? list.Body : null, listPath));
+        yield return Wait.For(reading);
+        if ((list.Error ?? reading.Result.Refusal) is { } listError)
         {
-            Log.Error("AssetBundleDepend Init Fail:" + list.Error);
-            State.Failure = "Get Resource Depend Object Fail:" + list.Error;
+            Log.Error("AssetBundleDepend Init Fail:" + listError);
+            State.Failure = "Get Resource Depend Object Fail:" + listError;
             yield break;
         }
 
-        DeCompressBuffToFile(list.Body, listPath);
-        CacheXml(listPath, isOld: false);
+        if (reading.Result.Fault is { } unreadable)
+            Log.Warn($"The bundle list cannot be read: {unreadable}");
+        reading.Result.Bundles.ForEach(AddToList);
 
-        using var manifest = WebRequest.Get($"{State.s_strPreHttpDirectory}/{s_strAssetBundleDescFile}");
+        using var manifest = WebRequest.Get($"{State.s_strPreHttpDirectory}/{s_strAssetBundleDescFile}", limits: listLimits);
         yield return Wait.For(manifest);
-        if (manifest.Error is not null || ReadBundleNames(manifest.Body) is not { } names)
+        var opening = Background.Run(() => manifest.Error is null ? ReadBundleNames(manifest.Body) : null);
+        yield return Wait.For(opening);
+        var names = opening.Result?.Names ?? [];
+        var error = manifest.Error ?? opening.Result?.Refusal
+            ?? (opening.Result?.Names is null ? "The manifest does not open." : null);
+        if (error is not null)
         {
-            var error = manifest.Error ?? "The manifest does not open.";
             Log.Error("AssetBundle Init Fail:" + error);
             Report(new YumoDownLoadProgress { mDownloadFinsih = true });
             State.Failure = "Get Resource Manifest Object Fail:" + error;
@@ -111,13 +149,16 @@ public static partial class YumoABManager
         }
 
         State.s_assetBundleList.UnionWith(names.Select(State.s_assetBundleListNew.GetValueOrDefault).OfType<string>());
-        CleanCache();
+        var kept = State.s_assetBundleList.ToHashSet();
+        var folder = s_strPersistPath;
+        var cleaning = Background.Run(() => CleanCache(folder, kept));
+        yield return Wait.For(cleaning);
         var count = new Count(names.Count);
         foreach (var wait in names.SelectMany(name => Fetch(name, count)))
             yield return wait;
 
         Report(new YumoDownLoadProgress { mDownloadFinsih = true, mProgress = 100 });
-        State.Failure = null;
+        State.Failure = State.Refusal is { } refused ? "Get Resource Bundle Fail:" + refused : null;
     }
 
     private static void InitProcessDownload()
@@ -126,24 +167,31 @@ public static partial class YumoABManager
         State.s_assetBundleList.Clear();
         State.s_assetBundleListNew.Clear();
         State.s_assetBundleSizeListNew.Clear();
+        State.Refusal = null;
     }
 
-    /// <summary>Reads the new bundle list, or deletes the old one. A list that cannot be read is empty.</summary>
-    private static void CacheXml(string filepath, bool isOld)
+    /// <summary>
+    /// Replaces the cached list with the new one and reads it, on a worker. A list that cannot be read is empty; one
+    /// that inflates past its bound is refused.
+    /// </summary>
+    private static ListReading CacheXml(byte[]? deflated, string filepath)
     {
-        if (isOld)
-            File.Delete(filepath);
+        File.Delete(filepath);
+        if (deflated is null)
+            return new ListReading([], null, null);
+        if (InflateToFile(deflated, filepath, LargestList) is { } refusal)
+            return new ListReading([], refusal, null);
         if (!File.Exists(filepath))
-            return;
+            return new ListReading([], null, null);
         try
         {
-            using var reader = XmlReader.Create(filepath);
-            foreach (var bundle in XElement.Load(reader).Elements())
-                AddToList(bundle);
+            var settings = new XmlReaderSettings { MaxCharactersInDocument = LargestList, XmlResolver = null };
+            using var reader = XmlReader.Create(filepath, settings);
+            return new ListReading([.. XElement.Load(reader).Elements()], null, null);
         }
         catch (XmlException fault)
         {
-            Log.Warn($"The bundle list cannot be read: {fault.Message}");
+            return new ListReading([], null, fault.Message);
         }
     }
 
@@ -162,29 +210,33 @@ public static partial class YumoABManager
         State.s_assetBundleSizeListNew[name] = (string?)bundle.Element("SIZE") ?? "";
     }
 
-    private static IReadOnlyList<string>? ReadBundleNames(byte[] deflated)
+    /// <summary>Inflates the manifest in memory, within its bound, and reads the names of all bundles.</summary>
+    private static ManifestReading ReadBundleNames(byte[] deflated)
     {
         using var inflated = new MemoryStream();
         try
         {
-            Inflate(deflated, inflated);
+            Inflate(deflated, inflated, LargestManifest);
         }
-        catch (InvalidDataException)
+        catch (OversizeException fault)
         {
-            return null;
+            return new ManifestReading(null, fault.Message);
+        }
+        catch (Exception fault) when (fault is IOException or InvalidDataException)
+        {
+            return new ManifestReading(null, null);
         }
 
         using var bundle = Bundle.Open(inflated.ToArray());
         var manifest = bundle?.Load(Path.GetFileNameWithoutExtension(s_strAssetBundleDescFile)) as BundleManifest;
-        return manifest?.BundleNames;
+        return new ManifestReading(manifest?.BundleNames, null);
     }
 
-    private static void CleanCache()
+    private static void CleanCache(string folder, HashSet<string> kept)
     {
-        var cache = new DirectoryInfo(s_strPersistPath);
-        foreach (var file in cache.GetFiles("*" + s_strAssetBundleExt, SearchOption.AllDirectories))
+        foreach (var file in new DirectoryInfo(folder).GetFiles("*" + s_strAssetBundleExt, SearchOption.AllDirectories))
         {
-            if (file.Length == 0 || !State.s_assetBundleList.Contains(Path.GetFileNameWithoutExtension(file.Name)))
+            if (file.Length == 0 || !kept.Contains(Path.GetFileNameWithoutExtension(file.Name)))
                 file.Delete();
         }
     }
@@ -197,27 +249,25 @@ public static partial class YumoABManager
             yield break;
         }
 
-        if (File.Exists(CachePathOf(stem)))
+        var path = CachePathOf(stem);
+        var cached = Background.Run(() => File.Exists(path) ? AssetsOfCached(path) : null);
+        yield return Wait.For(cached);
+        if (cached.Result is { } assets)
         {
             count.Local++;
-            AddAsset2BundleMap(CachePathOf(stem), stem);
+            AddAsset2BundleMap(assets, stem);
             yield break;
         }
 
-        using var shipped = WebRequest.ReadFile(State.s_strStreamAssetDir + stem + s_strAssetBundleExt);
+        var size = long.TryParse(State.s_assetBundleSizeListNew[name], out var listed) && listed > 0 ? listed : 0;
+        using var shipped = WebRequest.ReadFile(State.s_strStreamAssetDir + stem + s_strAssetBundleExt, LimitsOf(size));
         yield return Wait.For(shipped);
-        if (shipped.Error is null)
-        {
-            TakeShipped(shipped.Body, stem, count);
-            yield break;
-        }
-
-        var size = long.TryParse(State.s_assetBundleSizeListNew[name], out var listed) ? listed : 0;
-        foreach (var wait in Download(stem, size, count))
+        var steps = shipped.Error is null ? TakeShipped(shipped.Body, stem, size, count) : Download(stem, size, count);
+        foreach (var wait in steps)
             yield return wait;
     }
 
-    private static void TakeShipped(byte[] deflated, string stem, Count count)
+    private static IEnumerable<Wait> TakeShipped(byte[] deflated, string stem, long size, Count count)
     {
         Log.Info("DeCompressBuffToFile !!!!");
         var progress = new YumoDownLoadProgress
@@ -228,16 +278,17 @@ public static partial class YumoABManager
             mCompressing = true,
         };
         Report(progress);
-        DeCompressBuffToFile(deflated, CachePathOf(stem));
+        foreach (var wait in Unpack(deflated, stem, size))
+            yield return wait;
         Log.Info("DeCompressBuffToFile Success ！！");
-        AddAsset2BundleMap(CachePathOf(stem), stem);
         if (++count.Local == count.Total)
             Report(progress with { mProgress = 100, mCompressFinish = true });
     }
 
     private static IEnumerable<Wait> Download(string stem, long size, Count count)
     {
-        using var request = WebRequest.Get($"{State.s_strRealHttpDirectory}/{stem}{s_strAssetBundleExt}");
+        using var request =
+            WebRequest.Get($"{State.s_strRealHttpDirectory}/{stem}{s_strAssetBundleExt}", limits: LimitsOf(size));
         var progress = new YumoDownLoadProgress
         {
             mDownload = true,
@@ -260,6 +311,8 @@ public static partial class YumoABManager
             mCompressing = true,
         };
         Report(progress);
+        if (request.WasTooLarge)
+            Refuse(stem, request.Error!);
         if (request.Error is not null)
         {
             yield return Wait.Seconds(PauseAfterFailure);
@@ -268,34 +321,92 @@ public static partial class YumoABManager
 
         Log.Info("Download: " + CachePathOf(stem));
         Log.Info("Size: " + request.Body.Length);
-        DeCompressBuffToFile(request.Body, CachePathOf(stem));
-        AddAsset2BundleMap(CachePathOf(stem), stem);
+        foreach (var wait in Unpack(request.Body, stem, size))
+            yield return wait;
         Report(progress with { mCompressFinish = true });
     }
 
-    /// <summary>Notes which assets a bundle holds. The first bundle that has a name keeps it.</summary>
-    private static void AddAsset2BundleMap(string strpath, string bundleName)
+    /// <summary>
+    /// Inflates a bundle into the cache and reads it through, on a worker. One that is damaged leaves no file; one
+    /// that is larger than its bounds leaves none either, and fails the start-up.
+    /// </summary>
+    private static IEnumerable<Wait> Unpack(byte[] deflated, string stem, long size)
     {
-        using var bundle = Bundle.Open(strpath);
+        var path = CachePathOf(stem);
+        var unpacking = Background.Run(() =>
+        {
+            if (InflateToFile(deflated, path, InflatedBound(size)) is { } refusal)
+                return new Unpacking([], refusal);
+            try
+            {
+                if (File.Exists(path) && Bundle.Inspect(path) is { } assets)
+                    return new Unpacking(assets, null);
+                File.Delete(path);
+                return new Unpacking([], null);
+            }
+            catch (OversizeException fault)
+            {
+                File.Delete(path);
+                return new Unpacking([], fault.Message);
+            }
+        });
+        yield return Wait.For(unpacking);
+        if (unpacking.Result.Refusal is { } refused)
+            Refuse(stem, refused);
+        AddAsset2BundleMap(unpacking.Result.Assets, stem);
+    }
+
+    private static void Refuse(string stem, string why)
+    {
+        Log.Error($"The bundle {stem} is refused: {why}");
+        State.Refusal ??= $"{stem}: {why}";
+    }
+
+    /// <summary>The assets of a cached bundle. One that does not open is deleted, so that it is fetched again.</summary>
+    private static IReadOnlyList<string> AssetsOfCached(string path)
+    {
+        using var bundle = Bundle.Open(path);
         // A stream that was cut short inflates without complaint. Left in the cache, it would never be fetched again.
         if (bundle is null)
-            File.Delete(strpath);
-        foreach (var asset in bundle?.AssetPaths.Select(Path.GetFileNameWithoutExtension) ?? [])
+            File.Delete(path);
+        return [.. bundle?.AssetPaths ?? []];
+    }
+
+    /// <summary>Notes which assets a bundle holds. The first bundle that has a name keeps it.</summary>
+    private static void AddAsset2BundleMap(IEnumerable<string> assetPaths, string bundleName)
+    {
+        foreach (var asset in assetPaths.Select(Path.GetFileNameWithoutExtension))
         {
             if (!string.IsNullOrEmpty(asset))
                 State.s_asset2BundleMap.TryAdd(asset, bundleName);
         }
     }
 
-    private static void Inflate(byte[] deflated, Stream target)
+    /// <summary>What the transfer of a bundle of this listed size may bring. Without a size, the cap.</summary>
+    private static TransferLimits LimitsOf(long size) => new(
+        size > 0 ? Math.Min(LargestDownload, size + size / DownloadMargin + DownloadSlack) : LargestDownload,
+        longestBundleTransfer);
+
+    private static long InflatedBound(long size) =>
+        size > 0 ? Math.Min(LargestBundle, size * InflationMargin + InflatedSlack) : LargestBundle;
+
+    private static void Inflate(byte[] deflated, Stream target, long bound)
     {
         using var inflater = new ZLibStream(new MemoryStream(deflated), CompressionMode.Decompress);
-        inflater.CopyTo(target, InflateChunk);
+        OversizeException.CopyAtMost(inflater, target, bound, "The inflated stream", InflateChunk);
     }
 
     private static string CachePathOf(string stem) => Path.Combine(s_strPersistPath, stem + s_strAssetBundleExt);
 
     private static void Report(YumoDownLoadProgress progress) => State.OnProgress?.Invoke(progress);
+
+    /// <param name="Refusal">Why the list was refused, when it was.</param>
+    /// <param name="Fault">Why the list could not be read, when it could not.</param>
+    private sealed record ListReading(List<XElement> Bundles, string? Refusal, string? Fault);
+
+    private sealed record ManifestReading(IReadOnlyList<string>? Names, string? Refusal);
+
+    private sealed record Unpacking(IReadOnlyList<string> Assets, string? Refusal);
 
     private sealed record Count(int Total)
     {
@@ -317,6 +428,9 @@ public static partial class YumoABManager
         public string s_strPreHttpDirectory = "", s_strRealHttpDirectory = "", s_strStreamAssetDir = "";
         public bool s_bInitlized;
         public string? Failure;
+
+        /// <summary>The first bundle that was refused for its size.</summary>
+        public string? Refusal;
         public onAssetBundleInitFinishDelegate? OnFinish;
         public onAssetBundleProgressDelegate? OnProgress;
     }

@@ -6,11 +6,19 @@ using Look = GoStop.Client.Core.PageBlock.Look;
 
 namespace GoStop.Client.Core;
 
-/// <summary>Turns HTML into a column of blocks. Scripts, styles and pictures are left out.</summary>
+/// <summary>
+/// Turns HTML into a column of blocks. Scripts, styles and pictures are left out. A page of more elements, or of
+/// deeper nesting, than a payment page needs is refused whole.
+/// </summary>
 public sealed class PageReader
 {
+    public const int MostElements = 10_000;
+
     // The walk is recursive, and a page must not be able to overflow the stack.
-    private const int DeepestNesting = 200;
+    public const int DeepestNesting = 200;
+
+    // The parser itself stops nesting a little deeper than the walk goes, so a deeper page is still seen to be one.
+    private const int ParserDepth = DeepestNesting + 10;
 
     private readonly Uri address;
     private readonly List<PageBlock> blocks = [];
@@ -19,12 +27,30 @@ public sealed class PageReader
     private PageReader(Uri address) => this.address = address;
 
     /// <param name="address">Where the page came from. Its links are relative to that.</param>
-    public static List<PageBlock> Read(byte[] html, Uri address)
+    /// <returns>Null when the page has more elements or deeper nesting than the bounds allow.</returns>
+    public static List<PageBlock>? Read(byte[] html, Uri address)
     {
-        using var document = new HtmlParser().ParseDocument(new MemoryStream(html));
-        var reader = new PageReader(address);
-        reader.ReadNode(document.Body, Look.Paragraph, depth: 0);
-        return reader.blocks;
+        var elements = 0;
+        var options = new HtmlParserOptions
+        {
+            MaximumDepth = ParserDepth,
+            OnCreated = (_, _) =>
+            {
+                if (++elements > MostElements)
+                    throw new PastBounds();
+            },
+        };
+        try
+        {
+            using var document = new HtmlParser(options).ParseDocument(new MemoryStream(html));
+            var reader = new PageReader(address);
+            reader.ReadNode(document.Body, Look.Paragraph, depth: 0);
+            return reader.blocks;
+        }
+        catch (PastBounds)
+        {
+            return null;
+        }
     }
 
     private void ReadNode(INode? node, Look look, int depth)
@@ -40,7 +66,9 @@ public sealed class PageReader
                 EndLine(look);
                 blocks.Add(block);
                 break;
-            case IElement element when depth < DeepestNesting:
+            case IElement when depth >= DeepestNesting:
+                throw new PastBounds();
+            case IElement element:
                 ReadChildren(element, look, depth);
                 break;
         }
@@ -111,4 +139,6 @@ public sealed class PageReader
 
     private static string Tidy(string text) =>
         string.Join(' ', text.Split([' ', '\t', '\r', '\n'], StringSplitOptions.RemoveEmptyEntries));
+
+    private sealed class PastBounds : Exception;
 }

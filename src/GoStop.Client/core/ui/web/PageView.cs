@@ -107,12 +107,15 @@ public sealed class PageView : Component
             yield break;
         }
 
-        spinner.SetActive(false);
         // An error status may come with a page that explains it.
-        if (answer is { Error: not null, Body: [] })
-            ShowFailure("Page_unreachable");
+        var hasPage = answer is not { Error: not null, Body: [] };
+        var reading = GoStop.Engine.Background.Run(() => hasPage ? PageReader.Read(answer.Body, target.Address!) : null);
+        yield return Wait.For(reading);
+        spinner.SetActive(false);
+        if (reading.Result is { } page)
+            ShowPage(page);
         else
-            ShowPage(PageReader.Read(answer.Body, target.Address!));
+            ShowFailure(hasPage || answer.WasTooLarge ? "Page_tooLarge" : "Page_unreachable");
         OnPageFinished.Raise((answer.Status, target.Address!));
     }
 

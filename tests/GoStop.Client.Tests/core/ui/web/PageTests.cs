@@ -28,6 +28,10 @@ public sealed class PageTests : IAsyncLifetime
             "/to" => Redirect(http, http.Request.QueryString.Value![1..]),
             "/loop" => Redirect(http, "/loop"),
             "/echo" => http.Request.Body.CopyToAsync(http.Response.Body),
+            "/deep" => http.Response.WriteAsync(string.Concat(Enumerable.Repeat("<div>", 100_000))),
+            "/nested" => http.Response.WriteAsync(string.Concat(Enumerable.Repeat("<div>", 300)) + "text"),
+            "/wide" => http.Response.WriteAsync(string.Concat(Enumerable.Repeat("<p>a</p>", 20_000))),
+            "/huge" => http.Response.WriteAsync(new string('a', 3 << 20)),
             _ => Task.FromResult(http.Response.StatusCode = StatusCodes.Status404NotFound),
         }));
         return site.StartAsync();
@@ -56,6 +60,20 @@ public sealed class PageTests : IAsyncLifetime
 
         Open(game, "file:///etc/hostname").Screenshot("PopupPelbo-refused");
         Assert.Equal(Language.Of("Page_refused"), game.Text("failure"));
+    }
+
+    [Fact]
+    public void A_page_too_large_too_wide_or_too_deep_is_not_opened()
+    {
+        using var game = TestGame.InLobby();
+
+        foreach (var page in new[] { "huge", "wide", "deep", "nested" })
+        {
+            Open(game, site.Urls.First() + "/" + page).WaitUntil(() => game.Shows("failure"), "the failure")
+                .Screenshot("PopupPelbo-too-large");
+            Assert.Equal(Language.Of("Page_tooLarge"), game.Text("failure"));
+            game.CloseAllPopups();
+        }
     }
 
     [Fact]
@@ -88,7 +106,7 @@ public sealed class PageTests : IAsyncLifetime
                text<form action="../find"><input type="hidden" name="q" value="a b"><button>Find</button></form>
             """;
 
-        var page = PageReader.Read(Encoding.UTF8.GetBytes(html), new Uri("https://pay.example/a/b/c"));
+        var page = PageReader.Read(Encoding.UTF8.GetBytes(html), new Uri("https://pay.example/a/b/c"))!;
 
         Assert.Equal(["주문 one", "loose text", "Find"], page.Select(block => block.Text));
         Assert.Equal(new PageTarget(new Uri("https://pay.example/a/find?q=a%20b")), page[^1].Target);

@@ -1,0 +1,74 @@
+using System.Diagnostics;
+
+namespace GoStop.Client.Tests;
+
+/// <summary>A resource server that sends more, or slower, than a client should take.</summary>
+public sealed class HostileBundleTests : IDisposable
+{
+    private const string List = "/Android/assetBundleDepend.bytes", Manifest = "/Android/assetBundleManifest.bytes";
+
+    private readonly TestGame game = TestGame.Blank();
+    private readonly HostileWeb web = new();
+    private readonly List<(bool Ok, string Error)> results = [];
+
+    public void Dispose()
+    {
+        web.Dispose();
+        game.Dispose();
+    }
+
+    [Theory]
+    [InlineData("list", "Get Resource Depend Object Fail:")]
+    [InlineData("manifest", "Get Resource Manifest Object Fail:")]
+    [InlineData("bundle", "Get Resource Bundle Fail:")]
+    [InlineData("entry", "Get Resource Bundle Fail:")]
+    [InlineData("download", "Get Resource Bundle Fail:")]
+    public void What_is_larger_than_its_bound_is_refused_whole_and_fails_the_start_up(string bomb, string failure)
+    {
+        var bundle = bomb switch
+        {
+            "bundle" => HostileWeb.Bomb(64 << 20),
+            "entry" => HostileWeb.Deflated(HostileWeb.ZipBomb("LanguageTable.txt", 40 << 20)),
+            _ => HostileWeb.Deflated(HostileWeb.Zip("word.txt", Convert.ToBase64String(HostileWeb.Noise(200_000)))),
+        };
+        // A bundle's bounds follow from its listed size, which is true but for the download that outgrows it.
+        web.Publish(("fine", 9), ("bomb", bomb == "download" ? 1000 : bundle.Length));
+        web.Serve("/Android/fine.bytes", HostileWeb.Deflated(HostileWeb.Zip("word.txt", "fine")));
+        web.Serve("/Android/bomb.bytes", bundle);
+        if (bomb == "list")
+            web.Serve(List, HostileWeb.Bomb(8 << 20));
+        if (bomb == "manifest")
+            web.Serve(Manifest, HostileWeb.Bomb(16 << 20));
+
+        StartUp();
+
+        Assert.False(results[0].Ok);
+        Assert.StartsWith(failure, results[0].Error);
+        Assert.Contains("larger than", results[0].Error);
+        Assert.DoesNotContain(Directory.EnumerateFiles(game.Run.Host.DataFolder, "*", SearchOption.AllDirectories),
+            file => file.EndsWith(".draft") || file.EndsWith("bomb.bytes"));
+        Assert.NotEmpty(game.Log.TakeErrors());
+    }
+
+    [Fact]
+    public void A_bundle_that_comes_a_byte_at_a_time_is_given_up_soon()
+    {
+        game.Current();
+        WebRequest.Pace = TransferPace.Usual with { Grace = TimeSpan.FromSeconds(0.5) };
+        web.Publish(("slow", 20));
+        web.Drip("/Android/slow.bytes", TimeSpan.FromSeconds(1), declared: 20);
+        var watch = Stopwatch.StartNew();
+
+        StartUp();
+
+        Assert.InRange(watch.Elapsed.TotalSeconds, 0, 5);
+        Assert.False(File.Exists(Path.Combine(game.Run.Host.DataFolder, "slow.bytes")));
+    }
+
+    private void StartUp()
+    {
+        game.Current();
+        YumoABManager.Initlize(web.Address, web.Address, (ok, error) => results.Add((ok, error)), _ => { });
+        game.WaitUntil(() => results.Count == 1, "the start-up");
+    }
+}
