@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
+using System.Threading.Channels;
 
 namespace GoStop.Client.Net;
 
@@ -12,26 +13,30 @@ internal enum LinkEvent
     Message,
     ClosedByServer,
     ReceiveFailed,
+    SendFailed,
+    FrameTooLong,
 }
 
 /// <summary>
-/// One socket, from its connection attempt to its end. Its threads only receive and decode; all that happens is put
-/// in a queue for the main thread. A dropped link takes its queue and its half-read frame with it.
+/// One socket, from its connection attempt to its end. Its threads receive, decode and write; all that happens is put
+/// in a queue for the main thread, which never waits for the socket. A dropped link takes its queue and its half-read
+/// frame with it.
 /// </summary>
 internal sealed class ServerLink(ILog log) : IDisposable
 {
-    private const int SendTimeoutMilliseconds = 2000;
+    /// <summary>More than a server that reads at all lets pile up, and little to hold.</summary>
+    public const int MostUnsentBytes = 1 << 20;
 
     private readonly Socket socket = new(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp)
     {
         NoDelay = true,
-        SendTimeout = SendTimeoutMilliseconds,
     };
 
+    private readonly Channel<byte[]> outgoing = Channel.CreateUnbounded<byte[]>(new() { SingleReader = true });
     private readonly byte[] receiveBuffer = new byte[2048];
     private Task attempt = Task.CompletedTask;
     private volatile bool isDropped, stopsReceiving, hasConnected;
-    private long bytesReceived;
+    private long bytesReceived, bytesQueued, bytesSent;
 
     public ConcurrentQueue<(LinkEvent Event, SocketReviceMsg? Message)> Events { get; } = [];
 
@@ -41,26 +46,42 @@ internal sealed class ServerLink(ILog log) : IDisposable
     /// <summary>The socket's own port, once <see cref="LinkEvent.Connected"/> is in the queue.</summary>
     public int? LocalPort => hasConnected ? ((IPEndPoint)socket.LocalEndPoint!).Port : null;
 
-    public long BytesSent { get; private set; }
+    /// <summary>The port of the server that this link tries or reaches.</summary>
+    public int ServerPort { get; private set; }
+
+    /// <summary>The bytes handed to <see cref="Send"/>.</summary>
+    public long BytesQueued => Interlocked.Read(ref bytesQueued);
+
+    /// <summary>The bytes that the system has taken to send.</summary>
+    public long BytesSent => Interlocked.Read(ref bytesSent);
 
     /// <summary>The bytes whose messages are in the queue, or have been.</summary>
     public long BytesReceived => Interlocked.Read(ref bytesReceived);
 
     public void Connect(string ip, int port)
     {
-        attempt = socket.ConnectAsync(new IPEndPoint(IPAddress.Parse(ip), port));
+        var server = new IPEndPoint(IPAddress.Parse(ip), port);
+        ServerPort = port;
+        attempt = socket.ConnectAsync(server);
         Ended = Task.Run(Serve);
+        _ = Task.Run(Write);
     }
 
-    /// <exception cref="SocketException">Also while the attempt to connect is still under way.</exception>
+    /// <summary>Queues bytes to be written, and returns at once.</summary>
+    /// <exception cref="SocketException">
+    /// While the attempt to connect is still under way, after it has failed, or when the server has left more than
+    /// <see cref="MostUnsentBytes"/> unread.
+    /// </exception>
     public void Send(byte[] bytes)
     {
         // The system may have finished connecting while the thread that reports it has yet to run.
-        if (!attempt.IsCompleted && socket.Poll(0, SelectMode.SelectWrite))
-            Task.WaitAny([attempt], SendTimeoutMilliseconds);
-        if (!socket.Connected)
+        var isConnected = attempt.IsCompleted ? attempt.IsCompletedSuccessfully : socket.Poll(0, SelectMode.SelectWrite);
+        if (!isConnected)
             throw new SocketException((int)SocketError.NotConnected);
-        BytesSent += socket.Send(bytes);
+        if (BytesQueued - BytesSent + bytes.Length > MostUnsentBytes)
+            throw new SocketException((int)SocketError.NoBufferSpaceAvailable);
+        Interlocked.Add(ref bytesQueued, bytes.Length);
+        outgoing.Writer.TryWrite(bytes);
     }
 
     /// <summary>Lets the receive that is outstanding be the last.</summary>
@@ -71,6 +92,7 @@ internal sealed class ServerLink(ILog log) : IDisposable
     public void Dispose()
     {
         isDropped = true;
+        outgoing.Writer.TryComplete();
         socket.Dispose();
     }
 
@@ -83,6 +105,11 @@ internal sealed class ServerLink(ILog log) : IDisposable
         {
             if (hasConnected)
                 await Receive();
+        }
+        catch (FrameTooLongException fault)
+        {
+            log.Write(LogLevel.Error, fault.Message);
+            Events.Enqueue((LinkEvent.FrameTooLong, null));
         }
         catch (Exception fault) when (fault is SocketException or ObjectDisposedException)
         {
@@ -107,6 +134,32 @@ internal sealed class ServerLink(ILog log) : IDisposable
                 return;
             frames.Add(receiveBuffer.AsSpan(0, count));
             Interlocked.Add(ref bytesReceived, count);
+        }
+    }
+
+    private async Task Write()
+    {
+        await attempt.ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
+        if (!attempt.IsCompletedSuccessfully)
+            return;
+        try
+        {
+            await foreach (var bytes in outgoing.Reader.ReadAllAsync())
+            {
+                for (var offset = 0; offset < bytes.Length;)
+                {
+                    var count = await socket.SendAsync(bytes.AsMemory(offset));
+                    offset += count;
+                    Interlocked.Add(ref bytesSent, count);
+                }
+            }
+        }
+        catch (Exception fault) when (fault is SocketException or ObjectDisposedException)
+        {
+            if (isDropped)
+                return;
+            log.Write(LogLevel.Error, fault.Message);
+            Events.Enqueue((LinkEvent.SendFailed, null));
         }
     }
 }

@@ -1,0 +1,83 @@
+using System.Diagnostics;
+
+namespace GoStop.Client.Tests;
+
+public class HostileServerTests
+{
+    [Fact]
+    public void A_server_that_accepts_and_never_answers_gets_ten_seconds_and_then_the_player_chooses()
+    {
+        using var server = new HostileServer(HostileServer.Silent);
+        using var world = new TestWorld();
+        var game = server.Launch(world);
+        int Attempts() => game.Log.Lines.Count(line => line.EndsWith("次链接"));
+
+        Assert.DoesNotContain("PopupDialog", game.Wait(9.5f).Popups);
+        game.WaitForPopup("PopupDialog", seconds: 1).Screenshot("PopupDialog-silent");
+        Assert.StartsWith("서버가 응답하지 않습니다.", game.Text("content"));
+        Assert.DoesNotContain("PopupConnect", game.Popups);
+
+        game.Click("ok").WaitUntil(() => Attempts() == 2, "a second attempt");
+        Assert.Contains("PopupConnect", game.Popups);
+        game.WaitForPopup("PopupDialog", seconds: 11);
+        Assert.True(game.Click("cancel").Run.HasQuit);
+    }
+
+    [Fact]
+    public void A_server_that_reads_nothing_costs_the_link_but_never_holds_up_a_frame()
+    {
+        using var server = new HostileServer(HostileServer.Silent, receiveBuffer: 4096);
+        using var world = new TestWorld();
+        var game = server.Launch(world).WaitUntil(() => NetManager.Instance?.Link?.LocalPort is not null, "a link");
+        var link = NetManager.Instance.Link;
+        var body = new { text = new string('x', 64 * 1024) };
+
+        var watch = Stopwatch.StartNew();
+        for (var request = 0; request < 400 && NetManager.Instance.Link == link; request++)
+            NetManager.Instance.Request("Test", "flood", body);
+
+        Assert.InRange(watch.Elapsed.TotalSeconds, 0, 1);
+        Assert.Null(NetManager.Instance.Link);
+        Assert.Single(game.Log.TakeErrors());
+    }
+
+    [Fact]
+    public void A_frame_longer_than_any_real_message_drops_the_link_unread_and_is_logged_by_its_length()
+    {
+        using var server = new HostileServer(async (client, stop) =>
+        {
+            // The largest frame that a header can announce, and its body in pieces: nothing like it is kept here.
+            await client.SendAsync(new byte[] { 0xFF, 0xFF, 0xFF, 0xFF }, stop);
+            var piece = Enumerable.Repeat((byte)'B', 1 << 20).ToArray();
+            for (var sent = 0; sent < 0xFF_FFFF; sent += piece.Length)
+                await client.SendAsync(piece, stop);
+        });
+        using var world = new TestWorld();
+        var game = server.Launch(world).WaitUntil(() => NetManager.Instance?.Link is not null, "an attempt");
+        var link = NetManager.Instance.Link!;
+
+        Assert.True(SpinWait.SpinUntil(() => link.Ended.IsCompleted, TimeSpan.FromSeconds(10)));
+        game.Frames(1);
+
+        Assert.Null(NetManager.Instance.Link);
+        Assert.InRange(link.BytesReceived, 0, FrameCutter.LongestBody);
+        Assert.Contains("16777215 bytes", Assert.Single(game.Log.TakeErrors()));
+        Assert.DoesNotContain(game.Log.Lines, line => line.Contains("BBBB"));
+        Assert.Contains("PopupConnect", game.Popups);
+    }
+
+    [Theory]
+    [InlineData(FrameCutter.LongestBody, false)]
+    [InlineData(FrameCutter.LongestBody + 1, true)]
+    public void The_longest_body_is_taken_and_one_byte_more_is_not(int length, bool isRefused)
+    {
+        var bodies = new List<int>();
+        var cutter = new FrameCutter(body => bodies.Add(body.Length));
+        byte[] header = [0, (byte)(length >> 16), (byte)(length >> 8), (byte)length];
+
+        var refusal = Record.Exception(() => cutter.Add([.. header, .. new byte[length]]));
+
+        Assert.Equal(isRefused, refusal is FrameTooLongException);
+        Assert.Equal(isRefused ? [] : [length], bodies);
+    }
+}
