@@ -80,4 +80,35 @@ public class HostileServerTests
         Assert.Equal(isRefused, refusal is FrameTooLongException);
         Assert.Equal(isRefused ? [] : [length], bodies);
     }
+
+    [Theory]
+    [InlineData(99)]
+    [InlineData(0)]
+    public void Paths_in_the_servers_messages_lead_to_no_file(int version)
+    {
+        using var game = TestGame.Launched();
+        game.World.Server.CreateAccount("player", TestGame.Password);
+        var outside = Directory.CreateDirectory(Path.Combine(game.World.Folder, "outside")).FullName;
+        var leading = $"file://{outside}/pwned";
+        File.WriteAllText(Path.Combine(outside, "pwned"), "a file that no server may have copied");
+        game.Wire.Answer("Index/apkVersion",
+            new { apk_version = version, download_url = leading, avatar_url = leading, cos_url = leading });
+        game.Wire.Tamper = message => message.Route.EndsWith("/enter") ? WithAvatar(message, "../../outside/pwned") : null;
+
+        // A newer version holds the login back, so the first case ends with its download.
+        game.Wait(3);
+        if (version == 0)
+            game.LogIn().WaitForScene("main").Wait(3);
+
+        Assert.Single(Directory.GetFileSystemEntries(outside));
+        Assert.DoesNotContain(Directory.GetFiles(game.Run.Host.DataFolder, "*", SearchOption.AllDirectories),
+            file => file.Contains("pwned") || file.EndsWith(".apk"));
+    }
+
+    private static byte[] WithAvatar(Crossing message, string avatar)
+    {
+        var whole = message.Whole.DeepClone();
+        whole["data"]!["info"]!["avatar"] = avatar;
+        return System.Text.Encoding.UTF8.GetBytes(whole.ToJsonString());
+    }
 }
