@@ -242,8 +242,10 @@ public sealed partial class NetManager : ManagerBase<NetManager>
 
     private void CountTowardsReconnecting()
     {
-        if (asksPlayer)
+        // A dialog that went with its scene unanswered counts as a yes.
+        if (asksPlayer && UIPopupManager.IsShownOrQueued("PopupDialog"))
             return;
+        asksPlayer = false;
         connectTime += GameTime.SteadyDelta;
         if (connectTime <= connectInterval || isConnecting)
             return;
