@@ -159,7 +159,7 @@ public sealed partial class NetManager : ManagerBase<NetManager>
 
     private void TakeLinkEvents()
     {
-        while (socket is not null && socket.Events.TryDequeue(out var next))
+        while (socket is not null && socket.TryTake(out var next))
         {
             switch (next.Event)
             {

@@ -27,6 +27,12 @@ internal sealed class ServerLink(ILog log) : IDisposable
     /// <summary>More than a server that reads at all lets pile up, and little to hold.</summary>
     public const int MostUnsentBytes = 1 << 20;
 
+    /// <summary>
+    /// Messages that may wait for the main thread. Past it the link reads no more until they are taken, so a flood
+    /// slows its server down instead of filling this client, and no frame has more than about this many to handle.
+    /// </summary>
+    public const int MostWaitingMessages = 1000;
+
     private readonly Socket socket = new(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp)
     {
         NoDelay = true,
@@ -36,8 +42,12 @@ internal sealed class ServerLink(ILog log) : IDisposable
     private readonly byte[] receiveBuffer = new byte[2048];
     private Task attempt = Task.CompletedTask;
     private volatile bool isDropped, stopsReceiving, hasConnected;
+    private readonly SemaphoreSlim roomForMessages = new(0);
+    private readonly CancellationTokenSource ending = new();
     private long bytesReceived, bytesQueued, bytesSent;
+    private int waitingMessages;
 
+    /// <summary>What has happened, for the main thread to take with <see cref="TryTake"/>.</summary>
     public ConcurrentQueue<(LinkEvent Event, SocketReviceMsg? Message)> Events { get; } = [];
 
     /// <summary>Completes when the link has failed, or will receive nothing more.</summary>
@@ -84,6 +94,15 @@ internal sealed class ServerLink(ILog log) : IDisposable
         outgoing.Writer.TryWrite(bytes);
     }
 
+    public bool TryTake(out (LinkEvent Event, SocketReviceMsg? Message) next)
+    {
+        if (!Events.TryDequeue(out next))
+            return false;
+        if (next.Event == LinkEvent.Message && Interlocked.Decrement(ref waitingMessages) == MostWaitingMessages - 1)
+            roomForMessages.Release();
+        return true;
+    }
+
     /// <summary>Lets the receive that is outstanding be the last.</summary>
     public void StopReceiving() => stopsReceiving = true;
 
@@ -92,6 +111,7 @@ internal sealed class ServerLink(ILog log) : IDisposable
     public void Dispose()
     {
         isDropped = true;
+        ending.Cancel();
         outgoing.Writer.TryComplete();
         socket.Dispose();
     }
@@ -111,7 +131,7 @@ internal sealed class ServerLink(ILog log) : IDisposable
             log.Write(LogLevel.Error, fault.Message);
             Events.Enqueue((LinkEvent.FrameTooLong, null));
         }
-        catch (Exception fault) when (fault is SocketException or ObjectDisposedException)
+        catch (Exception fault) when (fault is SocketException or ObjectDisposedException or OperationCanceledException)
         {
             if (!isDropped)
                 log.Write(LogLevel.Error, fault.Message);
@@ -123,11 +143,15 @@ internal sealed class ServerLink(ILog log) : IDisposable
     {
         var frames = new FrameCutter(body =>
         {
-            if (EncodeTool.stringMsg(body, 0, body.Length, log) is { } message)
-                Events.Enqueue((LinkEvent.Message, message));
+            if (EncodeTool.stringMsg(body, 0, body.Length, log) is not { } message)
+                return;
+            Interlocked.Increment(ref waitingMessages);
+            Events.Enqueue((LinkEvent.Message, message));
         });
         while (!stopsReceiving)
         {
+            while (Volatile.Read(ref waitingMessages) >= MostWaitingMessages)
+                await roomForMessages.WaitAsync(ending.Token);
             var count = await socket.ReceiveAsync(receiveBuffer.AsMemory());
             Events.Enqueue((count > 0 ? LinkEvent.BytesArrived : LinkEvent.ClosedByServer, null));
             if (count == 0)

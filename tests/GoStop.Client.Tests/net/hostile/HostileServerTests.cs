@@ -66,6 +66,35 @@ public class HostileServerTests
         Assert.Contains("PopupConnect", game.Popups);
     }
 
+    [Fact]
+    public void A_flood_of_messages_waits_in_the_socket_rather_than_in_the_client_and_all_of_it_arrives()
+    {
+        const int Pushes = 5_000;
+        var push = System.Text.Encoding.UTF8.GetBytes("""{"code":0,"message":"","a":"p_flood","c":"Test","time":"0"}""");
+        byte[] flood = [.. Enumerable.Repeat<byte[]>([0, 0, 0, (byte)push.Length, .. push], Pushes).SelectMany(x => x)];
+        using var server = new HostileServer(async (client, stop) =>
+        {
+            await client.SendAsync(flood, stop);
+            await HostileServer.Silent(client, stop);
+        });
+        using var world = new TestWorld();
+        var (game, heard, mostWaiting) = (server.Launch(world).Current(), 0, 0);
+        GlobalEvent<SocketReviceMsg>.Register("Test-p_flood", _ => heard++);
+        game.WaitUntil(() => NetManager.Instance?.Link is not null, "an attempt");
+        var link = NetManager.Instance.Link!;
+
+        for (var frame = 0; frame < 100 && heard < Pushes; frame++)
+        {
+            // Lets the socket read all it will before the frame takes what has come.
+            SpinWait.SpinUntil(() => link.BytesReceived == flood.Length, TimeSpan.FromMilliseconds(200));
+            mostWaiting = Math.Max(mostWaiting, link.Events.Count);
+            game.Frames(1);
+        }
+
+        Assert.Equal(Pushes, heard);
+        Assert.InRange(mostWaiting, ServerLink.MostWaitingMessages, 2 * ServerLink.MostWaitingMessages);
+    }
+
     [Theory]
     [InlineData(FrameCutter.LongestBody, false)]
     [InlineData(FrameCutter.LongestBody + 1, true)]
