@@ -40,10 +40,10 @@ internal sealed class ServerLink(ILog log) : IDisposable
 
     private readonly Channel<byte[]> outgoing = Channel.CreateUnbounded<byte[]>(new() { SingleReader = true });
     private readonly byte[] receiveBuffer = new byte[2048];
-    private Task attempt = Task.CompletedTask;
-    private volatile bool isDropped, stopsReceiving, hasConnected;
     private readonly SemaphoreSlim roomForMessages = new(0);
     private readonly CancellationTokenSource ending = new();
+    private Task attempt = Task.CompletedTask;
+    private volatile bool isDropped, stopsReceiving, hasConnected;
     private long bytesReceived, bytesQueued, bytesSent;
     private int waitingMessages;
 
@@ -94,6 +94,7 @@ internal sealed class ServerLink(ILog log) : IDisposable
         outgoing.Writer.TryWrite(bytes);
     }
 
+    /// <summary>Takes the next event, main thread only. Taking messages makes room for the link to read on.</summary>
     public bool TryTake(out (LinkEvent Event, SocketReviceMsg? Message) next)
     {
         if (!Events.TryDequeue(out next))
