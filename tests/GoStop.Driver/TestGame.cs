@@ -80,6 +80,19 @@ public sealed partial class TestGame : IDisposable
 
     public TestGame Wait(float seconds) => Frames((int)Math.Round(seconds / TestWorld.FrameTime.TotalSeconds));
 
+    /// <summary>Plays for a while at a lower frame rate, as a slow machine would.</summary>
+    public TestGame Wait(float seconds, int framesPerSecond)
+    {
+        var longer = TimeSpan.FromSeconds(1.0 / framesPerSecond) - TestWorld.FrameTime;
+        for (var frame = 0; frame < Math.Round(seconds * framesPerSecond); frame++)
+        {
+            World.Clock.Advance(longer);
+            Frames(1);
+        }
+
+        return this;
+    }
+
     /// <summary>Plays frames until something is so, and fails if that takes too long in game time.</summary>
     public TestGame WaitUntil(Func<bool> condition, string what, float seconds = Patience)
     {

@@ -147,7 +147,8 @@ public sealed class WireTap : IDisposable
 
     private void PickUp(ServerLink? link)
     {
-        if (link is null)
+        // A test may point the client at a server of its own.
+        if (link is null || link.ServerPort != Port)
             return;
         Await(() => link.LocalPort is not null || link.Ended.IsCompleted, "the client to connect");
         if (link.LocalPort is not { } port)
@@ -170,6 +171,7 @@ public sealed class WireTap : IDisposable
 
     private void CarryRequests(Line open)
     {
+        Await(() => open.Link.BytesSent == open.Link.BytesQueued || open.Link.Ended.IsCompleted, "the client to send");
         if (open.Link.BytesSent == open.ReadFromClient)
             return;
         var bytes = Read(open.Client, open.Link.BytesSent - open.ReadFromClient);

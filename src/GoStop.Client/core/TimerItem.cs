@@ -1,7 +1,8 @@
 namespace GoStop.Client.Core;
 
 /// <summary>
-/// The timer behind one key of <see cref="CountDown"/>: it steps at an interval, or counts seconds down.
+/// The timer behind one key of <see cref="CountDown"/>: it steps at an interval, or counts seconds down. Both go by
+/// real time, for they follow limits that the server keeps, however slowly the frames come.
 /// </summary>
 public sealed class TimerItem : Component
 {
@@ -25,7 +26,7 @@ public sealed class TimerItem : Component
     {
         Restart(IsFrame, callback, endCallback);
         (this.totalNum, this.delayTime, currentIndex) = (totalNum, delayTime, 0);
-        chain = After(delayTime, Step);
+        chain = Start(StepLater());
     }
 
     /// <summary>Reports the seconds left in every frame.</summary>
@@ -45,7 +46,7 @@ public sealed class TimerItem : Component
     {
         if (!isTimerShow)
             return;
-        ShowTime -= GameTime.Delta;
+        ShowTime -= GameTime.SteadyDelta;
         isTimerShow = ShowTime >= 0;
         if (isTimerShow)
             callback?.Invoke(ShowTime);
@@ -59,6 +60,12 @@ public sealed class TimerItem : Component
         (isFrame, callback, endCallback) = (perFrame, onStep, onEnd);
     }
 
+    private IEnumerable<Wait> StepLater()
+    {
+        yield return Wait.RealSeconds(delayTime);
+        Step();
+    }
+
     private void Step()
     {
         var link = chain!;
@@ -67,7 +74,7 @@ public sealed class TimerItem : Component
         if (link.IsDone)
             return;
         if (totalNum == Endless || currentIndex < totalNum)
-            chain = After(delayTime, Step);
+            chain = Start(StepLater());
         else
             endCallback?.Invoke();
     }

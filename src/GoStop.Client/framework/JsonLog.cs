@@ -7,16 +7,29 @@ namespace X;
 /// </summary>
 public static class JsonLog
 {
-    /// <param name="log">The log to write to, for a thread that has no current run.</param>
-    public static void Log(string json, ILog? log = null) =>
-        (log ?? GoStop.Engine.Log.Current).Write(LogLevel.Info, JsonTree(json));
+    /// <summary>The most of a tree that one entry shows. A longer one is cut, and the text's length told.</summary>
+    public const int LongestEntry = 4096;
 
-    public static string JsonTree(string json)
+    /// <param name="log">The log to write to, for a thread that has no current run.</param>
+    public static void Log(string json, ILog? log = null)
+    {
+        var tree = JsonTree(json, LongestEntry + 1);
+        if (tree.Length > LongestEntry)
+            tree = $"{tree[..LongestEntry]}\n… cut short: the text has {json.Length} characters";
+        (log ?? GoStop.Engine.Log.Current).Write(LogLevel.Info, tree);
+    }
+
+    public static string JsonTree(string json) => JsonTree(json, int.MaxValue);
+
+    /// <param name="longest">Where the walk may stop, since deep nesting makes a short text a long tree.</param>
+    private static string JsonTree(string json, int longest)
     {
         var tree = new StringBuilder();
         var level = 0;
         foreach (var character in json)
         {
+            if (tree.Length >= longest)
+                break;
             if (level > 0 && tree is [.., '\n'])
                 tree.Append(TreeLevel(level));
             _ = character switch

@@ -13,6 +13,13 @@ public sealed partial class NetManager : ManagerBase<NetManager>
     private const float HeartbeatSeconds = 5, AnswerSeconds = 2, FirstRetrySeconds = 0.1f, RetrySeconds = 7;
     private const int MissedHeartbeatsToDrop = 2, AttemptsToGiveUp = 8;
 
+    /// <summary>From the start of an attempt, the wait for the server to connect and to answer the handshake.</summary>
+    private const float HandshakeDeadlineSeconds = 10;
+
+    // Written out, because a server that never answered has not sent the language table either.
+    private const string SilentServerNotice =
+        "서버가 응답하지 않습니다.\n확인을 누르면 다시 연결하고, 취소를 누르면 게임을 끝냅니다.";
+
     private readonly Subscriptions events = new();
     private readonly Queue<SocketReviceMsg> SocketMsgQueue = [];
 
@@ -27,6 +34,10 @@ public sealed partial class NetManager : ManagerBase<NetManager>
     private int connectCount;
     private float connectTime, connectInterval = FirstRetrySeconds;
     private UIPopup? popupConnect;
+
+    // The handshake: whether it is awaited, since when, and whether the player is asked what to do after a silence.
+    private bool awaitsHandshake, asksPlayer;
+    private float handshakeTime;
 
     // The heartbeat: whether an answer is awaited, whether it has come, and how many in a row have not.
     private bool check, ping;
@@ -67,6 +78,7 @@ public sealed partial class NetManager : ManagerBase<NetManager>
             return;
         DropSocket();
         isConnecting = true;
+        (awaitsHandshake, handshakeTime) = (true, 0);
         Log.Info($"这是第{++connectCount}次链接");
         try
         {
@@ -97,7 +109,9 @@ public sealed partial class NetManager : ManagerBase<NetManager>
         DropSocket();
     }
 
-    /// <summary>Writes a request. Without a socket it is dropped, and its callback never runs.</summary>
+    /// <summary>
+    /// Queues a request, and returns at once. Without a socket it is dropped, and its callback never runs.
+    /// </summary>
     public void Send(SocketMsg msg)
     {
         var bytes = EncodeTool.RequestBytes(msg);
@@ -108,8 +122,7 @@ public sealed partial class NetManager : ManagerBase<NetManager>
         catch (SocketException fault)
         {
             Log.Error(fault.Message);
-            MarkDown();
-            connectCount = 0;
+            OnSendFailed();
         }
     }
 
@@ -134,6 +147,7 @@ public sealed partial class NetManager : ManagerBase<NetManager>
     protected override void OnUpdate()
     {
         TakeLinkEvents();
+        WatchHandshake();
         if (socket is null && isBlock)
             CountTowardsReconnecting();
         if (isBlock)
@@ -145,7 +159,7 @@ public sealed partial class NetManager : ManagerBase<NetManager>
 
     private void TakeLinkEvents()
     {
-        while (socket is not null && socket.Events.TryDequeue(out var next))
+        while (socket is not null && socket.TryTake(out var next))
         {
             switch (next.Event)
             {
@@ -154,6 +168,8 @@ public sealed partial class NetManager : ManagerBase<NetManager>
                 case LinkEvent.BytesArrived: (isBlock, connectCount) = (false, 0); break;
                 case LinkEvent.Message: SocketMsgQueue.Enqueue(next.Message!); break;
                 case LinkEvent.ClosedByServer: OnClosedByServer(); break;
+                case LinkEvent.SendFailed: OnSendFailed(); break;
+                case LinkEvent.FrameTooLong: OnLinkLost(); break;
 
                 // The heartbeat finds any other broken link, but it rests while the handshake is awaited.
                 case LinkEvent.ReceiveFailed when isBlock: OnAttemptFailed(); break;
@@ -178,14 +194,59 @@ public sealed partial class NetManager : ManagerBase<NetManager>
     {
         // The server's last words belong to this connection, not to the next.
         ProcessMessages();
-        MarkDown();
         Log.Info("连接断开,尝试重连。。。。。。");
+        OnLinkLost();
+    }
+
+    private void OnLinkLost()
+    {
+        MarkDown();
         ShowReconnecting();
+    }
+
+    private void OnSendFailed()
+    {
+        MarkDown();
+        connectCount = 0;
+    }
+
+    private void WatchHandshake()
+    {
+        if (socket is null || !awaitsHandshake || (handshakeTime += GameTime.SteadyDelta) <= HandshakeDeadlineSeconds)
+            return;
+        if (socket.LocalPort is null)
+        {
+            OnAttemptFailed();
+            return;
+        }
+
+        Log.Warn($"The server has not answered the handshake within {HandshakeDeadlineSeconds} s.");
+        MarkDown();
+        AskToTryAgain();
+    }
+
+    private void AskToTryAgain()
+    {
+        asksPlayer = true;
+        // While the player decides, nothing is being tried.
+        popupConnect?.Hide();
+        popupConnect = null;
+        UIBase.Dialog(SilentServerNotice, title: "", btnNum: 2, okEvent: TryAgain, cancelEvent: Run.Current.Quit);
+    }
+
+    private void TryAgain()
+    {
+        asksPlayer = false;
+        (connectTime, connectInterval) = (0, FirstRetrySeconds);
     }
 
     private void CountTowardsReconnecting()
     {
-        connectTime += GameTime.Delta;
+        // A dialog that went with its scene unanswered counts as a yes.
+        if (asksPlayer && UIPopupManager.IsShownOrQueued("PopupDialog"))
+            return;
+        asksPlayer = false;
+        connectTime += GameTime.SteadyDelta;
         if (connectTime <= connectInterval || isConnecting)
             return;
         (connectTime, connectInterval) = (0, RetrySeconds);
@@ -211,7 +272,7 @@ public sealed partial class NetManager : ManagerBase<NetManager>
 
     private void SendHeartbeatWhenDue()
     {
-        if ((pingTime -= GameTime.Delta) >= 0)
+        if ((pingTime -= GameTime.SteadyDelta) >= 0)
             return;
         (pingTime, check, ping) = (HeartbeatSeconds, true, false);
         pingTimes++;
@@ -220,7 +281,7 @@ public sealed partial class NetManager : ManagerBase<NetManager>
 
     private void CheckHeartbeatAnswer()
     {
-        if (!check || (checkTime -= GameTime.Delta) >= 0)
+        if (!check || (checkTime -= GameTime.SteadyDelta) >= 0)
             return;
         (pingTime, check, checkTime) = (HeartbeatSeconds, false, AnswerSeconds);
         if (ping)
@@ -236,6 +297,7 @@ public sealed partial class NetManager : ManagerBase<NetManager>
 
     private void OnHandshakeAnswered(SocketReviceMsg reply)
     {
+        awaitsHandshake = false;
         if (!reply.IsSuccess)
             return;
         isBlock = false;
@@ -244,6 +306,8 @@ public sealed partial class NetManager : ManagerBase<NetManager>
 
     private void OnHeartbeatAnswered(SocketReviceMsg reply)
     {
+        // A server that answers this is no silent one, whatever became of the handshake.
+        awaitsHandshake = false;
         if (!reply.IsSuccess)
             return;
         ping = true;
@@ -278,6 +342,8 @@ public sealed partial class NetManager : ManagerBase<NetManager>
     private void DropSocket()
     {
         socket?.Dispose();
-        (socket, isConnecting) = (null, false);
+        (socket, isConnecting, awaitsHandshake) = (null, false, false);
+        // What the old link brought must not speak for the next.
+        SocketMsgQueue.Clear();
     }
 }

@@ -8,6 +8,8 @@ public static class GameTime
     /// <summary>A slower frame slows the game down instead of firing its waits early.</summary>
     public const float LongestStep = 1f / 20;
 
+    public const float LongestSteadyStep = 1;
+
     private static readonly RunLocal<State> state = new(() => new State());
 
     /// <summary>Game time since the first frame.</summary>
@@ -19,6 +21,12 @@ public static class GameTime
     public static double RealNow => state.Value.RealNow;
 
     public static float RealDelta => state.Value.RealDelta;
+
+    /// <summary>
+    /// Real time since the last frame, up to <see cref="LongestSteadyStep"/>. Timers that keep pace with another
+    /// machine's clock follow it at any frame rate, while a machine that slept does not let them all run out at once.
+    /// </summary>
+    public static float SteadyDelta => Math.Min(state.Value.RealDelta, LongestSteadyStep);
 
     public static long FrameNumber => state.Value.FrameNumber;
 

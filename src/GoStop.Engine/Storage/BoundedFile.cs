@@ -2,16 +2,23 @@ using System.Text;
 
 namespace GoStop.Engine;
 
-/// <summary>A file of lines that moves to "name.old" when it is full, so it takes twice its limit at most.</summary>
-public sealed class BoundedFile(string path, long limit = 1 << 20) : IDisposable
+/// <summary>
+/// A file of lines that moves to "name.old" when it is full, so it takes twice its limit at most. Only its owner may
+/// read it, for a log tells much about a player.
+/// </summary>
+/// <param name="longestLine">A longer line is cut to this many bytes, and says how long it was.</param>
+public sealed class BoundedFile(string path, long limit = 1 << 20, int longestLine = 16 * 1024) : IDisposable
 {
+    private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
     private readonly Lock gate = new();
+    private readonly int longestLine = (int)Math.Min(longestLine, limit);
     private FileStream? stream;
 
     /// <summary>Appends a line, from any thread. A full or read-only disk loses the line and nothing else.</summary>
     public void Append(string line)
     {
-        var bytes = Encoding.UTF8.GetBytes(line + "\n");
+        var bytes = BytesOf(line);
         lock (gate)
         {
             try
@@ -39,7 +46,36 @@ public sealed class BoundedFile(string path, long limit = 1 << 20) : IDisposable
             Close();
     }
 
-    private FileStream Open() => new(path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
+    private byte[] BytesOf(string line)
+    {
+        var bytes = Encoding.UTF8.GetBytes(line + "\n");
+        if (bytes.Length <= longestLine)
+            return bytes;
+        var note = Encoding.UTF8.GetBytes($" … cut short: the line has {bytes.Length - 1} bytes\n");
+        var kept = Math.Max(longestLine - note.Length, 0);
+        // A cut inside a character would leave a byte that is no text.
+        while (kept > 0 && (bytes[kept] & 0xC0) == 0x80)
+            kept--;
+        return [.. bytes.AsSpan(0, kept), .. note.AsSpan(0, Math.Min(note.Length, longestLine))];
+    }
+
+    private FileStream Open()
+    {
+        var options = new FileStreamOptions
+        {
+            Mode = FileMode.Append,
+            Access = FileAccess.Write,
+            Share = FileShare.Read,
+            BufferSize = 0,
+        };
+        if (OperatingSystem.IsWindows())
+            return new FileStream(path, options);
+        options.UnixCreateMode = OwnerOnly;
+        var file = new FileStream(path, options);
+        // A file from an older version may have been made readable by all.
+        File.SetUnixFileMode(file.SafeFileHandle, OwnerOnly);
+        return file;
+    }
 
     private void Close()
     {

@@ -47,6 +47,19 @@ public sealed class FrameworkTests : IDisposable
     }
 
     [Fact]
+    public void Count_downs_keep_to_real_seconds_however_few_frames_come()
+    {
+        CountDown.Register("turn", 3, 1, step => calls.Add($"{step}"), () => calls.Add("turn over"));
+        CountDown.Register("choice", 3f, null, () => calls.Add("choice over"));
+
+        game.Wait(2.5f, framesPerSecond: 4);
+        Assert.Equal(["1", "2"], calls);
+        game.Wait(1, framesPerSecond: 4);
+
+        Assert.Equal(["1", "2", "3", "turn over", "choice over"], calls);
+    }
+
+    [Fact]
     public void A_key_whose_timer_went_with_its_scene_starts_nothing_once()
     {
         CountDown.Register("key", 5f, null, Hear);

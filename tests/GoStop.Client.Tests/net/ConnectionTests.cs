@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace GoStop.Client.Tests;
 
 public class ConnectionTests
@@ -42,6 +44,47 @@ public class ConnectionTests
         game.WaitUntil(() => Beats() == 4, "the next beat").Wait(8.8f);
         Assert.DoesNotContain("PopupConnect", game.Popups);
         Assert.Contains("PopupConnect", game.Wait(0.6f).Popups);
+    }
+
+    [Fact]
+    public void At_four_frames_a_second_the_heartbeat_keeps_the_servers_time()
+    {
+        using var game = TestGame.AtLogin();
+        int Beats() => game.Wire.RequestsTo("index/index").Count();
+        var before = Beats();
+        game.WaitUntil(() => Beats() > before, "a beat");
+
+        game.Wait(20, framesPerSecond: 4);
+
+        Assert.Equal(before + 3, Beats());
+    }
+
+    [Fact]
+    public void An_answer_that_came_as_the_link_was_dropped_does_not_speak_for_the_next_link()
+    {
+        using var game = TestGame.AtLogin();
+        int Beats() => game.Wire.RequestsTo("index/index").Count();
+        game.Wire.Swallow("index/index");
+        var before = Beats();
+        game.WaitUntil(() => Beats() == before + 2, "two silent beats");
+
+        // The second beat's answer arrives in the very frame in which its wait runs out.
+        game.World.Clock.Advance(TimeSpan.FromSeconds(1));
+        game.Frames(1);
+        var reqId = game.Wire.RequestsTo("index/index").Last().Whole["reqId"];
+        game.Wire.Inject(Encoding.UTF8.GetBytes(
+            $$"""{"code":0,"message":"","a":"index","c":"index","time":"0","reqId":{{reqId}}}"""));
+        game.World.Clock.Advance(TimeSpan.FromSeconds(1));
+        game.Frames(1);
+        Assert.Null(NetManager.Instance.Link);
+
+        game.WaitUntil(() => Beats() == before + 3, "the next link's handshake");
+        game.Wire.Push("Index/p_redpoint", new { mail = 1 });
+        game.Frames(2);
+        Assert.Contains("PopupConnect", game.Popups);
+
+        game.Wire.PassOn("index/index");
+        game.WaitUntil(() => !game.Popups.Contains("PopupConnect"), "a beat of the new link to be answered");
     }
 
     [Fact]

@@ -33,4 +33,20 @@ public class StorageTests
         Assert.Equal("line 99", File.ReadLines(path).Last());
         Assert.InRange(Directory.GetFiles(world.Folder).Sum(file => new FileInfo(file).Length), 100, 200);
     }
+
+    [Fact]
+    public void A_line_longer_than_the_file_may_hold_is_cut_whole_characters_and_all_and_only_the_owner_reads_it()
+    {
+        using var world = new TestWorld(withServer: false);
+        var path = Path.Combine(world.Folder, "file");
+        using (var log = new BoundedFile(path, limit: 1000, longestLine: 100))
+            log.Append(new string('가', 1000));
+
+        var line = File.ReadAllText(path, System.Text.Encoding.UTF8);
+        Assert.InRange(System.Text.Encoding.UTF8.GetByteCount(line), 90, 100);
+        Assert.EndsWith("the line has 3000 bytes\n", line);
+        Assert.DoesNotContain('\uFFFD', line);
+        if (!OperatingSystem.IsWindows())
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
+    }
 }

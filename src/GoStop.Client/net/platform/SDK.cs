@@ -14,7 +14,8 @@ public sealed class SDK : SDKBase
 
     public void PayAndroid(string moneyAmount, string productName, string productDesc, Action<bool>? payCallBack)
     {
-        Log.Info($"Android 支付金额:{moneyAmount},商品名称:{productName},商品描述:{productDesc}");
+        // The order and its page are the player's; the log keeps only enough to tell payments apart.
+        Log.Info($"Android 支付金额:{moneyAmount},商品名称:{EncodeTool.OrderForTheLog(productName)}");
         if (PlatformBase is null)
             Log.Info("支付未初始化");
         else

@@ -4,9 +4,14 @@ using System.Text.Json;
 
 namespace GoStop.Client.Net;
 
-/// <summary>Between the messages and their JSON texts. Both ways log the traffic, without its secrets.</summary>
+/// <summary>
+/// Between the messages and their JSON texts. Both ways log the traffic, without its secrets and with what names a
+/// payment or a home cut short.
+/// </summary>
 public static partial class EncodeTool
 {
+    private const int OrderDigitsShown = 4;
+
     private static readonly string[] secrets = ["password", "new_password", "confirm_password", "token"];
     private static readonly JsonDocumentOptions strict = new() { AllowDuplicateProperties = false };
     private static readonly JsonSerializerOptions compact =
@@ -63,18 +68,39 @@ public static partial class EncodeTool
         return message;
     }
 
+    /// <summary>An order number as the log shows it: its end alone, enough to tell orders apart.</summary>
+    public static string OrderForTheLog(string order) => $"…{order[^Math.Min(order.Length, OrderDigitsShown)..]}";
+
     private static void LogTraffic(string action, JsonNode message, ILog log)
     {
         // The heartbeat and the order poll would drown everything else.
-        if (action is not ("index" or "queryOrder"))
-            JsonLog.Log(WithoutSecrets(message)!.ToJsonString(compact), log);
+        if (action is "index" or "queryOrder")
+            return;
+        var isPostal = action is "getAddress" or "updateAddress";
+        JsonLog.Log(ForTheLog(message, isPostal)!.ToJsonString(compact), log);
     }
 
-    private static JsonNode? WithoutSecrets(JsonNode? node) => node switch
+    /// <summary>The message without its secrets, and with what would identify a payment or a home cut down.</summary>
+    private static JsonNode? ForTheLog(JsonNode? node, bool isPostal) => node switch
     {
         JsonObject members => new JsonObject(members.Where(member => !secrets.Contains(member.Key))
-            .Select(member => KeyValuePair.Create(member.Key, WithoutSecrets(member.Value)))),
-        JsonArray items => new JsonArray([.. items.Select(WithoutSecrets)]),
+            .Select(member => KeyValuePair.Create(member.Key, member.Value switch
+            {
+                JsonValue value when PartOf(member.Key, isPostal) is { } part => part(value.ToString()),
+                var other => ForTheLog(other, isPostal),
+            }))),
+        JsonArray items => new JsonArray([.. items.Select(item => ForTheLog(item, isPostal))]),
         _ => node?.DeepClone(),
+    };
+
+    private static Func<string, JsonNode>? PartOf(string member, bool isPostal) => member switch
+    {
+        "orderno" => order => OrderForTheLog(order),
+        "params" => page => Uri.TryCreate(page, UriKind.Absolute, out var address)
+            ? $"{address.GetLeftPart(UriPartial.Authority)}/…"
+            : $"({page.Length} characters)",
+        "mobile" or "address" => details => $"({details.Length} characters)",
+        "name" when isPostal => details => $"({details.Length} characters)",
+        _ => null,
     };
 }

@@ -1,29 +1,51 @@
 namespace GoStop.Client.Net;
 
 /// <summary>Cuts the bytes of one connection into frames, however the reads split or join them.</summary>
-internal sealed class FrameCutter(Action<byte[]> onBody)
+/// <param name="longestBody">The longest body that is taken. A longer one ends the cutting before it is read.</param>
+internal sealed class FrameCutter(Action<byte[]> onBody, int longestBody = FrameCutter.LongestBody)
 {
-    private const int HeaderLength = 4, HeaderDue = -1;
+    /// <summary>
+    /// Some hundred times the largest message that a table or the lobby sends, and a small part of what a header can
+    /// announce.
+    /// </summary>
+    public const int LongestBody = 256 * 1024;
 
-    private readonly List<byte> dataCache = [];
-    private int dataLength = HeaderDue;
+    private const int HeaderLength = 4;
 
+    private readonly byte[] header = new byte[HeaderLength];
+    private byte[]? body;
+    private int filled;
+
+    /// <exception cref="FrameTooLongException">When a header announces more than the longest body.</exception>
     public void Add(ReadOnlySpan<byte> bytes)
     {
         while (true)
         {
-            var needed = (dataLength == HeaderDue ? HeaderLength : dataLength) - dataCache.Count;
-            dataCache.AddRange(bytes[..Math.Min(needed, bytes.Length)]);
-            if (bytes.Length < needed)
+            var target = body ?? header;
+            var taken = Math.Min(target.Length - filled, bytes.Length);
+            bytes[..taken].CopyTo(target.AsSpan(filled));
+            filled += taken;
+            bytes = bytes[taken..];
+            if (filled < target.Length)
                 return;
-            bytes = bytes[needed..];
 
-            byte[] whole = [.. dataCache];
-            dataCache.Clear();
-            var isHeader = dataLength == HeaderDue;
-            dataLength = isHeader ? NetManager.bytesToInt(whole, 0) : HeaderDue;
-            if (!isHeader)
-                onBody(whole);
+            filled = 0;
+            if (body is null)
+            {
+                body = StartBody(NetManager.bytesToInt(header, 0));
+                continue;
+            }
+
+            var whole = body;
+            body = null;
+            onBody(whole);
         }
     }
+
+    private byte[] StartBody(int length) =>
+        length <= longestBody ? new byte[length] : throw new FrameTooLongException(length, longestBody);
 }
+
+/// <summary>A frame announced a body longer than a real server sends. Its length is all that is told of it.</summary>
+internal sealed class FrameTooLongException(int length, int longest)
+    : Exception($"A frame of {length} bytes is longer than the {longest} allowed, so the link is dropped.");
