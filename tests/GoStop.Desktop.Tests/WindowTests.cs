@@ -82,7 +82,8 @@ public sealed class WindowTests : IDisposable
 
     private void Type(string path, string text)
     {
-        display.ClickAt(TestGame.CentreOf(twin.Find(path)));
+        // A busy machine may show the form later than the twin does, and keys sent before it would be lost.
+        display.ClickAt(AwaitHover(path));
         display.Do("type", text);
         twin.Type(path, text);
         program.Await(() => Matches(twin.Find(path)), $"the text in {path}");

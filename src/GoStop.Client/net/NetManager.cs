@@ -168,7 +168,7 @@ public sealed partial class NetManager : ManagerBase<NetManager>
                 case LinkEvent.BytesArrived: (isBlock, connectCount) = (false, 0); break;
                 case LinkEvent.Message: SocketMsgQueue.Enqueue(next.Message!); break;
                 case LinkEvent.ClosedByServer: OnClosedByServer(); break;
-                case LinkEvent.SendFailed: OnSendFailed(); break;
+                case LinkEvent.SendFailed: OnSendFailedOnItsOwn(); break;
                 case LinkEvent.FrameTooLong: OnLinkLost(); break;
 
                 // The heartbeat finds any other broken link, but it rests while the handshake is awaited.
@@ -202,6 +202,12 @@ public sealed partial class NetManager : ManagerBase<NetManager>
     {
         MarkDown();
         ShowReconnecting();
+    }
+
+    private void OnSendFailedOnItsOwn()
+    {
+        Log.Error(socket?.SendFault ?? "The link stopped sending.");
+        OnSendFailed();
     }
 
     private void OnSendFailed()

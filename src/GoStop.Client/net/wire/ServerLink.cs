@@ -68,6 +68,9 @@ internal sealed class ServerLink(ILog log) : IDisposable
     /// <summary>The bytes whose messages are in the queue, or have been.</summary>
     public long BytesReceived => Interlocked.Read(ref bytesReceived);
 
+    /// <summary>Why the writer stopped, once it has.</summary>
+    public string? SendFault { get; private set; }
+
     public void Connect(string ip, int port)
     {
         var server = new IPEndPoint(IPAddress.Parse(ip), port);
@@ -181,9 +184,8 @@ internal sealed class ServerLink(ILog log) : IDisposable
         }
         catch (Exception fault) when (fault is SocketException or ObjectDisposedException)
         {
-            if (isDropped)
-                return;
-            log.Write(LogLevel.Error, fault.Message);
+            // Told on the main thread, which forgets it with the link if the link has been dropped meanwhile.
+            SendFault = fault.Message;
             Events.Enqueue((LinkEvent.SendFailed, null));
         }
     }
