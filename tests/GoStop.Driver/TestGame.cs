@@ -161,8 +161,12 @@ public sealed partial class TestGame : IDisposable
 
     internal void Close()
     {
+        Current();
+        var unfinished = Background.InFlight;
         Run.Dispose();
         Wire.Dispose();
+        // A worker may still be writing a download into the client's folder, which is about to be deleted.
+        unfinished.Wait(TimeSpan.FromSeconds(10));
     }
 
     private static TestGame Owning(TestWorld world, Func<TestWorld, TestGame> start)

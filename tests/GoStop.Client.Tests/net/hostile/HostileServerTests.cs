@@ -32,13 +32,19 @@ public class HostileServerTests
         var link = NetManager.Instance.Link;
         var body = new { text = new string('x', 64 * 1024) };
 
-        var watch = Stopwatch.StartNew();
+        var longest = TimeSpan.Zero;
         for (var request = 0; request < 400 && NetManager.Instance.Link == link; request++)
+        {
+            var watch = Stopwatch.StartNew();
             NetManager.Instance.Request("Test", "flood", body);
+            longest = TimeSpan.FromTicks(Math.Max(longest.Ticks, watch.Elapsed.Ticks));
+        }
 
-        Assert.InRange(watch.Elapsed.TotalSeconds, 0, 1);
+        var errors = game.Log.TakeErrors();
         Assert.Null(NetManager.Instance.Link);
-        Assert.Single(game.Log.TakeErrors());
+        Assert.Equal("No buffer space available", Assert.Single(errors));
+        // A send that waited for the socket would hold a frame up for its whole timeout of seconds.
+        Assert.InRange(longest.TotalSeconds, 0, 0.5);
     }
 
     [Fact]
