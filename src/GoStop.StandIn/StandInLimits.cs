@@ -19,7 +19,7 @@ public sealed record StandInLimits
     public TimeSpan RequestDeadline { get; init; } = TimeSpan.FromSeconds(10);
 
     /// <summary>Requests read from a connection and not yet answered. One more ends the connection.</summary>
-    public int QueuedRequests { get; init; } = 50;
+    public int QueuedRequests { get; init; } = 200;
 
     /// <summary>Logins, registrations and password changes on one connection.</summary>
     public Allowance PasswordTriesPerConnection { get; init; } = new(Burst: 5, Every: TimeSpan.FromSeconds(10));

@@ -50,7 +50,7 @@ public sealed class StandInServer : IDisposable
     /// <exception cref="StandInException">A port or the data folder is in use, or the state is damaged.</exception>
     public static StandInServer Start(StandInOptions options) => new(options);
 
-    /// <summary>The traffic of a connection from that port of 127.0.0.1; null before it is accepted or once closed.</summary>
+    /// <summary>The traffic of the connection from that port of 127.0.0.1; null unless it is open.</summary>
     public Traffic? TrafficOf(int clientPort) => TrafficOf(new IPEndPoint(IPAddress.Loopback, clientPort));
 
     /// <summary>The same for a client that is not on 127.0.0.1.</summary>

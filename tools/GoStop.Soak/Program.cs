@@ -12,6 +12,7 @@ internal static class Program
         ["cuts"] = (seed, fraction) => new CutsTrial(seed, fraction),
         ["bad_frames"] = (seed, fraction) => new BadFramesTrial(seed, fraction),
         ["kills"] = (seed, fraction) => new KillsTrial(seed, fraction),
+        ["hostile_neighbour"] = (seed, fraction) => new HostileNeighbourTrial(seed, fraction),
     };
 
     private static int Main(string[] args)

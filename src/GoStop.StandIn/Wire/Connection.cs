@@ -15,6 +15,12 @@ internal sealed class Connection
     /// <summary>A client that falls this far behind is cut off.</summary>
     private const int MaxBacklogBytes = 4 * 1024 * 1024;
 
+    /// <summary>A read this small that leaves a request unfinished is followed by a pause.</summary>
+    private const int DripBytes = 512;
+
+    /// <summary>Lets the bytes of a request that drips in gather, so that each read is worth its cost.</summary>
+    private static readonly TimeSpan DripPause = TimeSpan.FromMilliseconds(10);
+
     private readonly Socket socket;
     private readonly ServerContext context;
     private readonly StandInLimits limits;
@@ -115,6 +121,8 @@ internal sealed class Connection
                 reader.Advance(count);
                 if (!TryQueue(reader))
                     return;
+                if (count < DripBytes && reader.HasPartRead)
+                    await Task.Delay(DripPause).ConfigureAwait(false);
             }
         }
         catch (JsonException)

@@ -11,6 +11,12 @@ namespace GoStop.StandIn.Wire;
 /// </summary>
 internal sealed class GamePort : IDisposable
 {
+    /// <summary>
+    /// Descriptors left for all else. A process that has none left cannot start a thread, and the runtime takes that
+    /// for a lack of memory and ends the process.
+    /// </summary>
+    private const int DescriptorsKept = 128;
+
     /// <summary>How long the port stops accepting when the process is short of descriptors or memory.</summary>
     private static readonly TimeSpan PauseWhenShort = TimeSpan.FromMilliseconds(100);
 
@@ -19,7 +25,7 @@ internal sealed class GamePort : IDisposable
     private readonly Socket listener = new(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
     private readonly ConcurrentDictionary<IPEndPoint, Connection> connections = new();
     private readonly Dictionary<IPAddress, int> perAddress = [];
-    private int total;
+    private int total, capacity;
     private Task accepting = Task.CompletedTask;
     private volatile bool stopping;
 
@@ -45,6 +51,7 @@ internal sealed class GamePort : IDisposable
         }
 
         Port = ((IPEndPoint)listener.LocalEndPoint!).Port;
+        capacity = Math.Min(limits.Connections, Math.Max(1, Descriptors.Free - DescriptorsKept));
         accepting = AcceptClients();
     }
 
@@ -137,7 +144,7 @@ internal sealed class GamePort : IDisposable
         lock (perAddress)
         {
             var fromAddress = perAddress.GetValueOrDefault(address);
-            if (total >= limits.Connections || fromAddress >= limits.ConnectionsPerAddress)
+            if (total >= capacity || fromAddress >= limits.ConnectionsPerAddress)
                 return false;
 
             perAddress[address] = fromAddress + 1;
