@@ -67,14 +67,20 @@ internal sealed class Connection
     public async Task Serve()
     {
         var writing = WriteFrames();
-        await Task.WhenAll(ReadRequests(), AnswerRequests()).ConfigureAwait(false);
-        context.Gate.RunOrLog(() => context.Sessions.Disconnect(this));
-
-        backlog.Writer.TryComplete();
-        await writing.ConfigureAwait(false);
-        await loginDeadline.DisposeAsync().ConfigureAwait(false);
-        await requestDeadline.DisposeAsync().ConfigureAwait(false);
-        socket.Dispose();
+        try
+        {
+            await Task.WhenAll(ReadRequests(), AnswerRequests()).ConfigureAwait(false);
+        }
+        finally
+        {
+            context.Gate.RunOrLog(() => context.Sessions.Disconnect(this));
+            // The replies so far go out before the socket closes.
+            backlog.Writer.TryComplete();
+            await writing.ConfigureAwait(false);
+            await loginDeadline.DisposeAsync().ConfigureAwait(false);
+            await requestDeadline.DisposeAsync().ConfigureAwait(false);
+            socket.Dispose();
+        }
     }
 
     /// <summary>Queues a frame and never waits.</summary>

@@ -14,7 +14,8 @@ internal static class Descriptors
         {
             try
             {
-                var line = File.ReadLines(Limits).FirstOrDefault(each => each.StartsWith(Line, StringComparison.Ordinal));
+                var line = File.ReadLines(Limits).FirstOrDefault(
+                    each => each.StartsWith(Line, StringComparison.Ordinal));
                 var soft = line?[Line.Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
                 return int.TryParse(soft, CultureInfo.InvariantCulture, out var most)
                     ? most - Directory.GetFileSystemEntries(Open).Length
