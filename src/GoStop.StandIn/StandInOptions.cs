@@ -26,6 +26,9 @@ public sealed record StandInOptions
     /// <summary>The PBKDF2 work factor for new passwords.</summary>
     public int PasswordIterations { get; init; } = 210_000;
 
+    /// <summary>What one neighbour may ask before it is turned away or cut off.</summary>
+    public StandInLimits Limits { get; init; } = new();
+
     /// <summary>Hears of faults only, on any thread. A refused request is no fault.</summary>
     public Action<string> Log { get; init; } = _ => { };
 }

@@ -1,3 +1,4 @@
+using System.Net;
 using GoStop.StandIn.Core;
 using GoStop.StandIn.Lobby;
 using GoStop.StandIn.Lobby.Accounts;
@@ -49,8 +50,11 @@ public sealed class StandInServer : IDisposable
     /// <exception cref="StandInException">A port or the data folder is in use, or the state is damaged.</exception>
     public static StandInServer Start(StandInOptions options) => new(options);
 
-    /// <summary>The traffic of the connection from that local port of a client; null until it is accepted.</summary>
-    public Traffic? TrafficOf(int clientPort) => gamePort.TrafficOf(clientPort);
+    /// <summary>The traffic of the connection from that port of 127.0.0.1; null unless it is open.</summary>
+    public Traffic? TrafficOf(int clientPort) => TrafficOf(new IPEndPoint(IPAddress.Loopback, clientPort));
+
+    /// <summary>The same for a client that is not on 127.0.0.1.</summary>
+    public Traffic? TrafficOf(IPEndPoint client) => gamePort.TrafficOf(client);
 
     /// <summary>Registers an account and returns its id. A balance left out is that of any new player.</summary>
     /// <param name="password">The password as a player would type it.</param>

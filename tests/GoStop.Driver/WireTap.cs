@@ -166,7 +166,7 @@ public sealed class WireTap : IDisposable
 
         line.Server.Connect(IPAddress.Loopback, server.Port);
         line.Port = ((IPEndPoint)line.Server.LocalEndPoint!).Port;
-        Await(() => server.TrafficOf(line.Port) is { Closed: false }, "the server to accept");
+        Await(() => server.TrafficOf(line.Port) is not null, "the server to accept");
     }
 
     private void CarryRequests(Line open)
@@ -189,14 +189,15 @@ public sealed class WireTap : IDisposable
         }
 
         Await(
-            () => world.Server.TrafficOf(open.Port) is { } seen && (seen.Closed || seen.Handled == open.SentToServer),
+            () => world.Server.TrafficOf(open.Port) is not { } seen || seen.Handled == open.SentToServer,
             "the server");
     }
 
     private void CarryMessages(Line open)
     {
-        var traffic = world.Server.TrafficOf(open.Port)!.Value;
-        while (!open.IsCut && !traffic.Closed && open.ReadFromServer < traffic.Sent)
+        // A closed connection is forgotten at once.
+        var traffic = world.Server.TrafficOf(open.Port);
+        while (!open.IsCut && open.ReadFromServer < traffic?.Sent)
         {
             var body = Read(open.Server, BinaryPrimitives.ReadInt32BigEndian(Read(open.Server, 4)));
             open.ReadFromServer += 4 + body.Length;
@@ -206,7 +207,7 @@ public sealed class WireTap : IDisposable
 
         while (!open.IsCut && injected.TryDequeue(out var body))
             Deliver(open, body);
-        if (traffic.Closed)
+        if (traffic is null)
             Cut();
     }
 
@@ -227,7 +228,7 @@ public sealed class WireTap : IDisposable
     {
         line!.Server.Dispose();
         if (line.Port != 0 && world.RunningServer is { } server)
-            Await(() => server.TrafficOf(line.Port) is not { Closed: false }, "the server to notice the cut");
+            Await(() => server.TrafficOf(line.Port) is null, "the server to notice the cut");
         line.Port = 0;
     }
 

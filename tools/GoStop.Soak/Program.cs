@@ -13,6 +13,7 @@ internal static class Program
         ["bad_frames"] = (seed, fraction) => new BadFramesTrial(seed, fraction),
         ["kills"] = (seed, fraction) => new KillsTrial(seed, fraction),
         ["hostile_server"] = (seed, fraction) => new HostileServerTrial(seed, fraction),
+        ["hostile_neighbour"] = (seed, fraction) => new HostileNeighbourTrial(seed, fraction),
     };
 
     private static int Main(string[] args)

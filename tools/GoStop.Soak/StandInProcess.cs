@@ -16,21 +16,49 @@ internal sealed partial class StandInProcess : IDisposable
     private readonly Process process;
     private readonly NetworkStream stream;
 
-    public StandInProcess(string dataFolder)
+    /// <param name="descriptors">The most files and sockets that the process may have open at once.</param>
+    public StandInProcess(string dataFolder, int? descriptors = null)
     {
-        process = ChildProcess.Start(
-            typeof(StandInServer).Assembly, "--port", "0", "--web-port", "0", "--data-dir", dataFolder);
+        string[] arguments = ["--port", "0", "--web-port", "0", "--data-dir", dataFolder];
+        process = descriptors is { } most
+            ? ChildProcess.StartLimited(typeof(StandInServer).Assembly, $"--nofile={most}", arguments)
+            : ChildProcess.Start(typeof(StandInServer).Assembly, arguments);
         try
         {
             if (GamePort.Match(process.StandardOutput.ReadLine() ?? "") is not { Success: true } port)
                 throw new DriverException("The stand-in did not start.");
-            link.Connect("127.0.0.1", int.Parse(port.Value));
+            Port = int.Parse(port.Value);
+            link.Connect("127.0.0.1", Port);
             stream = link.GetStream();
         }
         catch
         {
             Dispose();
             throw;
+        }
+    }
+
+    public int Port { get; }
+
+    public bool HasExited => process.HasExited;
+
+    /// <summary>The time that the process has spent on the processor so far.</summary>
+    public TimeSpan ProcessorTime
+    {
+        get
+        {
+            process.Refresh();
+            return process.TotalProcessorTime;
+        }
+    }
+
+    /// <summary>The memory that the process holds, in bytes.</summary>
+    public long ResidentBytes
+    {
+        get
+        {
+            process.Refresh();
+            return process.WorkingSet64;
         }
     }
 

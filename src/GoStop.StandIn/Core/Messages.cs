@@ -10,6 +10,8 @@ internal static class Messages
     public const string BadRequest = "Server_bad_request";
     public const string UnknownRequest = "Server_unknown_request";
     public const string SessionExpired = "Server_session_expired";
+    public const string Busy = "Server_busy";
+    public const string TooManyTries = "Server_too_many_tries";
 
     public const string Registered = "Server_registered";
     public const string BadAccountName = "Server_bad_account_name";

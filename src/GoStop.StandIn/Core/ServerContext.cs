@@ -3,7 +3,7 @@ using GoStop.StandIn.Wire;
 
 namespace GoStop.StandIn.Core;
 
-/// <summary>What every feature is built on. All of it but the gate is for use inside a step only.</summary>
+/// <summary>What every feature is built on. All but the gate and the workers is for use inside a step only.</summary>
 internal sealed class ServerContext
 {
     public ServerContext(StandInOptions options, StateStore store)
@@ -16,7 +16,8 @@ internal sealed class ServerContext
         Gate = new Gate(store, Clock, outbox, options);
         Sessions = new Sessions(outbox);
         Players = new Players(store, Sessions);
-        Router = new Router(Gate, outbox, Sessions, options.Log);
+        Workers = new Workers(options.Limits.WaitingPasswordChecks);
+        Router = new Router(Gate, outbox, Sessions, Workers, options.Log);
     }
 
     public StandInOptions Options { get; }
@@ -34,6 +35,9 @@ internal sealed class ServerContext
     public Players Players { get; }
 
     public Router Router { get; }
+
+    /// <summary>For work that must not hold the gate.</summary>
+    public Workers Workers { get; }
 
     /// <summary>The type of the room where a player has a seat to return to, or null. The tables set this.</summary>
     public Func<Player, string?> RoomTypeOf { get; set; } = _ => null;

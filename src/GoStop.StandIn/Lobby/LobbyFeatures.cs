@@ -11,6 +11,7 @@ namespace GoStop.StandIn.Lobby;
 internal sealed class LobbyFeatures
 {
     private readonly ServerContext context;
+    private readonly PasswordGuard passwords;
 
     public LobbyFeatures(ServerContext context)
     {
@@ -18,7 +19,8 @@ internal sealed class LobbyFeatures
         Mailbox = new Mailbox(context.Clock);
         PlayTasks = new PlayTasks(context.Clock);
         Payments = new Payments(context.Players);
-        Registration = new Registration(context, Mailbox);
+        passwords = new PasswordGuard(context);
+        Registration = new Registration(context, Mailbox, passwords);
         Badges.Follow(context);
         Greeting.Follow(context);
     }
@@ -36,7 +38,7 @@ internal sealed class LobbyFeatures
         var clock = context.Clock;
         IFeature[] features =
         [
-            new Handshake(webAddress), Registration, new Login(context), new Profile(),
+            new Handshake(webAddress), Registration, new Login(context, passwords), new Profile(),
             new Storefront(Payments, webAddress), Payments, new Bag(context), new PearlExchange(context),
             new GoldCards(context), new FreeGold(clock), new WeeklySignIn(clock), PlayTasks, new GiftCodes(),
             new Lottery(context), new LimitedTimeReward(clock, context.Random),

@@ -1,34 +1,55 @@
-using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
 using System.Text.Json;
+using System.Threading.Channels;
 using GoStop.StandIn.Core;
 
 namespace GoStop.StandIn.Wire;
 
 /// <summary>
-/// One client's socket. It reads on one thread of its own and writes on another, so a client that does not read holds
-/// up nobody else, and a host that keeps the thread pool busy delays no reply.
+/// One client's socket. Reading, answering and writing each wait without a thread of their own, so an idle connection
+/// costs little, and a client that does not read holds up nobody else.
 /// </summary>
 internal sealed class Connection
 {
     /// <summary>A client that falls this far behind is cut off.</summary>
     private const int MaxBacklogBytes = 4 * 1024 * 1024;
 
+    /// <summary>A read this small that leaves a request unfinished is followed by a pause.</summary>
+    private const int DripBytes = 512;
+
+    /// <summary>Lets the bytes of a request that drips in gather, so that each read is worth its cost.</summary>
+    private static readonly TimeSpan DripPause = TimeSpan.FromMilliseconds(10);
+
     private readonly Socket socket;
-    private readonly NetworkStream stream;
     private readonly ServerContext context;
-    private readonly Thread reader;
-    private readonly BlockingCollection<byte[]> backlog = [];
+    private readonly StandInLimits limits;
+    private readonly Channel<(Envelope Envelope, long End)> requests;
+    private readonly Channel<byte[]> backlog = Channel.CreateUnbounded<byte[]>(new() { SingleReader = true });
+    private readonly ITimer loginDeadline, requestDeadline;
+    private readonly List<(Envelope Envelope, long End)> taken = [];
     private long written;
+    private bool isTimingRequest;
+    private volatile bool isHungUp;
 
     public Connection(Socket socket, ServerContext context)
     {
         this.socket = socket;
         this.context = context;
-        stream = new NetworkStream(socket, ownsSocket: true);
+        limits = context.Options.Limits;
         Remote = (IPEndPoint)socket.RemoteEndPoint!;
-        reader = new Thread(Serve) { IsBackground = true, Name = "Stand-in reader" };
+        requests = Channel.CreateBounded<(Envelope, long)>(
+            new BoundedChannelOptions(limits.QueuedRequests) { SingleReader = true, SingleWriter = true });
+        PasswordTries = new Budget(limits.PasswordTriesPerConnection);
+
+        var time = context.Options.Time;
+        loginDeadline = time.CreateTimer(
+            _ => EndUnlessLoggedIn(), null, limits.LoginDeadline, Timeout.InfiniteTimeSpan);
+        requestDeadline = time.CreateTimer(
+            _ => CutOff($"a request was not whole within {limits.RequestDeadline.TotalSeconds} s"),
+            null,
+            Timeout.InfiniteTimeSpan,
+            Timeout.InfiniteTimeSpan);
     }
 
     public IPEndPoint Remote { get; }
@@ -36,12 +57,36 @@ internal sealed class Connection
     /// <summary>Changes inside steps only.</summary>
     public Traffic Traffic { get; private set; }
 
-    public void Start() => reader.Start();
+    /// <summary>For use inside steps only.</summary>
+    public Budget PasswordTries { get; }
+
+    /// <summary>Ends when the connection has let go of everything. Set by the port that serves it.</summary>
+    public Task Served { get; set; } = Task.CompletedTask;
+
+    /// <summary>Reads and answers until either side ends the connection, and then lets go of everything.</summary>
+    public async Task Serve()
+    {
+        var writing = WriteFrames();
+        try
+        {
+            await Task.WhenAll(ReadRequests(), AnswerRequests()).ConfigureAwait(false);
+        }
+        finally
+        {
+            context.Gate.RunOrLog(() => context.Sessions.Disconnect(this));
+            // The replies so far go out before the socket closes.
+            backlog.Writer.TryComplete();
+            await writing.ConfigureAwait(false);
+            await loginDeadline.DisposeAsync().ConfigureAwait(false);
+            await requestDeadline.DisposeAsync().ConfigureAwait(false);
+            socket.Dispose();
+        }
+    }
 
     /// <summary>Queues a frame and never waits.</summary>
     public void Send(byte[] frame)
     {
-        if (Traffic.Closed)
+        if (isHungUp)
             return;
 
         if (Traffic.Sent - Volatile.Read(ref written) > MaxBacklogBytes)
@@ -51,76 +96,13 @@ internal sealed class Connection
         }
 
         Traffic = Traffic with { Sent = Traffic.Sent + frame.Length };
-        backlog.Add(frame);
+        backlog.Writer.TryWrite(frame);
     }
 
-    /// <summary>Ends the connection and waits for its threads. Not for use inside a step.</summary>
-    public void Stop()
+    /// <summary>Wakes every wait, and shows the client an orderly end where closing would show a reset.</summary>
+    public void HangUp()
     {
-        HangUp();
-        reader.Join();
-    }
-
-    private void Serve()
-    {
-        var writer = new Thread(WriteFrames) { IsBackground = true, Name = "Stand-in writer" };
-        writer.Start();
-
-        ReadRequests(new RequestReader(stream));
-        context.Gate.RunOrLog(() =>
-        {
-            Traffic = Traffic with { Closed = true };
-            context.Sessions.Disconnect(this);
-        });
-
-        backlog.CompleteAdding();
-        writer.Join();
-        stream.Dispose();
-    }
-
-    private void ReadRequests(RequestReader requests)
-    {
-        try
-        {
-            while (requests.Read() is { } envelope)
-                context.Gate.RunOrLog(() => Handle(envelope, requests.Consumed));
-        }
-        catch (JsonException)
-        {
-            // The parser's own message would quote the request, which may hold a password.
-            context.Options.Log($"Closed the connection from {Remote}: a request was malformed or too long.");
-        }
-        catch (IOException)
-        {
-            // A reset is one of the ordinary ways for a client to go.
-        }
-    }
-
-    private void Handle(Envelope envelope, long consumed)
-    {
-        Traffic = Traffic with { Handled = consumed };
-        context.Router.Dispatch(envelope, this);
-    }
-
-    private void WriteFrames()
-    {
-        try
-        {
-            foreach (var frame in backlog.GetConsumingEnumerable())
-            {
-                stream.Write(frame);
-                Interlocked.Add(ref written, frame.Length);
-            }
-        }
-        catch (IOException)
-        {
-            HangUp();
-        }
-    }
-
-    /// <summary>Wakes both threads, and shows the client an orderly end where closing would show a reset.</summary>
-    private void HangUp()
-    {
+        isHungUp = true;
         try
         {
             socket.Shutdown(SocketShutdown.Both);
@@ -129,5 +111,135 @@ internal sealed class Connection
         {
             // It has ended already.
         }
+    }
+
+    private async Task ReadRequests()
+    {
+        var reader = new RequestReader();
+        try
+        {
+            while (!isHungUp)
+            {
+                var count = await socket.ReceiveAsync(reader.Space(), SocketFlags.None).ConfigureAwait(false);
+                if (count == 0)
+                    return;
+
+                reader.Advance(count);
+                if (!TryQueue(reader))
+                    return;
+                if (count < DripBytes && reader.HasPartRead)
+                    await Task.Delay(DripPause).ConfigureAwait(false);
+            }
+        }
+        catch (JsonException)
+        {
+            // The parser's own message would quote the request, which may hold a password.
+            CutOff("a request was malformed or too long", hangUp: false);
+        }
+        catch (Exception failure) when (failure is SocketException or ObjectDisposedException)
+        {
+            // A reset is one of the ordinary ways for a client to go.
+        }
+        finally
+        {
+            requests.Writer.TryComplete();
+        }
+    }
+
+    private bool TryQueue(RequestReader reader)
+    {
+        JsonException? malformed = null;
+        try
+        {
+            while (reader.TryTake() is { } envelope)
+                taken.Add((envelope, reader.Consumed));
+        }
+        catch (JsonException failure)
+        {
+            malformed = failure;
+        }
+
+        // Before any of them is answered, so that whoever has seen the reply knows where the deadline stands.
+        TimeRequest(reader.HasPartRead, hasTaken: taken.Count > 0);
+        var fits = taken.TrueForAll(requests.Writer.TryWrite);
+        taken.Clear();
+        if (!fits)
+        {
+            CutOff($"it sent more than {limits.QueuedRequests} requests ahead of their replies");
+            return false;
+        }
+
+        return malformed is null ? true : throw malformed;
+    }
+
+    /// <summary>The time runs from the first byte of the request that is still incomplete.</summary>
+    private void TimeRequest(bool hasPartRead, bool hasTaken)
+    {
+        if (!hasPartRead)
+            requestDeadline.Change(Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+        else if (hasTaken || !isTimingRequest)
+            requestDeadline.Change(limits.RequestDeadline, Timeout.InfiniteTimeSpan);
+        isTimingRequest = hasPartRead;
+    }
+
+    private async Task AnswerRequests()
+    {
+        await foreach (var (envelope, end) in requests.Reader.ReadAllAsync().ConfigureAwait(false))
+        {
+            if (isHungUp)
+                return;
+
+            Deferred? later = null;
+            context.Gate.RunOrLog(() =>
+            {
+                later = context.Router.Dispatch(envelope, this);
+                if (later is null)
+                    Traffic = Traffic with { Handled = end };
+            });
+            if (later?.Running is not { } running)
+                continue;
+
+            // Its fault, if any, is the finish's to report.
+            await ((Task)running).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
+            context.Gate.RunOrLog(() =>
+            {
+                context.Router.Finish(envelope, this, later);
+                Traffic = Traffic with { Handled = end };
+            });
+        }
+    }
+
+    private async Task WriteFrames()
+    {
+        try
+        {
+            await foreach (var frame in backlog.Reader.ReadAllAsync().ConfigureAwait(false))
+            {
+                for (var sent = 0; sent < frame.Length;)
+                    sent += await socket.SendAsync(frame.AsMemory(sent), SocketFlags.None).ConfigureAwait(false);
+                Interlocked.Add(ref written, frame.Length);
+            }
+        }
+        catch (Exception failure) when (failure is SocketException or ObjectDisposedException)
+        {
+            HangUp();
+        }
+    }
+
+    private void EndUnlessLoggedIn() => context.Gate.RunOrLog(() =>
+    {
+        if (context.Sessions.PlayerOn(this) is null)
+            CutOff($"it did not log in within {limits.LoginDeadline.TotalMinutes} min");
+    });
+
+    /// <param name="hangUp">False to let the replies so far go out first.</param>
+    private void CutOff(string why, bool hangUp = true)
+    {
+        if (isHungUp)
+            return;
+
+        context.Options.Log($"Closed the connection from {Remote}: {why}.");
+        if (hangUp)
+            HangUp();
     }
 }

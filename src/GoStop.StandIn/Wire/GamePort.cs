@@ -5,21 +5,34 @@ using GoStop.StandIn.Core;
 
 namespace GoStop.StandIn.Wire;
 
-/// <summary>Accepts the clients' TCP connections.</summary>
+/// <summary>
+/// Accepts the clients' TCP connections, as many as the limits allow, and forgets each as soon as it has closed.
+/// Running out of descriptors or memory turns newcomers away for a while and harms nobody who is connected.
+/// </summary>
 internal sealed class GamePort : IDisposable
 {
-    private readonly ServerContext context;
-    private readonly Socket listener = new(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-    private readonly Thread acceptor;
+    /// <summary>
+    /// Descriptors left for all else. A process that has none left cannot start a thread, and the runtime takes that
+    /// for a lack of memory and ends the process.
+    /// </summary>
+    private const int DescriptorsKept = 128;
 
-    // Closed ones stay, for their traffic, until their port is used again.
+    /// <summary>How long the port stops accepting when the process is short of descriptors or memory.</summary>
+    private static readonly TimeSpan PauseWhenShort = TimeSpan.FromMilliseconds(100);
+
+    private readonly ServerContext context;
+    private readonly StandInLimits limits;
+    private readonly Socket listener = new(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
     private readonly ConcurrentDictionary<IPEndPoint, Connection> connections = new();
+    private readonly Dictionary<IPAddress, int> perAddress = [];
+    private int total, capacity;
+    private Task accepting = Task.CompletedTask;
     private volatile bool stopping;
 
     public GamePort(ServerContext context)
     {
         this.context = context;
-        acceptor = new Thread(AcceptClients) { IsBackground = true, Name = "Stand-in acceptor" };
+        limits = context.Options.Limits;
     }
 
     public int Port { get; private set; }
@@ -38,46 +51,115 @@ internal sealed class GamePort : IDisposable
         }
 
         Port = ((IPEndPoint)listener.LocalEndPoint!).Port;
-        acceptor.Start();
+        capacity = Math.Min(limits.Connections, Math.Max(1, Descriptors.Free - DescriptorsKept));
+        accepting = AcceptClients();
     }
 
-    public Traffic? TrafficOf(int clientPort) =>
-        connections.TryGetValue(new IPEndPoint(IPAddress.Loopback, clientPort), out var connection)
-            ? context.Gate.Read(() => connection.Traffic)
+    /// <summary>Null before the connection is accepted, and again once it has closed.</summary>
+    public Traffic? TrafficOf(IPEndPoint client) =>
+        connections.TryGetValue(client, out var open)
+            ? context.Gate.Read(() => open.Traffic)
             : null;
 
     public void Dispose()
     {
         stopping = true;
         listener.Dispose();
-        if (acceptor.IsAlive)
-            acceptor.Join();
+        accepting.Wait();
 
-        foreach (var connection in connections.Values)
-            connection.Stop();
+        var open = connections.Values.ToList();
+        open.ForEach(connection => connection.HangUp());
+        Task.WaitAll(open.Select(connection => connection.Served));
     }
 
-    private void AcceptClients()
+    private async Task AcceptClients()
     {
+        var isShort = false;
         while (!stopping)
         {
             try
             {
-                Admit(listener.Accept());
+                Admit(await listener.AcceptAsync().ConfigureAwait(false));
+                isShort = false;
             }
-            catch (Exception failure) when (failure is SocketException or IOException or ObjectDisposedException)
+            catch (Exception failure) when (!stopping && failure is not ObjectDisposedException)
             {
-                if (!stopping)
-                    context.Options.Log($"A connection could not be accepted: {failure.Message}");
+                // Said once for each time that it happens, not for every connection turned away meanwhile.
+                if (!isShort)
+                    context.Options.Log($"New connections are refused for now: {failure.Message}");
+                isShort = true;
+                await Task.Delay(PauseWhenShort).ConfigureAwait(false);
+            }
+            catch (Exception) when (stopping)
+            {
+                return;
             }
         }
     }
 
     private void Admit(Socket socket)
     {
-        socket.NoDelay = true;
-        var connection = new Connection(socket, context);
-        connections[connection.Remote] = connection;
-        connection.Start();
+        try
+        {
+            socket.NoDelay = true;
+            var remote = (IPEndPoint)socket.RemoteEndPoint!;
+            if (!TryCount(remote.Address))
+            {
+                socket.Dispose();
+                return;
+            }
+
+            var connection = new Connection(socket, context);
+            connections[remote] = connection;
+            connection.Served = Serve(connection);
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
+        }
+    }
+
+    private async Task Serve(Connection connection)
+    {
+        try
+        {
+            await connection.Serve().ConfigureAwait(false);
+        }
+        catch (Exception fault)
+        {
+            context.Options.Log($"The connection from {connection.Remote} failed: {fault}");
+            connection.HangUp();
+        }
+        finally
+        {
+            // Counted out first, so that whoever finds it gone can take its place.
+            Uncount(connection.Remote.Address);
+            connections.TryRemove(KeyValuePair.Create(connection.Remote, connection));
+        }
+    }
+
+    private bool TryCount(IPAddress address)
+    {
+        lock (perAddress)
+        {
+            var fromAddress = perAddress.GetValueOrDefault(address);
+            if (total >= capacity || fromAddress >= limits.ConnectionsPerAddress)
+                return false;
+
+            perAddress[address] = fromAddress + 1;
+            total++;
+            return true;
+        }
+    }
+
+    private void Uncount(IPAddress address)
+    {
+        lock (perAddress)
+        {
+            total--;
+            if (--perAddress[address] == 0)
+                perAddress.Remove(address);
+        }
     }
 }

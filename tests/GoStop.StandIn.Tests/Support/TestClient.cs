@@ -17,16 +17,19 @@ internal sealed class TestClient : IDisposable
     private readonly TcpClient socket = new(AddressFamily.InterNetwork) { NoDelay = true };
     private readonly NetworkStream stream;
     private readonly List<Message> pushes = [];
-    private readonly int port;
+    private readonly IPEndPoint local;
     private int nextRequestId = 1;
 
-    public TestClient(StandInServer server)
+    /// <param name="from">The address on loopback to come from.</param>
+    public TestClient(StandInServer server, IPAddress? from = null)
     {
         this.server = server;
+        socket.Client.Bind(new IPEndPoint(from ?? IPAddress.Loopback, 0));
         socket.Connect(IPAddress.Loopback, server.Port);
         socket.ReceiveTimeout = (int)Patience.TotalMilliseconds;
         stream = socket.GetStream();
-        port = ((IPEndPoint)socket.Client.LocalEndPoint!).Port;
+        local = (IPEndPoint)socket.Client.LocalEndPoint!;
+        Assert.True(SpinWait.SpinUntil(() => Traffic is not null, Patience), "The server did not accept.");
     }
 
     public string Id { get; private set; } = "";
@@ -38,7 +41,7 @@ internal sealed class TestClient : IDisposable
     /// <summary>The balances as the server has them.</summary>
     public Money Balances => server.BalancesOf(Account);
 
-    public Traffic? Traffic => server.TrafficOf(port);
+    public Traffic? Traffic => server.TrafficOf(local);
 
     public long BytesSent { get; private set; }
 
@@ -143,7 +146,14 @@ internal sealed class TestClient : IDisposable
         WaitUntilClosed();
     }
 
-    public void WaitUntilClosed() => Assert.True(SpinWait.SpinUntil(() => Traffic is { Closed: true }, Patience));
+    /// <summary>Whether a reply or a push has come and waits to be read.</summary>
+    public bool HasMessageWaiting => socket.Available > 0;
+
+    /// <summary>Waits until the server has ended the connection, when no message is on its way.</summary>
+    public void WaitUntilHungUp() => Assert.True(socket.Client.Poll(Patience, SelectMode.SelectRead));
+
+    /// <summary>Waits until the server has forgotten the connection, which it does once it has closed it.</summary>
+    public void WaitUntilClosed() => Assert.True(SpinWait.SpinUntil(() => Traffic is null, Patience));
 
     public void Dispose() => socket.Dispose();
 }

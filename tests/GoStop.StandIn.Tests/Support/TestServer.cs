@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Net;
 using Microsoft.Extensions.Time.Testing;
 
 namespace GoStop.StandIn.Tests.Support;
@@ -15,7 +16,7 @@ internal sealed class TestServer : IDisposable
     private readonly ConcurrentQueue<string> faults = new();
     private readonly List<TestClient> clients = [];
 
-    public TestServer(int seed = 1)
+    public TestServer(int seed = 1, StandInLimits? limits = null, int passwordIterations = 1)
     {
         Options = new StandInOptions
         {
@@ -23,7 +24,8 @@ internal sealed class TestServer : IDisposable
             BundleFolder = folder.CreateSubdirectory("bundles").FullName,
             Seed = seed,
             Time = Time,
-            PasswordIterations = 1,
+            PasswordIterations = passwordIterations,
+            Limits = limits ?? new(),
             Log = faults.Enqueue,
         };
         Server = StandInServer.Start(Options);
@@ -35,9 +37,9 @@ internal sealed class TestServer : IDisposable
 
     public StandInServer Server { get; private set; }
 
-    public TestClient Connect()
+    public TestClient Connect(IPAddress? from = null)
     {
-        clients.Add(new TestClient(Server));
+        clients.Add(new TestClient(Server, from));
         return clients[^1];
     }
 

@@ -1,3 +1,4 @@
+using GoStop.StandIn.Core;
 using GoStop.StandIn.Tables;
 
 namespace GoStop.StandIn.Tests.Tables;
@@ -68,6 +69,24 @@ public sealed class FriendRoomTests : ServerTest
         carol.Client.Ask("Match/siteDownByCode", new { code });
         carol.Ready();
         alice.Until(() => alice.Table.Step == TableStep.Starting);
+    }
+
+    [Fact]
+    public void A_player_who_gets_codes_wrong_has_to_wait_before_trying_any_code()
+    {
+        var every = TimeSpan.FromSeconds(1);
+        using var world = new TestServer(limits: new() { WrongRoomCodes = new(Burst: 2, every) });
+        var code = Open(world.NewPlayer());
+        var wrong = new { code = code == "1000" ? "1001" : "1000" };
+        var guesser = world.NewPlayer("mallory");
+
+        Assert.Equal(TableTexts.UnknownRoom, guesser.Refused("room/checkSecretRoom", wrong));
+        Assert.Equal(TableTexts.UnknownRoom, guesser.Refused("Match/siteDownByCode", wrong));
+        Assert.Equal(Messages.TooManyTries, guesser.Refused("room/checkSecretRoom", new { code }));
+        Assert.Equal(Messages.TooManyTries, world.LogIn("mallory").Refused("Match/siteDownByCode", new { code }));
+
+        world.Time.Advance(every);
+        world.LogIn("mallory").Ask("room/checkSecretRoom", new { code });
     }
 
     private static string Open(TestClient creator, int bonusOption = 0, int rateOption = 0)

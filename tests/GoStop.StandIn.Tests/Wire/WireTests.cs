@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Reflection;
 using System.Text;
 using GoStop.StandIn.Core;
@@ -16,11 +17,35 @@ public sealed class WireTests : ServerTest
     public void Requests_are_found_however_reads_split_or_join_them(int readSize)
     {
         var bytes = Encoding.UTF8.GetBytes("""{"c":"x","a":"}\"{\\","data":{"n":[{}]}} {"c":"x","a":"한글"}{"c":""");
-        var reader = new RequestReader(new Trickle(bytes, readSize));
 
-        Assert.Equal("}\"{\\", reader.Read()?.Action);
-        Assert.Equal("한글", reader.Read()?.Action);
-        Assert.Null(reader.Read());
+        var actions = Feed(new RequestReader(), bytes, readSize).Select(envelope => envelope.Action);
+
+        Assert.Equal(["}\"{\\", "한글"], actions);
+    }
+
+    [Fact]
+    public void A_request_that_grows_past_the_first_buffer_is_read_whole()
+    {
+        var padding = new string('x', RequestReader.MaxRequestBytes - 100);
+        var bytes = Encoding.UTF8.GetBytes($$"""{"c":"x","a":"{{padding}}"}{"c":"y","a":"z"}""");
+
+        var requests = Feed(new RequestReader(), bytes, readSize: 1000);
+
+        Assert.Equal([padding, "z"], requests.Select(envelope => envelope.Action));
+    }
+
+    [Fact]
+    public void A_long_request_that_comes_two_bytes_at_a_time_costs_no_more_than_one_that_comes_whole()
+    {
+        var numbers = string.Join(',', Enumerable.Repeat(0, (RequestReader.MaxRequestBytes / 2) - 50));
+        var bytes = Encoding.UTF8.GetBytes($$$"""{"c":"x","a":"y","data":{"n":[{{{numbers}}}]}}""");
+        var watch = Stopwatch.StartNew();
+
+        var requests = Feed(new RequestReader(), bytes, readSize: 2);
+
+        Assert.Single(requests);
+        // Reading it again from its start on every read takes seconds.
+        Assert.InRange(watch.ElapsedMilliseconds, 0, 1000);
     }
 
     [Theory]
@@ -86,7 +111,7 @@ public sealed class WireTests : ServerTest
         alice.Send("Activity/setGoldChangeTips");
         alice.TakePushes();
 
-        Assert.Equal(new Traffic(alice.BytesSent, alice.BytesReceived, Closed: false), alice.Traffic);
+        Assert.Equal(new Traffic(alice.BytesSent, alice.BytesReceived), alice.Traffic);
         Assert.Null(World.Server.TrafficOf(clientPort: 1));
     }
 
@@ -108,8 +133,21 @@ public sealed class WireTests : ServerTest
         typeof(Messages).GetFields(BindingFlags.Public | BindingFlags.Static),
         key => Assert.True(LanguageTable.Has((string)key.GetValue(null)!), key.Name));
 
-    private sealed class Trickle(byte[] bytes, int readSize) : MemoryStream(bytes)
+    /// <summary>Hands the bytes over as reads of at most that size, and takes what each makes whole.</summary>
+    private static List<Envelope> Feed(RequestReader reader, byte[] bytes, int readSize)
     {
-        public override int Read(Span<byte> buffer) => base.Read(buffer[..Math.Min(readSize, buffer.Length)]);
+        List<Envelope> taken = [];
+        for (var fed = 0; fed < bytes.Length;)
+        {
+            var space = reader.Space();
+            var count = Math.Min(Math.Min(readSize, space.Length), bytes.Length - fed);
+            bytes.AsSpan(fed, count).CopyTo(space.Span);
+            reader.Advance(count);
+            fed += count;
+            while (reader.TryTake() is { } envelope)
+                taken.Add(envelope);
+        }
+
+        return taken;
     }
 }

@@ -1,12 +1,13 @@
 using System.Security.Cryptography;
 using System.Text;
 using GoStop.StandIn.Core;
+using GoStop.StandIn.State;
 using GoStop.StandIn.Wire;
 
 namespace GoStop.StandIn.Lobby.Accounts;
 
 /// <summary>A password earns a token, and the token opens a session: at once, and again after each drop.</summary>
-internal sealed class Login(ServerContext context) : IFeature
+internal sealed class Login(ServerContext context, PasswordGuard passwords) : IFeature
 {
     private const int TokenDigits = 64;
     private const string ServiceLine = "문의 사항은 '건의하기'로 보내 주세요.";
@@ -18,12 +19,29 @@ internal sealed class Login(ServerContext context) : IFeature
         router.Map("Index", "logout", LogOut);
     }
 
+    /// <summary>The password is checked outside the gate, as hashing it takes a while.</summary>
     private object LogIn(Request request)
     {
-        var player = context.Players.Named(request.Text("account"));
-        if (player is null || !player.Account.Password.Matches(request.Text("password")))
-            throw new Refusal(Messages.WrongLogin);
+        passwords.SpendTry(request);
+        var (name, digest) = (request.Text("account"), request.Text("password"));
+        var player = context.Players.Named(name) ?? throw new Refusal(Messages.WrongLogin);
+        passwords.RefuseWhileWaiting(player);
 
+        var password = player.Account.Password;
+        return Deferred.Of(
+            () => password.Matches(digest), (finishing, matches) => Admit(finishing, player, password, matches));
+    }
+
+    private object Admit(Request request, Player player, PasswordHash checkedAgainst, bool matches)
+    {
+        // A password changed meanwhile makes the check worthless.
+        if (!matches || !ReferenceEquals(player.Account.Password, checkedAgainst))
+        {
+            passwords.Wrong(player);
+            throw new Refusal(Messages.WrongLogin);
+        }
+
+        passwords.Right(player);
         // The old token dies, or the displaced client would reconnect and take the session back.
         var token = RandomNumberGenerator.GetHexString(TokenDigits, lowercase: true);
         SaveToken(player, Hash(token));

@@ -6,7 +6,7 @@ using GoStop.StandIn.Wire;
 namespace GoStop.StandIn.Lobby.Accounts;
 
 /// <summary>New accounts, and new passwords for old ones.</summary>
-internal sealed class Registration(ServerContext context, Mailbox mailbox) : IFeature
+internal sealed class Registration(ServerContext context, Mailbox mailbox, PasswordGuard passwords) : IFeature
 {
     public static readonly Money StartingBalances = new(Gold: 100_000, Pearl: 10_000);
 
@@ -20,15 +20,13 @@ internal sealed class Registration(ServerContext context, Mailbox mailbox) : IFe
         router.Map("Account", "changePasswd", ChangePassword);
     }
 
-    public Player Create(string name, string digest, Money balances)
-    {
-        if (name.Length is < 4 or > 16 || name.Any(letter => char.IsControl(letter) || char.IsWhiteSpace(letter)))
-            throw new Refusal(Messages.BadAccountName);
-        if (context.Players.Named(name) is not null)
-            throw new Refusal(Messages.AccountTaken);
+    public Player Create(string name, string digest, Money balances) => Create(name, Hash(digest), balances);
 
+    private Player Create(string name, PasswordHash password, Money balances)
+    {
+        RefuseUnfit(name);
         var id = NextId();
-        var account = new Account { Name = name, Password = Hash(digest), Nickname = $"손님{id}", Balances = default };
+        var account = new Account { Name = name, Password = password, Nickname = $"손님{id}", Balances = default };
         context.Store.Update(state => state with { Accounts = state.Accounts.Add(id, account) });
 
         var player = context.Players[id];
@@ -37,21 +35,47 @@ internal sealed class Registration(ServerContext context, Mailbox mailbox) : IFe
         return player;
     }
 
-    private Reply Register(Request request)
+    /// <summary>The name is checked before the password is hashed outside the gate, and again afterwards.</summary>
+    private Deferred Register(Request request)
     {
-        Create(request.Text("account"), ConfirmedDigest(request, "password"), StartingBalances);
-        return Reply.Saying(Messages.Registered);
+        passwords.SpendTry(request);
+        var name = request.Text("account");
+        RefuseUnfit(name);
+        var digest = ConfirmedDigest(request, "password");
+        return Deferred.Of(() => Hash(digest), (_, password) =>
+        {
+            Create(name, password, StartingBalances);
+            return Reply.Saying(Messages.Registered);
+        });
     }
 
     /// <summary>The session says whose password it is; the "account" in the body is not trusted.</summary>
-    private Reply ChangePassword(Request request)
+    private Deferred ChangePassword(Request request)
     {
-        if (!request.Player.Account.Password.Matches(request.Text("password")))
+        passwords.SpendTry(request);
+        var (player, old) = (request.Player, request.Player.Account.Password);
+        var (given, digest) = (request.Text("password"), ConfirmedDigest(request, "new_password"));
+        return Deferred.Of(
+            () => old.Matches(given) ? Hash(digest) : null,
+            (finishing, password) => Change(finishing, player, old, password));
+    }
+
+    private static Reply Change(Request request, Player player, PasswordHash old, PasswordHash? password)
+    {
+        // Another change, or another player on the connection, makes the check worthless.
+        if (password is null || request.Player != player || !ReferenceEquals(player.Account.Password, old))
             throw new Refusal(Messages.WrongPassword);
 
-        var password = Hash(ConfirmedDigest(request, "new_password"));
-        request.Player.Update(account => account with { Password = password });
+        player.Update(account => account with { Password = password });
         return Reply.Done;
+    }
+
+    private void RefuseUnfit(string name)
+    {
+        if (name.Length is < 4 or > 16 || name.Any(letter => char.IsControl(letter) || char.IsWhiteSpace(letter)))
+            throw new Refusal(Messages.BadAccountName);
+        if (context.Players.Named(name) is not null)
+            throw new Refusal(Messages.AccountTaken);
     }
 
     private static string ConfirmedDigest(Request request, string name)

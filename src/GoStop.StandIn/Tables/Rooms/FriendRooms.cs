@@ -21,6 +21,9 @@ internal sealed class FriendRooms(ServerContext context, Hall hall)
 
     private readonly Dictionary<string, Room> rooms = [];
 
+    // Kept by player rather than by connection, since entering again on a new connection costs a player little.
+    private readonly Budgets<Player> wrongCodes = new(context.Options.Limits.WrongRoomCodes);
+
     public void Map(Router router)
     {
         router.Map("Room", "showCodeRoomConf", _ => Options());
@@ -30,7 +33,7 @@ internal sealed class FriendRooms(ServerContext context, Hall hall)
 
     public Table Seat(Person person, string code)
     {
-        var room = Find(code);
+        var room = Find(person.Player, code);
         if (room.Table is { IsFull: true })
             throw new Refusal(TableTexts.RoomFull);
         room.Terms.RefuseIfTooPoor(person);
@@ -73,7 +76,7 @@ internal sealed class FriendRooms(ServerContext context, Hall hall)
 
     private object Preview(Request request)
     {
-        var room = Find(request.Text("code"));
+        var room = Find(request.Player, request.Text("code"));
         return new
         {
             creator = room.Creator.Account.Nickname,
@@ -85,10 +88,18 @@ internal sealed class FriendRooms(ServerContext context, Hall hall)
         };
     }
 
-    private Room Find(string code) =>
-        rooms.TryGetValue(code, out var room) && room.Table?.HasPlayedAllRounds != true
-            ? room
-            : throw new Refusal(TableTexts.UnknownRoom);
+    /// <summary>One who got too many codes wrong waits before trying any, so that codes cannot be guessed.</summary>
+    private Room Find(Player player, string code)
+    {
+        var now = context.Clock.Uptime;
+        if (!wrongCodes.HasLeft(player, now))
+            throw new Refusal(Core.Messages.TooManyTries);
+        if (rooms.TryGetValue(code, out var room) && room.Table?.HasPlayedAllRounds != true)
+            return room;
+
+        wrongCodes.TrySpend(player, now);
+        throw new Refusal(TableTexts.UnknownRoom);
+    }
 
     private Table Open(TableTerms terms)
     {

@@ -1,0 +1,23 @@
+namespace GoStop.StandIn.Core;
+
+/// <summary>Spends an <see cref="Allowance"/>. It only keeps the time at which it will be whole again.</summary>
+internal sealed class Budget(Allowance allowance)
+{
+    private TimeSpan wholeAt;
+
+    public bool IsWhole(TimeSpan now) => wholeAt <= now;
+
+    public bool HasLeft(TimeSpan now) => WholeAfterSpending(now) - now <= allowance.Every * allowance.Burst;
+
+    /// <summary>Takes one, when one is left.</summary>
+    public bool TrySpend(TimeSpan now)
+    {
+        if (!HasLeft(now))
+            return false;
+
+        wholeAt = WholeAfterSpending(now);
+        return true;
+    }
+
+    private TimeSpan WholeAfterSpending(TimeSpan now) => (wholeAt > now ? wholeAt : now) + allowance.Every;
+}

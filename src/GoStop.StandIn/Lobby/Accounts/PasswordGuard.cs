@@ -1,0 +1,46 @@
+using System.Net;
+using GoStop.StandIn.Core;
+using GoStop.StandIn.Wire;
+
+namespace GoStop.StandIn.Lobby.Accounts;
+
+/// <summary>
+/// Keeps password guessing slow: each password that is hashed costs the connection and its address a try, and an
+/// account whose password was given wrong too often in a row makes its logins wait. Inside steps only.
+/// </summary>
+internal sealed class PasswordGuard(ServerContext context)
+{
+    private readonly StandInLimits limits = context.Options.Limits;
+    private readonly Budgets<IPAddress> addresses = new(context.Options.Limits.PasswordTriesPerAddress);
+    private readonly Dictionary<string, (int WrongInARow, TimeSpan WaitUntil)> accounts = [];
+
+    private TimeSpan Now => context.Clock.Uptime;
+
+    /// <summary>Spends a try of the request's connection and address, or refuses.</summary>
+    public void SpendTry(Request request)
+    {
+        var connection = request.Connection;
+        if (!connection.PasswordTries.TrySpend(Now) || !addresses.TrySpend(connection.Remote.Address, Now))
+            throw new Refusal(Messages.TooManyTries);
+    }
+
+    public void RefuseWhileWaiting(Player player)
+    {
+        if (accounts.TryGetValue(player.Id, out var record) && record.WaitUntil > Now)
+            throw new Refusal(Messages.TooManyTries);
+    }
+
+    public void Right(Player player) => accounts.Remove(player.Id);
+
+    public void Wrong(Player player)
+    {
+        var wrong = accounts.GetValueOrDefault(player.Id).WrongInARow + 1;
+        var beyond = wrong - limits.FreeWrongPasswords;
+        var wait = beyond <= 0
+            ? TimeSpan.Zero
+            : TimeSpan.FromSeconds(Math.Min(
+                limits.WrongPasswordPause.TotalSeconds * Math.Pow(2, beyond - 1),
+                limits.LongestWrongPasswordPause.TotalSeconds));
+        accounts[player.Id] = (wrong, Now + wait);
+    }
+}

@@ -1,0 +1,46 @@
+namespace GoStop.StandIn;
+
+/// <summary>
+/// What one neighbour may ask of the stand-in. The defaults stay far from what a real client does, which sends a
+/// heartbeat every 7 s, logs in once and reconnects after a drop.
+/// </summary>
+public sealed record StandInLimits
+{
+    /// <summary>Connections at once, from anywhere. Past it a new one is closed as soon as it is accepted.</summary>
+    public int Connections { get; init; } = 500;
+
+    /// <summary>Connections at once from one address.</summary>
+    public int ConnectionsPerAddress { get; init; } = 50;
+
+    /// <summary>A connection that has no session this long after it was accepted ends.</summary>
+    public TimeSpan LoginDeadline { get; init; } = TimeSpan.FromMinutes(10);
+
+    /// <summary>A request whose last byte has not come this long after its first ends its connection.</summary>
+    public TimeSpan RequestDeadline { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>Requests read from a connection and not yet answered. One more ends the connection.</summary>
+    public int QueuedRequests { get; init; } = 200;
+
+    /// <summary>Logins, registrations and password changes on one connection.</summary>
+    public Allowance PasswordTriesPerConnection { get; init; } = new(Burst: 5, Every: TimeSpan.FromSeconds(10));
+
+    /// <summary>Logins, registrations and password changes from one address, whatever the connection.</summary>
+    public Allowance PasswordTriesPerAddress { get; init; } = new(Burst: 100, Every: TimeSpan.FromSeconds(1));
+
+    /// <summary>Passwords waiting to be checked or hashed, from all. Past it a login is asked to come back.</summary>
+    public int WaitingPasswordChecks { get; init; } = 32;
+
+    /// <summary>Wrong passwords in a row for one account before its logins have to wait.</summary>
+    public int FreeWrongPasswords { get; init; } = 3;
+
+    /// <summary>The first wait after too many wrong passwords. Each further wrong one doubles it.</summary>
+    public TimeSpan WrongPasswordPause { get; init; } = TimeSpan.FromSeconds(1);
+
+    public TimeSpan LongestWrongPasswordPause { get; init; } = TimeSpan.FromMinutes(1);
+
+    /// <summary>Private room codes that one player may get wrong.</summary>
+    public Allowance WrongRoomCodes { get; init; } = new(Burst: 5, Every: TimeSpan.FromSeconds(30));
+}
+
+/// <summary>As many as <paramref name="Burst"/> at once, and then one more each <paramref name="Every"/>.</summary>
+public readonly record struct Allowance(int Burst, TimeSpan Every);

@@ -1,0 +1,175 @@
+using System.Net;
+using System.Net.Sockets;
+using GoStop.StandIn.Core;
+
+namespace GoStop.StandIn.Tests.Wire;
+
+/// <summary>Another program on the same machine, which may be careless or hostile, harms nobody but itself.</summary>
+public sealed class NeighbourTests
+{
+    private static readonly IPAddress Elsewhere = IPAddress.Parse("127.0.0.2"), Farther = IPAddress.Parse("127.0.0.3");
+    private static readonly object WrongLogin = new { account = "alice", password = TestClient.Digest("guess") };
+    private static readonly object RightLogin =
+        new { account = "alice", password = TestClient.Digest(TestServer.Password) };
+
+    [Fact]
+    public void Connections_past_the_caps_are_closed_at_once_and_a_closed_one_makes_room()
+    {
+        using var world = new TestServer(limits: new() { Connections = 3, ConnectionsPerAddress = 2 });
+        var first = world.Connect();
+        world.Connect();
+
+        Assert.True(IsTurnedAway(world, IPAddress.Loopback));
+        world.Connect(Elsewhere);
+        Assert.True(IsTurnedAway(world, Farther));
+
+        first.Disconnect();
+        world.Connect(Farther).Ask("index/index");
+    }
+
+    [Fact]
+    public void A_connection_without_a_session_ends_at_the_login_deadline()
+    {
+        using var world = new TestServer(limits: new() { LoginDeadline = TimeSpan.FromMinutes(1) });
+        var player = world.NewPlayer();
+        var stranger = world.Connect();
+        stranger.Ask("index/index");
+
+        world.Time.Advance(TimeSpan.FromMinutes(1));
+
+        stranger.WaitUntilClosed();
+        Assert.Contains("did not log in", world.TakeFault());
+        player.Ask("index/index");
+    }
+
+    [Fact]
+    public void A_request_left_incomplete_ends_its_connection_at_the_deadline()
+    {
+        using var world = new TestServer(limits: new() { RequestDeadline = TimeSpan.FromSeconds(10) });
+        var (dripping, steady) = (world.Connect(), world.Connect());
+        dripping.SendBytes("""{"c":"index","a":"index","reqId":1,"data":{}}{"c":"ind"""u8);
+        Assert.Equal(1, dripping.Receive().RequestId);
+
+        world.Time.Advance(TimeSpan.FromSeconds(9));
+        steady.Ask("index/index");
+        Assert.NotNull(dripping.Traffic);
+        world.Time.Advance(TimeSpan.FromSeconds(1));
+
+        dripping.WaitUntilClosed();
+        Assert.Contains("not whole", world.TakeFault());
+        steady.Ask("index/index");
+    }
+
+    [Fact]
+    public void A_connection_that_queues_too_many_requests_is_cut_off_unanswered()
+    {
+        using var world = new TestServer(limits: new() { QueuedRequests = 3 });
+        var bystander = world.NewPlayer();
+        var flooder = world.Connect();
+
+        // While the gate is held, nothing is answered and the requests pile up.
+        world.Server.InStep((_, _) =>
+        {
+            for (var id = 1; id <= 5; id++)
+                flooder.Send("index/index", requestId: id);
+            flooder.WaitUntilHungUp();
+        });
+
+        Assert.ThrowsAny<IOException>(flooder.Receive);
+        Assert.Contains("ahead of their replies", world.TakeFault());
+        bystander.Ask("index/index");
+    }
+
+    [Fact]
+    public void Others_are_answered_while_passwords_are_being_checked()
+    {
+        using var world = new TestServer(passwordIterations: 1_000_000);
+        world.Server.CreateAccount("alice", TestServer.Password);
+        var guessers = Enumerable.Range(0, 3).Select(_ => world.Connect()).ToList();
+        var bystander = world.Connect();
+
+        guessers.ForEach(guesser => guesser.Send("Account/login", WrongLogin, requestId: 1));
+        Assert.True(SpinWait.SpinUntil(() => WorkTaken(world) == guessers.Count, TimeSpan.FromSeconds(20)));
+        bystander.Ask("index/index");
+
+        Assert.Equal(guessers.Count, WorkTaken(world));
+        Assert.DoesNotContain(guessers, guesser => guesser.HasMessageWaiting);
+        Assert.All(guessers, guesser => Assert.Equal(Messages.WrongLogin, guesser.Receive().Text));
+    }
+
+    [Fact]
+    public void Password_tries_are_limited_by_connection_and_by_address_and_come_back_in_time()
+    {
+        var every = TimeSpan.FromMinutes(1);
+        using var world = new TestServer(limits: new()
+        {
+            PasswordTriesPerConnection = new(Burst: 2, every),
+            PasswordTriesPerAddress = new(Burst: 3, every),
+        });
+        world.Server.CreateAccount("alice", TestServer.Password);
+        var (first, second, elsewhere) = (world.Connect(), world.Connect(), world.Connect(Elsewhere));
+        var digest = TestClient.Digest("x");
+        var form = new { account = "bobby", password = digest, confirm_password = digest };
+
+        Assert.Equal([Messages.WrongLogin, Messages.WrongLogin, Messages.TooManyTries], Tries(first, 3));
+        Assert.Equal([Messages.WrongLogin, Messages.TooManyTries], Tries(second, 2));
+        Assert.Equal(Messages.TooManyTries, second.Refused("Account/register", form));
+        Assert.Equal([Messages.WrongLogin], Tries(elsewhere, 1));
+
+        world.Time.Advance(every);
+        first.LogIn("alice", TestServer.Password);
+    }
+
+    [Fact]
+    public void Wrong_passwords_in_a_row_make_the_account_wait_ever_longer_until_one_is_right()
+    {
+        var pause = TimeSpan.FromSeconds(10);
+        using var world = new TestServer(limits: new()
+        {
+            PasswordTriesPerConnection = new(Burst: 100, TimeSpan.Zero),
+            FreeWrongPasswords = 2,
+            WrongPasswordPause = pause,
+            LongestWrongPasswordPause = 2 * pause,
+        });
+        world.Server.CreateAccount("alice", TestServer.Password);
+        var client = world.Connect();
+
+        Assert.Equal([Messages.WrongLogin, Messages.WrongLogin, Messages.WrongLogin], Tries(client, 3));
+        Assert.Equal(Messages.TooManyTries, client.Refused("Account/login", RightLogin));
+        world.Time.Advance(pause);
+        Assert.Equal([Messages.WrongLogin, Messages.TooManyTries], Tries(client, 2));
+        world.Time.Advance(pause);
+        Assert.Equal(Messages.TooManyTries, client.Refused("Account/login", RightLogin));
+        world.Time.Advance(pause);
+
+        client.Ask("Account/login", RightLogin);
+        Assert.Equal([Messages.WrongLogin, Messages.WrongLogin], Tries(client, 2));
+    }
+
+    private static string[] Tries(TestClient client, int count) =>
+        [.. Enumerable.Range(0, count).Select(_ => client.Refused("Account/login", WrongLogin))];
+
+    private static int WorkTaken(TestServer world)
+    {
+        var taken = 0;
+        world.Server.InStep((context, _) => taken = context.Workers.Taken);
+        return taken;
+    }
+
+    /// <summary>Whether the server closes a connection from that address before anything is sent.</summary>
+    private static bool IsTurnedAway(TestServer world, IPAddress from)
+    {
+        using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        socket.Bind(new IPEndPoint(from, 0));
+        socket.Connect(IPAddress.Loopback, world.Server.Port);
+        socket.ReceiveTimeout = 5_000;
+        try
+        {
+            return socket.Receive(new byte[1]) == 0;
+        }
+        catch (SocketException)
+        {
+            return false;
+        }
+    }
+}

@@ -1,0 +1,230 @@
+using System.Diagnostics;
+using System.Net.Sockets;
+using System.Text;
+
+namespace GoStop.Soak;
+
+/// <summary>
+/// Another program on the machine attacks a stand-in process: floods of wrong logins and of registrations, more
+/// connections than the process has descriptors, a churn of short connections, a request that drips in two bytes at a
+/// time, and a guess at every private room code. A player who is online meanwhile must be answered at once, and the
+/// process must live and keep its size.
+/// </summary>
+internal sealed class HostileNeighbourTrial(int seed, double fraction) : Trial(seed, fraction)
+{
+    private const int Flooders = 40, LoginsPerFlooder = 2_000, Registrations = 40;
+    private const int Descriptors = 600, ConnectionsPastDescriptors = 700;
+    private const int Churn = 40_000, ChurnToWarmUp = 10_000, ChurnersAtOnce = 8;
+    private const int DripBytes = 64_000, DripWrite = 2;
+    private const int RoomCodes = 9_000, FirstRoomCode = 1_000, MostRoomCodesAnswered = 10;
+    private const double MostAnswerMilliseconds = 500, MostChurnGrowthMegabytes = 30, MostDripMilliseconds = 200;
+    private const string Digest = "0123456789abcdef0123456789abcdef", WrongDigest = "fedcba9876543210fedcba9876543210";
+
+    /// <summary>Long enough for the stand-in to work through what a flood left behind.</summary>
+    private static readonly TimeSpan Aftermath = TimeSpan.FromSeconds(5);
+
+    private static readonly TimeSpan ConnectPatience = TimeSpan.FromSeconds(2);
+
+    private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("gostop-");
+    private int failed;
+
+    protected override void Perform()
+    {
+        Attempt("The floods", () => Goal("burst_answer_ms", Floods(), MostAnswerMilliseconds));
+        Attempt("The exhaustion", () => Goal("descriptor_exhaustion_survived", Exhaustion() ? 1 : 0, atLeast: 1));
+        Attempt("The churn", () => Goal("churn_growth_mb", ChurnGrowthMegabytes(), MostChurnGrowthMegabytes));
+        Attempt("The drip", () => Goal("drip_cpu_ms", DripMilliseconds(), MostDripMilliseconds));
+        Attempt("The guesses", () => Goal("room_codes_answered", GuessRoomCodes(), MostRoomCodesAnswered));
+        folder.Delete(recursive: true);
+        Report("hostile_neighbour_failed", failed, atMost: 0);
+    }
+
+    /// <returns>The slowest answer that a player online got during and after the floods.</returns>
+    private double Floods()
+    {
+        using var server = Start("floods");
+        var player = Player(server, "player");
+        Register(Neighbour.Connect(server.Port), "alice").Dispose();
+
+        var slowest = 0.0;
+        void AskMeanwhile(Task attack, string c, string a)
+        {
+            for (Stopwatch? since = null; since is null || since.Elapsed < Aftermath;)
+            {
+                var watch = Stopwatch.StartNew();
+                player.Require(c, a);
+                slowest = Math.Max(slowest, watch.Elapsed.TotalMilliseconds);
+                if (since is null && attack.IsCompleted)
+                    since = Stopwatch.StartNew();
+            }
+
+            attack.GetAwaiter().GetResult();
+        }
+
+        AskMeanwhile(Task.Run(() => RegisterAtOnce(server.Port)), "Bag", "bagInfo");
+        AskMeanwhile(Task.Run(() => FloodWithLogins(server.Port)), "index", "index");
+        return slowest;
+    }
+
+    private void RegisterAtOnce(int port)
+    {
+        var addresses = Enumerable.Range(0, ShareOf(Registrations)).Select(_ => Neighbour.AnyAddress(Random)).ToList();
+        Parallel.ForEach(addresses, (from, _, index) =>
+        {
+            using var neighbour = Neighbour.Connect(port, from);
+            Register(neighbour, $"guest{index}");
+        });
+    }
+
+    private void FloodWithLogins(int port)
+    {
+        var login = Neighbour.RequestBytes("Account", "login", new { account = "alice", password = WrongDigest });
+        var flood = Enumerable.Repeat(login, LoginsPerFlooder).SelectMany(bytes => bytes).ToArray();
+        Parallel.For(0, ShareOf(Flooders), _ =>
+        {
+            using var neighbour = Neighbour.Connect(port);
+            // The stand-in may hang up halfway, and is right to.
+            Succeeds("A flood", () => neighbour.Write(flood));
+        });
+    }
+
+    /// <summary>Opens more connections than the process has descriptors, and then asks it for a new one.</summary>
+    private bool Exhaustion()
+    {
+        using var server = Start("descriptors", Descriptors);
+        var player = Player(server, "player");
+        List<Neighbour> crowd = [];
+        var refused = 0;
+        for (var i = 0; i < ConnectionsPastDescriptors; i++)
+        {
+            try
+            {
+                crowd.Add(Neighbour.Connect(server.Port, Neighbour.AnyAddress(Random), ConnectPatience));
+            }
+            catch (SocketException)
+            {
+                refused++;
+            }
+        }
+
+        var playerAnswered = Succeeds("The player during the exhaustion", () => player.Require("index", "index"));
+        var crowdEnded = crowd.Count(neighbour => neighbour.HasEnded(TimeSpan.Zero));
+        crowd.ForEach(neighbour => neighbour.Dispose());
+        Report("exhaustion_connections_open", crowd.Count - crowdEnded);
+        Report("exhaustion_connections_refused", refused + crowdEnded);
+
+        var newcomerAnswered = Succeeds("A newcomer after the exhaustion", () =>
+        {
+            using var newcomer = Neighbour.Connect(server.Port);
+            newcomer.Require("index", "index");
+        });
+        return playerAnswered && newcomerAnswered && !server.HasExited;
+    }
+
+    private double ChurnGrowthMegabytes()
+    {
+        using var server = Start("churn");
+        var player = Player(server, "player");
+        ComeAndGo(server.Port, ChurnToWarmUp);
+        player.Require("index", "index");
+        var before = server.ResidentBytes;
+
+        ComeAndGo(server.Port, ShareOf(Churn));
+        WaitUntilIdle(server);
+        player.Require("index", "index");
+        Report("churn_connections", ShareOf(Churn));
+        return (server.ResidentBytes - before) / (1024.0 * 1024.0);
+    }
+
+    private void ComeAndGo(int port, int count)
+    {
+        var seeds = Enumerable.Range(0, ChurnersAtOnce).Select(_ => Random.Next()).ToList();
+        Parallel.ForEach(seeds, churnerSeed =>
+        {
+            var random = new Random(churnerSeed);
+            for (var i = 0; i < count / ChurnersAtOnce; i++)
+                Neighbour.Connect(port, Neighbour.AnyAddress(random)).Dispose();
+        });
+    }
+
+    /// <returns>The processor time that one long request, written two bytes at a time, cost the stand-in.</returns>
+    private double DripMilliseconds()
+    {
+        using var server = Start("drip");
+        using var dripper = Neighbour.Connect(server.Port);
+        var shell = """{"c":"index","a":"index","data":{"padding":""}}""";
+        var request = Encoding.UTF8.GetBytes(shell.Insert(shell.Length - 3, new string('x', DripBytes - shell.Length)));
+
+        var before = server.ProcessorTime;
+        for (var sent = 0; sent < request.Length; sent += DripWrite)
+            dripper.Write(request.AsSpan(sent, Math.Min(DripWrite, request.Length - sent)));
+        // Answered in turn, so the long one has been dealt with.
+        Require(dripper.Ask("index", "index").GetInt("code") == 0, "The connection was not answered.");
+        return (server.ProcessorTime - before).TotalMilliseconds;
+    }
+
+    /// <summary>Tries every code of private rooms as fast as the stand-in answers.</summary>
+    /// <returns>How many of the guesses got an answer other than to wait.</returns>
+    private int GuessRoomCodes()
+    {
+        using var server = Start("guesses");
+        var creator = Player(server, "creator");
+        var code = creator.Require("Room", "createdSecretRoom", new { round_num = 0, b_card = 0, rate = 0 })
+            .GetString("code");
+        creator.Require("Match", "siteDownByCode", new { code });
+
+        var guesser = Player(server, "guesser");
+        var (answered, found) = (0, false);
+        for (var guess = FirstRoomCode; guess < FirstRoomCode + ShareOf(RoomCodes); guess++)
+        {
+            var reply = guesser.Ask("room", "checkSecretRoom", new { code = $"{guess}" });
+            answered += reply.GetString("message") == "Server_too_many_tries" ? 0 : 1;
+            found |= reply.GetInt("code") == 0;
+        }
+
+        Report("room_found_by_guessing", found ? 1 : 0);
+        return answered;
+    }
+
+    /// <summary>Waits until the stand-in has worked through what is queued for it, as far as can be seen.</summary>
+    private static void WaitUntilIdle(StandInProcess server)
+    {
+        for (var before = server.ProcessorTime; ; before = server.ProcessorTime)
+        {
+            Task.Delay(TimeSpan.FromMilliseconds(500)).Wait();
+            if (server.ProcessorTime - before < TimeSpan.FromMilliseconds(20))
+                return;
+        }
+    }
+
+    private StandInProcess Start(string part, int? descriptors = null) =>
+        new(folder.CreateSubdirectory(part).FullName, descriptors);
+
+    /// <summary>A new account that has logged in and entered, on a connection of its own.</summary>
+    private static Neighbour Player(StandInProcess server, string account)
+    {
+        var player = Register(Neighbour.Connect(server.Port), account);
+        var token = player.Require("Account", "login", new { account, password = Digest }).GetString("token");
+        player.Require("index", "enter", new { token });
+        return player;
+    }
+
+    private static Neighbour Register(Neighbour neighbour, string account)
+    {
+        neighbour.Require(
+            "Account", "register", new { account, password = Digest, confirm_password = Digest, platform = 2 });
+        return neighbour;
+    }
+
+    private void Attempt(string what, Action part)
+    {
+        if (!Succeeds(what, part))
+            failed++;
+    }
+
+    private void Goal(string name, double value, double atMost = double.MaxValue, double atLeast = double.MinValue)
+    {
+        Report(name, value);
+        failed += value > atMost || value < atLeast ? 1 : 0;
+    }
+}
