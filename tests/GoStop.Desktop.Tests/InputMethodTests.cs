@@ -31,6 +31,8 @@ public sealed class InputMethodTests : IDisposable
         // Two-set keys: ㅎㅏㄴ makes 한, ㄱㅡㄹ makes 글, which stays open for a final letter.
         display.Do("type", "--delay", "50", "gksrmf");
         AwaitField(program, display, field, "한", "글");
+        using (var composing = display.Look())
+            Pictures.Save(composing, "hangul-composing");
         display.Do("key", "BackSpace");
         AwaitField(program, display, field, "한", "그");
         display.Do("type", "f");
