@@ -26,6 +26,23 @@ need_virtual_display_packages() {
   need xdotool command -v xdotool
 }
 
+# The Windows package is tried under Wine, in a virtual display.
+need_windows_trial_packages() {
+  need wine command -v wine
+  need wine64 command -v wine64
+}
+
+# A Korean input method on a session bus of its own, for the window's text fields.
+need_input_method_packages() {
+  need dbus-x11 command -v dbus-launch
+  need ibus command -v ibus-daemon
+  need ibus-hangul test -x /usr/libexec/ibus-engine-hangul
+}
+
+need_packaging_packages() {
+  need zip command -v zip
+}
+
 install_missing_packages() {
   if ! command -v dotnet >/dev/null; then
     echo "The .NET 10 SDK is missing. Install it from https://dotnet.microsoft.com/download and try again." >&2

@@ -14,10 +14,18 @@ internal static class Program
         }
         catch (Exception failure) when (failure is LaunchException or StandInException or LayoutException)
         {
-            Console.Error.WriteLine(failure.Message);
+            Tell(failure.Message);
             return 1;
         }
     });
+
+    // Started from its icon, the Windows program has no console to write to.
+    private static unsafe void Tell(string problem)
+    {
+        Console.Error.WriteLine(problem);
+        if (OperatingSystem.IsWindows())
+            SDL_ShowSimpleMessageBox(SDL_MessageBoxFlags.SDL_MESSAGEBOX_ERROR, "Go-Stop", problem, null);
+    }
 
     private static void Play(Options options)
     {

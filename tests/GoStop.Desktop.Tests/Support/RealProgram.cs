@@ -12,14 +12,14 @@ internal sealed class RealProgram : IDisposable
     private readonly ConcurrentQueue<string> output = [], errors = [];
 
     public RealProgram(string? display, IEnumerable<string> arguments, bool withGl = true)
+        : this(Start("dotnet", [Path.Combine(AppContext.BaseDirectory, "GoStop.Desktop.dll"), .. arguments], display), withGl)
     {
-        var program = Path.Combine(AppContext.BaseDirectory, "GoStop.Desktop.dll");
-        var start = new ProcessStartInfo("dotnet", [program, .. arguments])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            Environment = { ["DISPLAY"] = display, ["SDL_VIDEO_DRIVER"] = "x11", ["SDL_AUDIO_DRIVER"] = "dummy" },
-        };
+    }
+
+    /// <summary>Starts a program as given, reading what it writes.</summary>
+    public RealProgram(ProcessStartInfo start, bool withGl = true)
+    {
+        start.RedirectStandardOutput = start.RedirectStandardError = true;
         if (!withGl)
             start.Environment["SDL_OPENGL_LIBRARY"] = start.Environment["SDL_EGL_LIBRARY"] = "absent";
         process = Process.Start(start)!;
@@ -28,6 +28,15 @@ internal sealed class RealProgram : IDisposable
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
     }
+
+    /// <summary>How a program is started in a window on the display given, without sound.</summary>
+    public static ProcessStartInfo Start(string program, IEnumerable<string> arguments, string? display) =>
+        new(program, arguments)
+        {
+            Environment = { ["DISPLAY"] = display, ["SDL_VIDEO_DRIVER"] = "x11", ["SDL_AUDIO_DRIVER"] = "dummy" },
+        };
+
+    public int Id => process.Id;
 
     public IReadOnlyCollection<string> Output => output;
 
@@ -47,20 +56,23 @@ internal sealed class RealProgram : IDisposable
     }
 
     /// <summary>Looks again and again, as a player would, until something is so.</summary>
-    public void Await(Func<bool> condition, string what)
+    public void Await(Func<bool> condition, string what) => Await(condition, () => what);
+
+    /// <summary>Looks again and again until something is so, and says at the end how it was.</summary>
+    public void Await(Func<bool> condition, Func<string> what)
     {
         for (var waited = Stopwatch.StartNew(); !condition();)
         {
             var isOver = process.WaitForExit(TimeSpan.FromMilliseconds(100)) || waited.Elapsed > patience;
             if (isOver)
-                Assert.Fail($"Waited in vain for {what}.\n{string.Join('\n', errors.Concat(output.TakeLast(40)))}");
+                Assert.Fail($"Waited in vain for {what()}.\n{string.Join('\n', errors.Concat(output.TakeLast(40)))}");
         }
     }
 
     public void Dispose()
     {
         process.Kill();
-        process.WaitForExit();
+        process.WaitForExit(patience);
         process.Dispose();
     }
 
