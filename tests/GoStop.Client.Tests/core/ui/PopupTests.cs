@@ -76,6 +76,19 @@ public class PopupTests
         Assert.Contains("award", game.Sounds);
     }
 
+    [Theory]
+    [InlineData("[]")]
+    [InlineData("{}")]
+    public void An_empty_award_shows_no_row(string award)
+    {
+        using var game = TestGame.AtLogin();
+
+        UIBase.ItemPop(JsonNode.Parse(award)!);
+        game.WaitForPopup("PopupItemPop");
+
+        Assert.All(new[] { "gold", "diamond", "pearl" }, row => Assert.False(game.Shows(row)));
+    }
+
     [Fact]
     public void A_long_text_scrolls_and_a_tip_fits()
     {
