@@ -68,7 +68,7 @@ public sealed partial class StorePanel : UIBase
             tile.Get<Image>("DiamondStorePic").Sprite = PictureAt(position, gemSprites);
             tile.Get<Text>("ExtraText").Value = $"{Language.Of("Shop_Extra")} x{offer.GetInt("gift")}";
             tile.Get<Text>("GoodsBtn/PriceText").Value = $"x{offer.GetString("money")} {Language.Of("Money_Name")}";
-            tile.OnBuy(() => Buy("diamond", offer.GetInt("id"), OnOrderPlaced));
+            tile.OnBuy("Shop", "recharge", Purchase("diamond", offer.GetInt("id")), OnOrderPlaced);
         }
     }
 
@@ -82,7 +82,7 @@ public sealed partial class StorePanel : UIBase
             var tile = ShowTile(_goldPool, offer);
             tile.Get<Image>("GoldStorePic").Sprite = PictureAt(position, goldSprites);
             tile.Get<Text>("GoodsBtn/PriceText").Value = ShopTab.Price(offer.GetInt("money"));
-            tile.OnBuy(() => Buy("gold", offer.GetInt("money"), OnGoldBought));
+            tile.OnBuy("Shop", "recharge", Purchase("gold", offer.GetInt("money")), OnGoldBought);
         }
     }
 
@@ -100,7 +100,7 @@ public sealed partial class StorePanel : UIBase
             node.Get<Text>("Title").Value = offer.GetString("name");
             node.Get<Text>("Content").Value = Privileges(offer);
             node.Get<Text>("GoodsBtn/name").Value = ShopTab.Price(offer.GetInt("diamond"));
-            node.OnBuy(() => Buy("vip", offer.GetInt("diamond"), OnVipBought));
+            node.OnBuy("Shop", "recharge", Purchase("vip", offer.GetInt("diamond")), OnVipBought);
         }
     }
 
@@ -137,8 +137,7 @@ public sealed partial class StorePanel : UIBase
             Language.Format("bag_gold_limit", offer.GetInt("bag_gold_limit")));
     }
 
-    private static void Buy(string type, int amt, Action<SocketReviceMsg> onReply) =>
-        NetManager.Instance.Request("Shop", "recharge", new { amt, type }, onReply);
+    private static object Purchase(string type, int amt) => new { amt, type };
 
     private static void OnOrderPlaced(SocketReviceMsg reply)
     {
