@@ -170,10 +170,12 @@ public sealed class settlementPanel : TablePopup
     }
 
     // Closed first: its buttons need the table model.
-    private void LeaveUnasked()
+    private void LeaveUnasked() => LeaveUnasked(then: null);
+
+    private void LeaveUnasked(Action? then)
     {
         Close();
-        Seat.ReturnToLobby();
+        Seat.ReturnToLobby(then);
     }
 
     // The lobby comes with the server's stand-up push.
@@ -192,7 +194,14 @@ public sealed class settlementPanel : TablePopup
         Seat.ShowPoints(isMine: true, "0");
         Seat.ShowPoints(isMine: false, "0");
         GlobalEvent.Send("CLEARROOM");
-        RaceCheck.Before(AskForNextHand, "Matching");
+        RaceCheck.Before(AskForNextHand, "Matching", stayedWith: LeaveForTournament);
+    }
+
+    // The table has been cleared, so the player is told in the lobby why no hand follows.
+    private void LeaveForTournament(Action explain)
+    {
+        if (IsOpen && Models.GameModel.MatchRoomDto is not null)
+            LeaveUnasked(then: explain);
     }
 
     private void AskForNextHand()

@@ -64,6 +64,23 @@ public sealed class PanelTests : IDisposable
         Assert.Null(Models.GameModel.MatchRoomDto);
     }
 
+    [Theory]
+    [InlineData(0, 1, "PopupDialog")]
+    [InlineData(0, 2, "PopupToast")]
+    [InlineData(3, 0, null)]
+    public void A_tournament_in_the_way_of_another_hand_sends_the_player_to_the_lobby_at_once(
+        int code, int race_have, string? reason)
+    {
+        new TablePlayer(game).SitDown().Ready(StackedHands.WonAtOnce).PlayToSettlement();
+        game.Wire.Answer("Match/checkRaceStart", new { race_have }, code, "Server_fault");
+
+        game.Click("again").WaitUntil(() => Scenes.ActiveName == "main", "the lobby", seconds: 2).WaitForScene("main");
+
+        Assert.Null(Models.GameModel.MatchRoomDto);
+        if (reason is not null)
+            game.WaitUntil(() => game.Shows(reason), reason, seconds: 1);
+    }
+
     [Fact]
     public void Leaving_during_a_hand_waits_for_its_end()
     {
