@@ -88,9 +88,8 @@ public sealed class settlementPanel : TablePopup
         foreach (var part in new[] { BtnBack.Owner, BtnAgin.Owner, pointViewPanel })
             part.SetActive(!isRace);
         RacePanel.SetActive(isRace);
-        // Without buttons here the table's exit is the only way out, and the settings would lie over it.
-        if (isRace)
-            UIPopup.VisiblePopups.FirstOrDefault(popup => popup.Owner.Name == "PopupSetting")?.Hide();
+        // Its buttons, or in a tournament the table's exit, must not lie under a popup of the player's own.
+        GivesWay.CloseAll();
     }
 
     private void Celebrate(Outcome outcome)

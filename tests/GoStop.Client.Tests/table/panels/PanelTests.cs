@@ -129,6 +129,31 @@ public sealed class PanelTests : IDisposable
         Assert.Contains("talk_2-man", friend.Sounds);
     }
 
+    [Theory]
+    [InlineData("phrases", "phraseList")]
+    [InlineData("emoji", "emojiList")]
+    public void Esc_closes_a_chat_list_before_anything_under_it(string button, string list)
+    {
+        new TablePlayer(game).SitDown();
+        game.Wait(2).Click(button).Click("setting").WaitForPopup("PopupSetting");
+
+        game.Press(Key.Back).Wait(1);
+        Assert.True(game.Shows(list));
+
+        Assert.False(game.Press(Key.Back).Shows(list));
+    }
+
+    [Fact]
+    public void A_settlement_closes_what_the_player_had_opened_on_the_side()
+    {
+        var player = new TablePlayer(game).SitDown().Ready(StackedHands.WonAtOnce);
+        game.Click("setting").Click("giftCode").WaitForPopup("PopupCDK");
+
+        player.PlayToSettlement().Game.Wait(1);
+
+        Assert.Equal(["PopupSettlement"], game.Popups);
+    }
+
     [Fact]
     public void Getting_stuck_on_the_first_turn_is_announced_and_paid()
     {
