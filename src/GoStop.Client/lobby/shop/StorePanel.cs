@@ -12,6 +12,9 @@ public sealed partial class StorePanel : UIBase
 
     public SceneObject[] vipNodes = [];
 
+    /// <summary>Says that a tab has no offers.</summary>
+    public SceneObject emptyNote = null!;
+
     private uiPool _gemPool = null!, _goldPool = null!;
     private JsonNode shopData = new JsonObject();
     private ShopToggle Tag;
@@ -62,7 +65,7 @@ public sealed partial class StorePanel : UIBase
         if (!SwitchTab(ShopToggle.GEM, "Container/gem", isOn))
             return;
         EventData.Add("shopDiamond", "商城钻石按钮");
-        foreach (var (position, offer) in Offers("diamond").Index())
+        foreach (var (position, offer) in ShownOffers("diamond").Index())
         {
             var tile = ShowTile(_gemPool, offer);
             tile.Get<Image>("DiamondStorePic").Sprite = PictureAt(position, gemSprites);
@@ -77,7 +80,7 @@ public sealed partial class StorePanel : UIBase
         if (!SwitchTab(ShopToggle.GOLD, "Container/gold", isOn))
             return;
         EventData.Add("shopGold", "商城金币按钮");
-        foreach (var (position, offer) in Offers("gold").Index())
+        foreach (var (position, offer) in ShownOffers("gold").Index())
         {
             var tile = ShowTile(_goldPool, offer);
             tile.Get<Image>("GoldStorePic").Sprite = PictureAt(position, goldSprites);
@@ -91,7 +94,7 @@ public sealed partial class StorePanel : UIBase
         if (!SwitchTab(ShopToggle.VIP, "Container/vip", isOn))
             return;
         EventData.Add("shopVip", "商城VIP按钮");
-        var offers = Offers("vip");
+        var offers = ShownOffers("vip");
         foreach (var (position, node) in vipNodes.Index())
             node.SetActive(position < offers.Count);
         foreach (var (position, offer) in offers.Index())
@@ -113,7 +116,17 @@ public sealed partial class StorePanel : UIBase
         return isOn;
     }
 
-    private List<JsonNode> Offers(string kind) => [.. shopData.GetJson(kind).Members().Select(offer => offer.Value)];
+    /// <summary>The offers of a tab, or the note that there are none.</summary>
+    private List<JsonNode> ShownOffers(string kind)
+    {
+        List<JsonNode> offers = [.. shopData.GetJson(kind).Members().Select(offer => offer.Value)];
+        emptyNote.SetActive(offers.Count == 0);
+        if (offers.Count > 0)
+            return offers;
+        BtnLeft.Owner.SetActive(false);
+        BtnRight.Owner.SetActive(false);
+        return offers;
+    }
 
     private static SceneObject ShowTile(uiPool pool, JsonNode offer)
     {

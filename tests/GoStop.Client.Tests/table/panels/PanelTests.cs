@@ -1,3 +1,4 @@
+using GoStop.Client.Table;
 using GoStop.StandIn.Tables;
 
 namespace GoStop.Client.Tests;
@@ -152,6 +153,34 @@ public sealed class PanelTests : IDisposable
         player.PlayToSettlement().Game.Wait(1);
 
         Assert.Equal(["PopupSettlement"], game.Popups);
+    }
+
+    [Fact]
+    public void The_row_of_the_pick_lies_on_the_felt_clear_of_the_seats()
+    {
+        new TablePlayer(game).SitDown().Ready();
+        var slots = game.WaitForPopup("PopupLandlord").Wait(1).Find("PopupLandlord").Get<LandlordPanel>().slots;
+        var seats = game.Find("mySeat").Transform;
+        var seatsBegin = seats.ToCanvas(new Vector3(seats.Min, 0)).X;
+
+        Assert.All(slots, slot => Assert.True(slot.ToCanvas(new Vector3(slot.Max, 0)).X < seatsBegin));
+        foreach (var (index, slot) in slots.Index().Where(card => card.Item.LocalPosition.Y == 0))
+            Assert.Equal(-550 + 200 * index, slot.LocalPosition.X);
+    }
+
+    [Fact]
+    public void An_opponent_who_leaves_after_a_hand_takes_the_score_along()
+    {
+        var friend = game.World.Join("friend", gold: 100_000);
+        TablePlayer[] players = [new TablePlayer(game).SitDown(), new TablePlayer(friend).SitDown()];
+        TablePlayer.PlayToSettlement(players[0].Ready(), players[1].Ready());
+        var score = () => game.Find("topIcons").Children.Where(icon => icon.IsShown);
+        Assert.NotEmpty(score());
+
+        friend.Click("PopupSettlement/Container/leave").WaitForScene("main");
+
+        game.Frames(2);
+        Assert.Empty(score());
     }
 
     [Fact]

@@ -24,6 +24,7 @@ public sealed class PointPanelCtrl : CharacterBase
         events.Add("SHOW_CARD_LIQUIDATION", showLiquidation);
         events.Add("CLEARPOINTICON", clearPointIcon);
         events.Add<int>("SETADDMONEYTXT", SetAddMoneyTxt);
+        events.Add<JsonNode>("STANDUP", ClearLeaver);
     }
 
     protected override void OnDisable() => events.Clear();
@@ -91,6 +92,13 @@ public sealed class PointPanelCtrl : CharacterBase
     {
         clearMyPointIcon();
         clearTopPointIcon();
+    }
+
+    // The seat of an opponent who has left is kept for the next, so its score must go.
+    private void ClearLeaver(JsonNode data)
+    {
+        if (Models.GameModel.MatchRoomDto is { } table && data.GetString("pos") != table.MyPos)
+            clearTopPointIcon();
     }
 
     private void clearMyPointIcon() => HideChildren(MyPointPanel);
