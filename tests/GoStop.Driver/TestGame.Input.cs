@@ -60,11 +60,14 @@ public sealed partial class TestGame
         return Frames(FramesAfterInput);
     }
 
-    /// <summary>Presses Esc until no popup is left.</summary>
+    /// <summary>Presses Esc until no popup is left, and not once more: that would leave a page of the scene.</summary>
     public TestGame CloseAllPopups() => WaitUntil(() =>
     {
-        Run.Input.PressKey(Key.Back);
-        return !Scenes.Roots.Any(root => root.TryGet<UIPopup>() is { BackButton: not null });
+        if (!Scenes.Roots.Any(root => root.TryGet<UIPopup>() is { BackButton: not null }))
+            return true;
+        if (UIPopup.VisiblePopups.Count > 0)
+            Run.Input.PressKey(Key.Back);
+        return false;
     }, "the popups to close").Frames(1);
 
     /// <summary>The middle of an object's rectangle, on the canvas.</summary>

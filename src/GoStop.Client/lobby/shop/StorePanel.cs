@@ -65,7 +65,7 @@ public sealed partial class StorePanel : UIBase
         if (!SwitchTab(ShopToggle.GEM, "Container/gem", isOn))
             return;
         EventData.Add("shopDiamond", "商城钻石按钮");
-        foreach (var (position, offer) in ShownOffers("diamond").Index())
+        foreach (var (position, offer) in ShownOffers(ShopToggle.GEM).Index())
         {
             var tile = ShowTile(_gemPool, offer);
             tile.Get<Image>("DiamondStorePic").Sprite = PictureAt(position, gemSprites);
@@ -80,7 +80,7 @@ public sealed partial class StorePanel : UIBase
         if (!SwitchTab(ShopToggle.GOLD, "Container/gold", isOn))
             return;
         EventData.Add("shopGold", "商城金币按钮");
-        foreach (var (position, offer) in ShownOffers("gold").Index())
+        foreach (var (position, offer) in ShownOffers(ShopToggle.GOLD).Index())
         {
             var tile = ShowTile(_goldPool, offer);
             tile.Get<Image>("GoldStorePic").Sprite = PictureAt(position, goldSprites);
@@ -94,7 +94,7 @@ public sealed partial class StorePanel : UIBase
         if (!SwitchTab(ShopToggle.VIP, "Container/vip", isOn))
             return;
         EventData.Add("shopVip", "商城VIP按钮");
-        var offers = ShownOffers("vip");
+        var offers = ShownOffers(ShopToggle.VIP);
         foreach (var (position, node) in vipNodes.Index())
             node.SetActive(position < offers.Count);
         foreach (var (position, offer) in offers.Index())
@@ -117,16 +117,15 @@ public sealed partial class StorePanel : UIBase
     }
 
     /// <summary>The offers of a tab, or the note that there are none.</summary>
-    private List<JsonNode> ShownOffers(string kind)
+    private List<JsonNode> ShownOffers(ShopToggle tab)
     {
-        List<JsonNode> offers = [.. shopData.GetJson(kind).Members().Select(offer => offer.Value)];
+        var offers = Offers(tab);
         emptyNote.SetActive(offers.Count == 0);
-        if (offers.Count > 0)
-            return offers;
-        BtnLeft.Owner.SetActive(false);
-        BtnRight.Owner.SetActive(false);
         return offers;
     }
+
+    private List<JsonNode> Offers(ShopToggle tab) =>
+        [.. shopData.GetJson(KindOf(tab)).Members().Select(offer => offer.Value)];
 
     private static SceneObject ShowTile(uiPool pool, JsonNode offer)
     {

@@ -184,6 +184,21 @@ public sealed class PanelTests : IDisposable
     }
 
     [Fact]
+    public void Of_two_blanks_the_one_pressed_is_the_one_thrown()
+    {
+        var player = new TablePlayer(game).SitDown().WillThrow("1-1").Ready(new StackedHand(
+            Mine: "1-1 1-2 1-3 5-1 6-1", Floor: "1-4 9-1", Deck: "2-1 3-1 4-1 7-1 8-1 10-1"));
+        player.PlayUntil(Decision.Throw).Decide().PlayUntil(Decision.Throw);
+        var blanks = Models.Table.myCards.FindAll(card => CardsOnScreen.FaceOf(card.Owner) == "14-1");
+        Assert.Equal(2, blanks.Count);
+
+        game.Click(blanks[1].Owner).Wait(2);
+
+        Assert.Equal((true, false), (blanks[0].Owner.IsAlive(), blanks[1].Owner.IsAlive()));
+        Assert.Equal([blanks[0]], Models.Table.myCards.FindAll(card => CardsOnScreen.FaceOf(card.Owner) == "14-1"));
+    }
+
+    [Fact]
     public void Getting_stuck_on_the_first_turn_is_announced_and_paid()
     {
         var player = new TablePlayer(game).SitDown().WillThrow("1-1")
