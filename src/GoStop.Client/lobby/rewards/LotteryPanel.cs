@@ -95,7 +95,7 @@ public sealed class LotteryPanel : HallPage
 
     private IEnumerable<Wait> DoinEnd(JsonNode? js)
     {
-        // The balances wait for the lid, or they would give the prize away.
+        // The labels show the new balances only once the lid is open, or they would give the prize away.
         yield return Wait.Seconds(PrizeBoxes.OpeningSeconds);
         prize?.Dispose();
         AwardDisplay.Announce(new JsonObject { ["pearl"] = js.GetInt("incr_pearl") });
