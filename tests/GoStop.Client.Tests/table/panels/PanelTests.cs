@@ -198,6 +198,20 @@ public sealed class PanelTests : IDisposable
         Assert.Equal([blanks[0]], Models.Table.myCards.FindAll(card => CardsOnScreen.FaceOf(card.Owner) == "14-1"));
     }
 
+    [Theory]
+    [InlineData("x-jjok")]
+    [InlineData("99-jjok")]
+    public void An_effect_on_a_floor_slot_that_is_not_there_is_only_heard(string effect)
+    {
+        new TablePlayer(game).SitDown();
+        var info = new JsonObject { ["case"] = new JsonArray(effect), ["pos"] = Models.Table.MyPos };
+
+        GlobalEvent<JsonNode, RoomCtrl, int>.Send("SHOW_CARD_EFFECT", info, game.Find("Room").Get<RoomCtrl>(), 0);
+
+        Assert.Contains("jjok", game.Frames(2).Sounds);
+        Assert.False(game.Shows("banners/jjok"));
+    }
+
     [Fact]
     public void Getting_stuck_on_the_first_turn_is_announced_and_paid()
     {

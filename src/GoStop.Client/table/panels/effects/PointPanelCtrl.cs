@@ -118,9 +118,12 @@ public sealed class PointPanelCtrl : CharacterBase
         else
             XAudioManager.Play(effect);
 
-        if (Named(CardEffectPanel, effect) is not { } banner)
+        // The slot comes from the server: one that the floor does not have shows no banner.
+        var slots = roomCtrl.floor_slot_position;
+        if (Named(CardEffectPanel, effect) is not { } banner || !int.TryParse(slot, out var place)
+            || place < 0 || place >= slots.Count)
             yield break;
-        banner.Transform.Position = roomCtrl.floor_slot_position[int.Parse(slot)];
+        banner.Transform.Position = slots[place];
         banner.SetActive(true);
         yield return Wait.Seconds(BannerSeconds);
         HideChildren(CardEffectPanel);
