@@ -12,11 +12,22 @@ public sealed partial class TestGame
 
     public TestGame Click(SceneObject target) => Click(() => [target], target.Path);
 
-    public TestGame ClickAt(Vector2 point)
+    /// <summary>Clicks twice within one frame, before any reply to the first click can come.</summary>
+    public TestGame DoubleClick(string path)
     {
-        Run.Input.MovePointer(point);
-        Run.Input.PressPointer(point);
-        Run.Input.ReleasePointer(point);
+        var point = CentreOf(Reachable(() => FindAll(path), path));
+        return ClickAt(point, times: 2);
+    }
+
+    public TestGame ClickAt(Vector2 point, int times = 1)
+    {
+        for (var i = 0; i < times; i++)
+        {
+            Run.Input.MovePointer(point);
+            Run.Input.PressPointer(point);
+            Run.Input.ReleasePointer(point);
+        }
+
         return Frames(FramesAfterInput);
     }
 
@@ -49,23 +60,29 @@ public sealed partial class TestGame
         return Frames(FramesAfterInput);
     }
 
-    /// <summary>Presses Esc until no popup is left.</summary>
+    /// <summary>Presses Esc until no popup is left, and not once more: that would leave a page of the scene.</summary>
     public TestGame CloseAllPopups() => WaitUntil(() =>
     {
-        Run.Input.PressKey(Key.Back);
-        return !Scenes.Roots.Any(root => root.TryGet<UIPopup>() is { BackButton: not null });
+        if (!Scenes.Roots.Any(root => root.TryGet<UIPopup>() is { BackButton: not null }))
+            return true;
+        if (UIPopup.VisiblePopups.Count > 0)
+            Run.Input.PressKey(Key.Back);
+        return false;
     }, "the popups to close").Frames(1);
 
     /// <summary>The middle of an object's rectangle, on the canvas.</summary>
     public static Vector2 CentreOf(SceneObject item) =>
         item.Transform.ToCanvas(new Vector3((item.Transform.Min + item.Transform.Max) / 2, 0)).AsVector2();
 
-    private TestGame Click(Func<IEnumerable<SceneObject>> candidates, string name)
+    private TestGame Click(Func<IEnumerable<SceneObject>> candidates, string name) =>
+        ClickAt(CentreOf(Reachable(candidates, name)));
+
+    private SceneObject Reachable(Func<IEnumerable<SceneObject>> candidates, string name)
     {
         SceneObject? target = null;
         bool IsReachable() => (target = candidates().FirstOrDefault(Reach)) is not null;
         WaitUntil(IsReachable, $"\"{name}\" to be clickable", seconds: 10);
-        return ClickAt(CentreOf(target!));
+        return target!;
     }
 
     private bool Reach(SceneObject item)

@@ -10,20 +10,10 @@ public static partial class Extends
     extension(JsonNode? json)
     {
         /// <summary>A number, rounded down, or a text that holds a whole one.</summary>
-        public int GetInt(string key, int def = -1) => Member(json, key) switch
-        {
-            JsonValue value when IsText(value) => int.TryParse(value.ToString(), out var parsed) ? parsed : def,
-            _ => int.CreateSaturating(json.GetLong(key, def)),
-        };
+        public int GetInt(string key, int def = -1) => IntOf(Member(json, key), def);
 
         /// <summary>A number, rounded down, or a text that holds a whole one.</summary>
-        public long GetLong(string key, long def = -1) => Member(json, key) switch
-        {
-            JsonValue value when long.TryParse(value.ToString(), out var whole) => whole,
-            JsonValue value when value.GetValueKind() == JsonValueKind.Number =>
-                long.CreateSaturating(Math.Floor(double.Parse(value.ToString()))),
-            _ => def,
-        };
+        public long GetLong(string key, long def = -1) => LongOf(Member(json, key), def);
 
         public float GetFloat(string key, float def = -1) =>
             float.TryParse(json.GetString(key), NumberStyles.Float, null, out var number) ? number : def;
@@ -57,7 +47,24 @@ public static partial class Extends
 
         /// <summary>An array's items as texts.</summary>
         public List<string> Texts() => [.. json.Items().Select(item => item.ToString())];
+
+        /// <summary>An array's items read as <see cref="GetInt"/> reads a member, one for each, nulls too.</summary>
+        public List<int> Ints(int def = -1) => [.. (json as JsonArray ?? []).Select(item => IntOf(item, def))];
     }
+
+    private static int IntOf(JsonNode? member, int def) => member switch
+    {
+        JsonValue value when IsText(value) => int.TryParse(value.ToString(), out var parsed) ? parsed : def,
+        _ => int.CreateSaturating(LongOf(member, def)),
+    };
+
+    private static long LongOf(JsonNode? member, long def) => member switch
+    {
+        JsonValue value when long.TryParse(value.ToString(), out var whole) => whole,
+        JsonValue value when value.GetValueKind() == JsonValueKind.Number =>
+            long.CreateSaturating(Math.Floor(double.Parse(value.ToString()))),
+        _ => def,
+    };
 
     private static JsonNode? Member(JsonNode? json, string key) =>
         json is JsonObject members

@@ -22,6 +22,7 @@ public sealed partial class MatchRoomDto
             { From.Zone: Zone.Deck } => roomCards.TryPop(out var top) ? Reveal(top, card, move) : null,
             { From.Zone: Zone.Nowhere } => MakeBlank(card, move, roomCtrl),
             { From.Zone: Zone.Hand, To.Zone: not Zone.Nowhere } => TakeFromHand(card, move),
+            { From.Zone: Zone.Hand } when IsMine(move.From) => Pressed(card),
             _ => CardsAt(move.From).Find(held => held.getSameCard(card)),
         };
         if (found is not null)
@@ -90,7 +91,7 @@ public sealed partial class MatchRoomDto
     {
         if (IsMine(move.From))
         {
-            var thrown = myCards.Find(held => held.getSameCard(card));
+            var thrown = Pressed(card);
             thrown?.isMine = false;
             return thrown;
         }
@@ -100,6 +101,10 @@ public sealed partial class MatchRoomDto
         first?.Init(card, 0, isMine: false, isBack: false);
         return first;
     }
+
+    /// <summary>Of two blanks in the own hand, the one that was pressed, which the press has marked.</summary>
+    private CardCtrl? Pressed(CardDto card) =>
+        myCards.Find(held => held.getSameCard(card) && !held.isMine) ?? myCards.Find(held => held.getSameCard(card));
 
     /// <param name="threshold">A slot with more cards than this sounds like a hit.</param>
     private void Land(CardCtrl cardCtrl, int goes, int threshold)

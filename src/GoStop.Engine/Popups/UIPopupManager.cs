@@ -42,11 +42,15 @@ public static class UIPopupManager
         UIPopup.VisiblePopups.Concat(queue.Value.Select(entry => entry.Popup))
             .Any(popup => popup.Owner.Name == popupName);
 
-    /// <summary>The back key belongs to the frontmost popup, even if that one ignores it.</summary>
+    /// <summary>
+    /// The back key belongs to the frontmost popup, even if that one ignores it. Without one it goes to the scene.
+    /// </summary>
     internal static void GoBack()
     {
         var front = UIPopup.VisiblePopups.OrderBy(popup => popup.Layer).LastOrDefault();
-        if (front is { Visibility: Visibility.Visible })
+        if (front is null)
+            BackKey.PressLatest();
+        else if (front is { Visibility: Visibility.Visible })
             front.BackButton?.Click();
     }
 

@@ -35,14 +35,15 @@ public sealed class BagPanel : UIBase
         goldLimit.Value = Language.Of("Bag_limit") + reply.data.GetLong("bag_gold_limit");
     }
 
-    private void OnGetGold() => Transfer("outBag", "Shop_get_success", () => EventData.Add("bagGoldOut", "金币取出背包"));
+    private void OnGetGold() =>
+        Transfer(getBtn, "outBag", "Shop_get_success", () => EventData.Add("bagGoldOut", "金币取出背包"));
 
     private void OnSaveGold() =>
-        Transfer("saveToBag", "Shop_save_success", () => EventData.Add("bagGoldIn", "金币存入背包"));
+        Transfer(saveBtn, "saveToBag", "Shop_save_success", () => EventData.Add("bagGoldIn", "金币存入背包"));
 
     private static void OnGetVip() => StorePanel.Open(StorePanel.ShopToggle.VIP);
 
-    private void Transfer(string action, string success, Action record)
+    private void Transfer(Button button, string action, string success, Action record)
     {
         if (!int.TryParse(numLB.Value, out var num))
         {
@@ -50,7 +51,7 @@ public sealed class BagPanel : UIBase
             return;
         }
 
-        NetManager.Instance.Request("Bag", action, new { num }, reply =>
+        button.SendOnce("Bag", action, new { num }, reply =>
         {
             if (!reply.IsSuccess)
                 return;

@@ -6,7 +6,7 @@ public sealed class UIGoldNum : BalanceLabel
     private const int HintFrom = 5000, LotteryFrom = 10000;
     private const string Hint = "승리 및 10000냥 획득시 추첨에 참여하여 대량의 상품을 획득하실수 있습니다! ";
 
-    protected override int Balance => Models.User.gold;
+    protected override int Balance => Models.User.gold - HeldBack.GoldHeld;
 
     protected override void HintIfDue(UserDto user)
     {

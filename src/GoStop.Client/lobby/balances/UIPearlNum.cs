@@ -6,7 +6,7 @@ public sealed class UIPearlNum : BalanceLabel
     private const int HintFrom = 200000;
     private const string Hint = " 와우! 꽤 많은 진주를 보유하고 있네요.어서 교환상점에서 마음드는 상품을 교환하세요!";
 
-    protected override int Balance => Models.User.pearl;
+    protected override int Balance => Models.User.pearl - HeldBack.PearlHeld;
 
     protected override void HintIfDue(UserDto user)
     {

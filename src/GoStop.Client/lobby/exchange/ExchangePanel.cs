@@ -101,7 +101,7 @@ public sealed class ExchangePanel : UIBase
             tile.Get<Text>("leftItemText").Value =
                 $"{Language.Of("Exchange_Left")} x{item.GetInt("total_num") - item.GetInt("buy_num")}";
             tile.Get<Text>("GoodsBtn/PriceText").Value = ShopTab.Price(item.GetInt("amt"));
-            tile.OnBuy(() => Buy("Pearl", "buy", new { id = item.GetString("id") }, "Exchange_Success"));
+            tile.OnBuy("Pearl", "buy", new { id = item.GetString("id") }, ToastOnSuccess("Exchange_Success"));
         }
     }
 
@@ -119,15 +119,14 @@ public sealed class ExchangePanel : UIBase
     {
         node.Get<Text>("GoodsBtn/PriceText").Value = $"x{card.amt} {Language.Of("one")}";
         GoldCardPanel.ShowDailyGold(node, card);
-        node.OnBuy(() => Buy("Shop", "goldCardBuy", new { type }, "Card_Buy_Success"));
+        node.OnBuy("Shop", "goldCardBuy", new { type }, ToastOnSuccess("Card_Buy_Success"));
     }
 
-    private static void Buy(string module, string action, object what, string success) =>
-        NetManager.Instance.Request(module, action, what, reply =>
-        {
-            if (reply.IsSuccess)
-                Toast(success);
-        });
+    private static Action<SocketReviceMsg> ToastOnSuccess(string success) => reply =>
+    {
+        if (reply.IsSuccess)
+            Toast(success);
+    };
 
     private static void OnOpenAddress() => UIPopupManager.ShowPopup("PopupAddress");
 

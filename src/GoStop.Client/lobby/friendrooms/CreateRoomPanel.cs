@@ -26,8 +26,10 @@ public sealed class CreateRoomPanel : UIBase
         ShowOptions(configuration.GetJson("round_num"), ToggleTextsPro1, unit: "Time");
         ShowOptions(configuration.GetJson("b_card"), ToggleTextsPro2, unit: "Bonus");
         ShowOptions(configuration.GetJson("rate"), ToggleTextsPro3, unit: "Coin");
-        foreach (var (i, rate) in configuration.GetJson("rate").Texts().Index())
-            rates[i] = int.Parse(rate);
+        // A rate without a button to choose it is not offered.
+        var offered = Math.Min(rates.Length, Toggles3.Length);
+        foreach (var (i, rate) in configuration.GetJson("rate").Ints(def: 0).Take(offered).Index())
+            rates[i] = rate;
         refreshCondition(configuration);
 
         OnChosen(Toggles1, option => index0 = option);

@@ -15,37 +15,56 @@ public sealed class JoinRoomPanel : UIBase
 
     private int RoomPlayer = NoPreview;
 
+    // The code whose preview is on its way, and whether a press of join waits for it.
+    private string? previewing;
+    private bool joinsWhenPreviewed;
+
     public void EndValue(string code)
     {
         if (code.Length != CodeLength)
             return;
+        previewing = code;
         NetManager.Instance.Request("room", "checkSecretRoom", new { code }, reply =>
         {
+            if (previewing == code)
+                previewing = null;
+            var isTyped = code == RoomIdInput.Value;
             if (!reply.IsSuccess)
+            {
                 Toast(reply.message);
-            else if (code == RoomIdInput.Value)
-                ShowPreview(reply.data);
+                joinsWhenPreviewed &= !isTyped;
+                return;
+            }
+
+            if (!isTyped)
+                return;
+            ShowPreview(reply.data);
+            if (joinsWhenPreviewed)
+                JoinPreviewed();
         });
     }
 
     public void OnJoin()
     {
-        if (RoomPlayer != 1)
+        // A click on join ends the edit first, so the preview of what was typed has only just been asked for.
+        if (RoomPlayer == NoPreview && previewing is not null && previewing == RoomIdInput.Value)
         {
-            Toast("Please enter the correct room number!");
+            joinsWhenPreviewed = true;
             return;
         }
 
-        // Any edit drops the preview, so this is the code that was previewed.
-        var code = RoomIdInput.Value;
-        RaceCheck.Before(() => Seating.GoAndAsk("siteDownByCode", new { code }, OnSeated), "Matching!");
+        JoinPreviewed();
     }
 
     protected override void OnCreate()
     {
         JoinBtn.AddClickListener(OnJoin);
         RoomIdInput.OnEndEdit.Add(EndValue);
-        RoomIdInput.OnEdited.Add(_ => SetPlayers(NoPreview));
+        RoomIdInput.OnEdited.Add(_ =>
+        {
+            joinsWhenPreviewed = false;
+            SetPlayers(NoPreview);
+        });
     }
 
     protected override void OnEnable()
@@ -58,6 +77,20 @@ public sealed class JoinRoomPanel : UIBase
     {
         Models.GameModel.JoinType = JoinGameType.Main;
         EventData.Add("joinFriendRoom", "加入好友房");
+    }
+
+    private void JoinPreviewed()
+    {
+        joinsWhenPreviewed = false;
+        if (RoomPlayer != 1)
+        {
+            Toast("Please enter the correct room number!");
+            return;
+        }
+
+        // Any edit drops the preview, so this is the code that was previewed.
+        var code = RoomIdInput.Value;
+        RaceCheck.Before(() => Seating.GoAndAsk("siteDownByCode", new { code }, OnSeated), "Matching!");
     }
 
     // "Players" also follows a number, and so begins with a blank.

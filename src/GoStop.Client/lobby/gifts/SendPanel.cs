@@ -59,7 +59,7 @@ public sealed class SendPanel : UIBase
         }
 
         var type = ChosenCurrency;
-        NetManager.Instance.Request("Give", "give", new { type, num, recv_uuid = idInput.Value }, reply =>
+        submitBtn.SendOnce("Give", "give", new { type, num, recv_uuid = idInput.Value }, reply =>
         {
             if (!reply.IsSuccess)
                 return;

@@ -27,7 +27,7 @@ public sealed class FreeGoldPanel : UIBase
         });
     }
 
-    private void OnGetAward() => NetManager.Instance.Request("Shop", "freeRecharge", null, reply =>
+    private void OnGetAward() => awadBtn.SendOnce("Shop", "freeRecharge", null, reply =>
     {
         if (!reply.IsSuccess)
             return;

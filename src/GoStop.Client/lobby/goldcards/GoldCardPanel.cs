@@ -72,7 +72,7 @@ public sealed class GoldCardPanel : UIBase
             ShowDailyGold(node, card);
         }
 
-        private void buyCard() => NetManager.Instance.Request("Shop", "goldCardBuy", new { _card.type }, reply =>
+        private void buyCard() => buyBtn.SendOnce("Shop", "goldCardBuy", new { _card.type }, reply =>
         {
             if (!reply.IsSuccess)
                 return;
@@ -81,7 +81,7 @@ public sealed class GoldCardPanel : UIBase
         });
 
         private void getGoldCardAward() =>
-            NetManager.Instance.Request("Shop", "recvGoldCard", new { _card.type }, reply =>
+            getAwardBtn.SendOnce("Shop", "recvGoldCard", new { _card.type }, reply =>
             {
                 if (!reply.IsSuccess)
                     return;

@@ -9,23 +9,33 @@ public static class RaceCheck
     /// <param name="matchingText">The toast for a tournament that has already begun.</param>
     /// <param name="stayed">Runs whenever <paramref name="goOn"/> does not, also after a refusal.</param>
     public static void Before(Action goOn, string matchingText, Action? stayed = null) =>
-        NetManager.Instance.Request("Match", "checkRaceStart", null, reply =>
-            (reply.IsSuccess && IsFree(reply.data, matchingText) ? goOn : stayed)?.Invoke());
-
-    private static bool IsFree(JsonNode? answer, string matchingText)
-    {
-        switch ((answer as JsonObject)?.GetInt("race_have"))
+        Before(goOn, matchingText, stayedWith: explain =>
         {
-            case SignedUp:
-                UIBase.Dialog("Gaive up Match ?", title: "", btnNum: 2, okEvent: GiveUp);
-                return false;
-            case Matching:
-                UIBase.Toast(matchingText);
-                return false;
-            default:
-                return true;
-        }
-    }
+            explain();
+            stayed?.Invoke();
+        });
+
+    /// <summary>Goes on if no tournament waits for the player, and else hands over what would say why.</summary>
+    /// <param name="stayedWith">Runs whenever <paramref name="goOn"/> does not, and shows the reason when it sees fit.</param>
+    public static void Before(Action goOn, string matchingText, Action<Action> stayedWith) =>
+        NetManager.Instance.Request("Match", "checkRaceStart", null, reply =>
+        {
+            // A refusal is told by the red toast alone.
+            var obstacle = reply.IsSuccess ? Obstacle(reply.data, matchingText) : () => { };
+            if (obstacle is null)
+                goOn();
+            else
+                stayedWith(obstacle);
+        });
+
+    /// <returns>What tells the player about the tournament in the way, or null if there is none.</returns>
+    private static Action? Obstacle(JsonNode? answer, string matchingText) =>
+        (answer as JsonObject)?.GetInt("race_have") switch
+        {
+            SignedUp => () => UIBase.Dialog("Gaive up Match ?", title: "", btnNum: 2, okEvent: GiveUp),
+            Matching => () => UIBase.Toast(matchingText),
+            _ => null,
+        };
 
     private static void GiveUp() => NetManager.Instance.Request("Race", "giveupRace", null, NetManager.IgnoreReply);
 }

@@ -16,6 +16,9 @@ public sealed class LotteryPanel : HallPage
     /// <summary>Whether a draw may start and the screen may close: not while a draw runs.</summary>
     private bool canTrigger;
 
+    /// <summary>The last draw's balances, which the labels leave out until its box has opened.</summary>
+    private HeldBack? prize;
+
     protected override void OnCreate()
     {
         closeBtn.AddClickListener(OnHide);
@@ -28,6 +31,12 @@ public sealed class LotteryPanel : HallPage
         base.OnEnable();
         NetManager.Instance.Request("Pearl", "luckyDrawConf", null, OnTerms);
         canTrigger = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        prize?.Dispose();
     }
 
     private void OnTerms(SocketReviceMsg reply)
@@ -63,9 +72,22 @@ public sealed class LotteryPanel : HallPage
             return;
         }
 
+        TakeOverBalances(reply.data);
         PlayAnimation(index, reply.data);
         ShowDrawsLeft(reply.data);
         EventData.Add("lottery", "抽奖");
+    }
+
+    // At once, so that a later change is not undone by this one, and the record stays right if the screen goes.
+    private void TakeOverBalances(JsonNode? js)
+    {
+        var (user, gold, pearl) = (Models.User, js.GetInt("gold_after"), js.GetInt("pearl_after"));
+        prize?.Dispose();
+        prize = HeldBack.Hold(gold >= 0 ? gold - user.gold : 0, pearl >= 0 ? pearl - user.pearl : 0);
+        if (gold >= 0)
+            user.SetGold(gold);
+        if (pearl >= 0)
+            user.SetPearl(pearl);
     }
 
     private void PlayAnimation(int index, JsonNode? js) =>
@@ -73,10 +95,9 @@ public sealed class LotteryPanel : HallPage
 
     private IEnumerable<Wait> DoinEnd(JsonNode? js)
     {
-        // The balances wait for the lid, or they would give the prize away.
+        // The labels show the new balances only once the lid is open, or they would give the prize away.
         yield return Wait.Seconds(PrizeBoxes.OpeningSeconds);
-        Models.User.SetGold(js.GetInt("gold_after"));
-        Models.User.SetPearl(js.GetInt("pearl_after"));
+        prize?.Dispose();
         AwardDisplay.Announce(new JsonObject { ["pearl"] = js.GetInt("incr_pearl") });
         yield return Wait.Seconds(LingerSeconds);
         reset();

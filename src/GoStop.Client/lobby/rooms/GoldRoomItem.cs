@@ -164,11 +164,16 @@ public sealed class GoldRoomItem : UIItem
         UIGray.SetUIGray(emblem);
     }
 
-    /// <summary>The server reports no count; this one is made up, and higher for the cheaper rooms.</summary>
+    /// <summary>
+    /// The server reports no count; this one is made up, and higher for the cheaper rooms. A room is never shown empty,
+    /// which the rule would make the pearl rooms above the first.
+    /// </summary>
+    internal static int MadeUpCount(int levelId, int extra) => Math.Max(FirstPearlId - levelId + extra, 1);
+
     private void ShowPlayerCount(int mostExtra)
     {
-        var count = FirstPearlId - levelId + Random.Shared.Next(1, mostExtra + 1);
-        PlayerCount.Value = $"{Math.Max(count, 0)}{Language.Of("Players")}";
+        var count = MadeUpCount(levelId, Random.Shared.Next(1, mostExtra + 1));
+        PlayerCount.Value = $"{count}{Language.Of("Players")}";
         ShowTime = Random.Shared.Next(index + 5, 6 * index + 5);
     }
 }

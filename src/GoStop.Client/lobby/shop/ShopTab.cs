@@ -13,7 +13,12 @@ internal static class ShopTab
     }
 
     /// <summary>Gives the "GoodsBtn" of a tile its purchase, in place of the one it had.</summary>
-    public static void OnBuy(this SceneObject tile, Action buy) => tile.Get<Button>("GoodsBtn").SetClickListener(buy);
+    public static void OnBuy(
+        this SceneObject tile, string module, string action, object what, Action<SocketReviceMsg> onReply)
+    {
+        var button = tile.Get<Button>("GoodsBtn");
+        button.SetClickListener(() => button.SendOnce(module, action, what, onReply));
+    }
 
     /// <summary>A price in diamonds or pearls.</summary>
     public static string Price(int amount) => $"x{amount}{Language.Of("one")}";

@@ -26,12 +26,20 @@ public sealed partial class StorePanel
         content.MoveXTo(x, SlideSeconds);
     }
 
+    // An empty row has nowhere to go.
     private void ShowArrows(ShopToggle tab)
     {
-        var row = RowOf(tab);
-        BtnLeft.Owner.SetActive(row.X < LeftArrowBelow);
-        BtnRight.Owner.SetActive(row.X > row.RightArrowAbove);
+        var (row, isEmpty) = (RowOf(tab), Offers(tab).Count == 0);
+        BtnLeft.Owner.SetActive(!isEmpty && row.X < LeftArrowBelow);
+        BtnRight.Owner.SetActive(!isEmpty && row.X > row.RightArrowAbove);
     }
+
+    private static string KindOf(ShopToggle tab) => tab switch
+    {
+        ShopToggle.GEM => "diamond",
+        ShopToggle.GOLD => "gold",
+        _ => "vip",
+    };
 
     private Row RowOf(ShopToggle tab) => tab switch
     {

@@ -12,6 +12,9 @@ public sealed partial class StorePanel : UIBase
 
     public SceneObject[] vipNodes = [];
 
+    /// <summary>Says that a tab has no offers.</summary>
+    public SceneObject emptyNote = null!;
+
     private uiPool _gemPool = null!, _goldPool = null!;
     private JsonNode shopData = new JsonObject();
     private ShopToggle Tag;
@@ -62,13 +65,13 @@ public sealed partial class StorePanel : UIBase
         if (!SwitchTab(ShopToggle.GEM, "Container/gem", isOn))
             return;
         EventData.Add("shopDiamond", "商城钻石按钮");
-        foreach (var (position, offer) in Offers("diamond").Index())
+        foreach (var (position, offer) in ShownOffers(ShopToggle.GEM).Index())
         {
             var tile = ShowTile(_gemPool, offer);
             tile.Get<Image>("DiamondStorePic").Sprite = PictureAt(position, gemSprites);
             tile.Get<Text>("ExtraText").Value = $"{Language.Of("Shop_Extra")} x{offer.GetInt("gift")}";
             tile.Get<Text>("GoodsBtn/PriceText").Value = $"x{offer.GetString("money")} {Language.Of("Money_Name")}";
-            tile.OnBuy(() => Buy("diamond", offer.GetInt("id"), OnOrderPlaced));
+            tile.OnBuy("Shop", "recharge", Purchase("diamond", offer.GetInt("id")), OnOrderPlaced);
         }
     }
 
@@ -77,12 +80,12 @@ public sealed partial class StorePanel : UIBase
         if (!SwitchTab(ShopToggle.GOLD, "Container/gold", isOn))
             return;
         EventData.Add("shopGold", "商城金币按钮");
-        foreach (var (position, offer) in Offers("gold").Index())
+        foreach (var (position, offer) in ShownOffers(ShopToggle.GOLD).Index())
         {
             var tile = ShowTile(_goldPool, offer);
             tile.Get<Image>("GoldStorePic").Sprite = PictureAt(position, goldSprites);
             tile.Get<Text>("GoodsBtn/PriceText").Value = ShopTab.Price(offer.GetInt("money"));
-            tile.OnBuy(() => Buy("gold", offer.GetInt("money"), OnGoldBought));
+            tile.OnBuy("Shop", "recharge", Purchase("gold", offer.GetInt("money")), OnGoldBought);
         }
     }
 
@@ -91,7 +94,7 @@ public sealed partial class StorePanel : UIBase
         if (!SwitchTab(ShopToggle.VIP, "Container/vip", isOn))
             return;
         EventData.Add("shopVip", "商城VIP按钮");
-        var offers = Offers("vip");
+        var offers = ShownOffers(ShopToggle.VIP);
         foreach (var (position, node) in vipNodes.Index())
             node.SetActive(position < offers.Count);
         foreach (var (position, offer) in offers.Index())
@@ -100,7 +103,7 @@ public sealed partial class StorePanel : UIBase
             node.Get<Text>("Title").Value = offer.GetString("name");
             node.Get<Text>("Content").Value = Privileges(offer);
             node.Get<Text>("GoodsBtn/name").Value = ShopTab.Price(offer.GetInt("diamond"));
-            node.OnBuy(() => Buy("vip", offer.GetInt("diamond"), OnVipBought));
+            node.OnBuy("Shop", "recharge", Purchase("vip", offer.GetInt("diamond")), OnVipBought);
         }
     }
 
@@ -113,7 +116,16 @@ public sealed partial class StorePanel : UIBase
         return isOn;
     }
 
-    private List<JsonNode> Offers(string kind) => [.. shopData.GetJson(kind).Members().Select(offer => offer.Value)];
+    /// <summary>The offers of a tab, or the note that there are none.</summary>
+    private List<JsonNode> ShownOffers(ShopToggle tab)
+    {
+        var offers = Offers(tab);
+        emptyNote.SetActive(offers.Count == 0);
+        return offers;
+    }
+
+    private List<JsonNode> Offers(ShopToggle tab) =>
+        [.. shopData.GetJson(KindOf(tab)).Members().Select(offer => offer.Value)];
 
     private static SceneObject ShowTile(uiPool pool, JsonNode offer)
     {
@@ -137,8 +149,7 @@ public sealed partial class StorePanel : UIBase
             Language.Format("bag_gold_limit", offer.GetInt("bag_gold_limit")));
     }
 
-    private static void Buy(string type, int amt, Action<SocketReviceMsg> onReply) =>
-        NetManager.Instance.Request("Shop", "recharge", new { amt, type }, onReply);
+    private static object Purchase(string type, int amt) => new { amt, type };
 
     private static void OnOrderPlaced(SocketReviceMsg reply)
     {

@@ -18,9 +18,10 @@ internal static class Seat
         "Match", "standUp", new { roomId = Models.Table.RoomId, pos = Own, uuid = Models.User.id }, onReply);
 
     /// <summary>Drops the table model and goes back to the lobby, without a word to the server.</summary>
-    public static void ReturnToLobby()
+    /// <param name="loaded">Runs in the lobby, once it has loaded.</param>
+    public static void ReturnToLobby(Action? loaded = null)
     {
         Models.GameModel.MatchRoomDto = null;
-        LoadSceneMsg.Send("main");
+        LoadSceneMsg.Send("main", loaded);
     }
 }

@@ -88,9 +88,8 @@ public sealed class settlementPanel : TablePopup
         foreach (var part in new[] { BtnBack.Owner, BtnAgin.Owner, pointViewPanel })
             part.SetActive(!isRace);
         RacePanel.SetActive(isRace);
-        // Without buttons here the table's exit is the only way out, and the settings would lie over it.
-        if (isRace)
-            UIPopup.VisiblePopups.FirstOrDefault(popup => popup.Owner.Name == "PopupSetting")?.Hide();
+        // Its buttons, or in a tournament the table's exit, must not lie under a popup of the player's own.
+        GivesWay.CloseAll();
     }
 
     private void Celebrate(Outcome outcome)
@@ -170,10 +169,12 @@ public sealed class settlementPanel : TablePopup
     }
 
     // Closed first: its buttons need the table model.
-    private void LeaveUnasked()
+    private void LeaveUnasked() => LeaveUnasked(then: null);
+
+    private void LeaveUnasked(Action? then)
     {
         Close();
-        Seat.ReturnToLobby();
+        Seat.ReturnToLobby(then);
     }
 
     // The lobby comes with the server's stand-up push.
@@ -192,7 +193,14 @@ public sealed class settlementPanel : TablePopup
         Seat.ShowPoints(isMine: true, "0");
         Seat.ShowPoints(isMine: false, "0");
         GlobalEvent.Send("CLEARROOM");
-        RaceCheck.Before(AskForNextHand, "Matching");
+        RaceCheck.Before(AskForNextHand, "Matching", stayedWith: LeaveForTournament);
+    }
+
+    // The table has been cleared, so the player is told in the lobby why no hand follows.
+    private void LeaveForTournament(Action explain)
+    {
+        if (IsOpen && Models.GameModel.MatchRoomDto is not null)
+            LeaveUnasked(then: explain);
     }
 
     private void AskForNextHand()

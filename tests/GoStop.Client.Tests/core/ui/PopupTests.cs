@@ -76,6 +76,19 @@ public class PopupTests
         Assert.Contains("award", game.Sounds);
     }
 
+    [Theory]
+    [InlineData("[]")]
+    [InlineData("{}")]
+    public void An_empty_award_shows_no_row(string award)
+    {
+        using var game = TestGame.AtLogin();
+
+        UIBase.ItemPop(JsonNode.Parse(award)!);
+        game.WaitForPopup("PopupItemPop");
+
+        Assert.All(new[] { "gold", "diamond", "pearl" }, row => Assert.False(game.Shows(row)));
+    }
+
     [Fact]
     public void A_long_text_scrolls_and_a_tip_fits()
     {
@@ -90,6 +103,26 @@ public class PopupTests
         game.Press(Key.Back);
         UIBase.NewDialog("승리 및 10000냥 획득시 추첨에 참여하여 대량의 상품을 획득하실수 있습니다! \n 5000냥이 아직 부족합니다. \n 5000/10000", "", 2);
         game.Screenshot("PopupNewDialog");
+    }
+
+    [Theory]
+    [InlineData("main")]
+    [InlineData("fight")]
+    public void A_short_notice_comes_in_at_the_right_edge_of_the_band_and_goes_out_at_the_left(string scene)
+    {
+        const string Notice = "점검 안내";
+        using var game = TestGame.InLobby();
+        if (scene == "fight")
+            new TablePlayer(game).SitDown();
+        game.World.Server.Announce(Notice);
+
+        game.WaitUntil(() => Sighting(game, Notice) is not null, "the notice");
+        var (first, last) = (Sighting(game, Notice)!.Value, Sighting(game, Notice)!.Value);
+        game.Wait(3).Screenshot(scene == "fight" ? "fight-notice" : "main-notice");
+        game.WaitUntil(() => Sighting(game, Notice) is not { } now || (last = now) != now, "it to go", 60);
+
+        Assert.True(first.Left >= first.BandRight - 1, $"It came in at {first.Left}, left of {first.BandRight}.");
+        Assert.True(last.Right <= last.BandLeft + 3, $"It went at {last.Right}, right of {last.BandLeft}.");
     }
 
     [Fact]
@@ -111,5 +144,17 @@ public class PopupTests
         Assert.True(firstEnd.X < secondStart.X);
 
         game.WaitUntil(() => !marquee.IsAlive(), "the band to go");
+    }
+
+    // The canvas x of a notice's ends, and of the ends of the band that shows it.
+    private static (float Left, float Right, float BandLeft, float BandRight)? Sighting(TestGame game, string notice)
+    {
+        if (game.FindAll("notice").Select(item => item.Get<Text>()).FirstOrDefault(text => text.Value == notice)
+            is not { } label)
+            return null;
+        var band = label.Owner.Parent!.Transform;
+        float X(Transform where, float x) => where.ToCanvas(new Vector3(x, 0, 0)).X;
+        return (X(label.Transform, label.InkBounds.Left), X(label.Transform, label.InkBounds.Right),
+            X(band, band.Min.X), X(band, band.Max.X));
     }
 }

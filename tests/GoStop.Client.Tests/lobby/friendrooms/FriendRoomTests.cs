@@ -33,6 +33,19 @@ public class FriendRoomTests
     }
 
     [Fact]
+    public void A_guest_who_types_the_code_and_clicks_join_at_once_sits_down_with_the_host()
+    {
+        using var world = new TestWorld();
+        var (host, guest) = (world.Join("alice"), world.Join("bobby"));
+        var code = host.Click("friendRooms").Click("createRoom").Click("create").WaitForScene("fight").Text("roomCode");
+
+        guest.Click("friendRooms").Click("joinRoom").Type("code", code).Click("join").WaitForScene("fight");
+
+        Assert.Single(guest.Wire.RequestsTo(Preview));
+        host.WaitUntil(() => host.Text("topSeat/nickname") == guest.Text("mySeat/nickname"), "the guest's seat");
+    }
+
+    [Fact]
     public void Two_quick_presses_make_one_room_and_a_refusal_lets_the_player_try_again()
     {
         using var game = TestGame.InLobby(gold: 6_000).Click("friendRooms").Click("createRoom");
@@ -45,6 +58,27 @@ public class FriendRoomTests
         game.WaitForScene("fight");
 
         Assert.Equal([3, 2], game.Wire.RequestsTo(Create).Select(request => request.Data.GetInt("rate")));
+    }
+
+    [Fact]
+    public void Odd_rates_are_read_as_whole_numbers_and_those_without_a_button_are_left_out()
+    {
+        using var game = TestGame.InLobby();
+        game.Wire.Answer("Room/showCodeRoomConf", new
+        {
+            round_num = new[] { 3, 5 },
+            b_card = new[] { 0, 1 },
+            rate = new object[] { 1, 2.5, "5", 10, 20 },
+            room_bit = 1_000,
+            continue_bit = 200,
+        });
+
+        game.Click("friendRooms").Click("createRoom").Click("rate/options/1");
+        Assert.Equal("입장 조건:2000냥", game.Text("toEnter"));
+
+        game.Click("rate/options/2").Click("rounds/options/1").Click("create").WaitForScene("fight");
+        var asked = game.Wire.RequestsTo(Create).Single().Data;
+        Assert.Equal((2, 1), (asked.GetInt("rate"), asked.GetInt("round_num")));
     }
 
     [Fact]

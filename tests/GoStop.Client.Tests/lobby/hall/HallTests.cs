@@ -94,6 +94,20 @@ public class HallTests
             game.FindAll("badge").Where(dot => dot.Get<Image>().Alpha > 0).Select(dot => dot.Parent!.Name));
     }
 
+    [Theory]
+    [InlineData("goldRooms", "goldView")]
+    [InlineData("races", "raceView")]
+    public void Esc_leaves_a_page_of_the_hall_as_its_back_arrow_does(string mode, string page)
+    {
+        using var game = TestGame.InLobby().Click(mode).Wait(1);
+
+        game.Press(Key.Back).Wait(1);
+
+        Assert.False(game.Shows(page));
+        Assert.True(game.Shows(mode));
+        Assert.Empty(game.Press(Key.Back).Popups);
+    }
+
     [Fact]
     public void Notices_share_one_marquee()
     {

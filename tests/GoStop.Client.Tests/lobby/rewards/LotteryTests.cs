@@ -21,6 +21,36 @@ public class LotteryTests
     }
 
     [Fact]
+    public void A_gift_that_comes_while_the_box_opens_survives_the_draw()
+    {
+        using var world = new TestWorld();
+        var player = world.Join("player", gold: 25_000, pearl: 0);
+        var playerId = Models.User.id;
+        var friend = world.Join("friend", gold: 50_000);
+        player.Click("lottery").Click("boxes/1");
+
+        friend.Click("gift").Type("receiverId", playerId).Click("quickNum/10000").Click("send");
+        Assert.Equal(("35000", "0"), (player.Wait(0.5f).Text("goldNum"), player.Text("pearlNum")));
+
+        player.AcceptAward();
+        Assert.Equal((25_000, 25_000), (player.ServerBalances.Gold, Models.User.gold));
+    }
+
+    [Fact]
+    public void A_draw_whose_screen_goes_with_the_lobby_still_leaves_the_balances_right()
+    {
+        using var game = TestGame.InLobby(gold: 25_000, pearl: 0);
+        game.Click("lottery").Click("boxes/3");
+
+        LoadSceneMsg.Send("main");
+        game.Frames(1).WaitForScene("main").Wait(3);
+
+        Assert.Equal((game.ServerBalances.Gold, game.ServerBalances.Pearl), (Models.User.gold, Models.User.pearl));
+        Assert.Equal(($"{game.ServerBalances.Gold}", $"{game.ServerBalances.Pearl}"),
+            (game.Text("goldNum"), game.Text("pearlNum")));
+    }
+
+    [Fact]
     public void A_refused_draw_frees_the_screen_and_an_unanswered_one_admits_no_second()
     {
         using var game = TestGame.InLobby(gold: 9_999);

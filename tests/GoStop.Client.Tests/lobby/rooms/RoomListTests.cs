@@ -1,3 +1,5 @@
+using GoStop.Client.Lobby;
+
 namespace GoStop.Client.Tests;
 
 public class RoomListTests
@@ -9,6 +11,14 @@ public class RoomListTests
     public void The_list_comes_to_rest_with_the_best_room_in_reach(int gold, int best)
     {
         using var game = TestGame.InLobby(gold).Click("goldRooms").Wait(1.5f).Screenshot($"main-rooms-{best}");
+        var list = game.Find("goldView/list").Transform;
+        var (begin, end) = (list.ToCanvas(new Vector3(list.Min, 0)).X, list.ToCanvas(new Vector3(list.Max, 0)).X);
+        foreach (var tile in game.Find("goldView/list/Content").Children.Select(tile => tile.Transform))
+        {
+            var (left, right) = (tile.ToCanvas(new Vector3(tile.Min, 0)).X, tile.ToCanvas(new Vector3(tile.Max, 0)).X);
+            Assert.True(right <= begin + 1 || left >= end - 1 || (left >= begin - 1 && right <= end + 1),
+                $"{tile.Owner.Name} lies from {left} to {right}, across an edge of the list from {begin} to {end}.");
+        }
 
         game.ClickAt(TestGame.CentreOf(game.Find($"room{best}/join"))).WaitForScene("fight");
 
@@ -46,11 +56,31 @@ public class RoomListTests
         {
             Assert.Equal(["closedFrame", "pearlEmblem", "title", "stake", "entryLine", "players", "closed"],
                 game.Click(tile).Find(tile).Children.Where(part => part.IsShown).Select(part => part.Name));
-            Assert.Equal("0" + Language.Of("Players"), game.Text($"{tile}/players"));
+            Assert.Equal("1" + Language.Of("Players"), game.Text($"{tile}/players"));
         }
 
         Assert.Empty(game.Popups);
         Assert.Empty(game.Wire.RequestsTo("Match/checkRaceStart"));
+    }
+
+    [Theory]
+    [InlineData(101, 1, 100)]
+    [InlineData(200, 1, 1)]
+    [InlineData(201, 1, 1)]
+    [InlineData(203, 5, 2)]
+    [InlineData(250, 9, 1)]
+    public void Every_room_shows_someone_in_it(int id, int extra, int count) =>
+        Assert.Equal(count, GoldRoomItem.MadeUpCount(id, extra));
+
+    [Fact]
+    public void The_pearl_rooms_show_their_players()
+    {
+        using var game = TestGame.InLobby(pearl: 100_000);
+        game.Wire.Answer("Room/roomConf", new[] { Room(99), Room(200), Room(201), Room(202), Room(203) });
+
+        game.Click("goldRooms").Wait(1).Screenshot("main-rooms-pearl");
+
+        Assert.All(new[] { 200, 201, 202, 203 }, id => Assert.DoesNotMatch("^-?0", game.Text($"room{id}/players")));
     }
 
     [Fact]

@@ -86,6 +86,20 @@ public sealed class ShopTests
         Assert.False(game.Shows("vip2"));
     }
 
+    [Fact]
+    public void A_tab_without_offers_says_so()
+    {
+        using var game = TestGame.InLobby();
+        game.Wire.Answer("Shop/shopInfo", new { diamond = Array.Empty<object>(), gold = new { a = new { num = 1_000, money = 10 } } });
+
+        Open(game, ShopToggle.GEM).Screenshot("PopupStore-empty");
+        Assert.Equal(Language.Of("List_empty"), game.Text("PopupStore/Container/empty"));
+        Assert.False(game.Shows("PopupStore/Container/right"));
+
+        Assert.False(game.Click("goldTab").Shows("PopupStore/Container/empty"));
+        Assert.True(game.Click("vipTab").Shows("PopupStore/Container/empty"));
+    }
+
     private static TestGame Open(TestGame game, ShopToggle tab)
     {
         game.Click(tab == ShopToggle.GOLD ? "moreGold" : "moreDiamonds").WaitForPopup("PopupStore");

@@ -1,3 +1,4 @@
+using GoStop.Client.Table;
 using GoStop.StandIn.Tables;
 
 namespace GoStop.Client.Tests;
@@ -64,6 +65,23 @@ public sealed class PanelTests : IDisposable
         Assert.Null(Models.GameModel.MatchRoomDto);
     }
 
+    [Theory]
+    [InlineData(0, 1, "PopupDialog")]
+    [InlineData(0, 2, "PopupToast")]
+    [InlineData(3, 0, null)]
+    public void A_tournament_in_the_way_of_another_hand_sends_the_player_to_the_lobby_at_once(
+        int code, int race_have, string? reason)
+    {
+        new TablePlayer(game).SitDown().Ready(StackedHands.WonAtOnce).PlayToSettlement();
+        game.Wire.Answer("Match/checkRaceStart", new { race_have }, code, "Server_fault");
+
+        game.Click("again").WaitUntil(() => Scenes.ActiveName == "main", "the lobby", seconds: 2).WaitForScene("main");
+
+        Assert.Null(Models.GameModel.MatchRoomDto);
+        if (reason is not null)
+            game.WaitUntil(() => game.Shows(reason), reason, seconds: 1);
+    }
+
     [Fact]
     public void Leaving_during_a_hand_waits_for_its_end()
     {
@@ -110,6 +128,88 @@ public sealed class PanelTests : IDisposable
         Assert.Equal(phrase, friend.Text("topSeat/UIItem - Chat/word"));
         Assert.True(game.Shows("topSeat/UIItem - Chat/emoji"));
         Assert.Contains("talk_2-man", friend.Sounds);
+    }
+
+    [Theory]
+    [InlineData("phrases", "phraseList")]
+    [InlineData("emoji", "emojiList")]
+    public void Esc_closes_a_chat_list_before_anything_under_it(string button, string list)
+    {
+        new TablePlayer(game).SitDown();
+        game.Wait(2).Click(button).Click("setting").WaitForPopup("PopupSetting");
+
+        game.Press(Key.Back).Wait(1);
+        Assert.True(game.Shows(list));
+
+        Assert.False(game.Press(Key.Back).Shows(list));
+    }
+
+    [Fact]
+    public void A_settlement_closes_what_the_player_had_opened_on_the_side()
+    {
+        var player = new TablePlayer(game).SitDown().Ready(StackedHands.WonAtOnce);
+        game.Click("setting").Click("giftCode").WaitForPopup("PopupCDK");
+
+        player.PlayToSettlement().Game.Wait(1);
+
+        Assert.Equal(["PopupSettlement"], game.Popups);
+    }
+
+    [Fact]
+    public void The_row_of_the_pick_lies_on_the_felt_clear_of_the_seats()
+    {
+        new TablePlayer(game).SitDown().Ready();
+        var slots = game.WaitForPopup("PopupLandlord").Wait(1).Find("PopupLandlord").Get<LandlordPanel>().slots;
+        var seats = game.Find("mySeat").Transform;
+        var seatsBegin = seats.ToCanvas(new Vector3(seats.Min, 0)).X;
+
+        Assert.All(slots, slot => Assert.True(slot.ToCanvas(new Vector3(slot.Max, 0)).X < seatsBegin));
+        foreach (var (index, slot) in slots.Index().Where(card => card.Item.LocalPosition.Y == 0))
+            Assert.Equal(-550 + 200 * index, slot.LocalPosition.X);
+    }
+
+    [Fact]
+    public void An_opponent_who_leaves_after_a_hand_takes_the_score_along()
+    {
+        var friend = game.World.Join("friend", gold: 100_000);
+        TablePlayer[] players = [new TablePlayer(game).SitDown(), new TablePlayer(friend).SitDown()];
+        TablePlayer.PlayToSettlement(players[0].Ready(), players[1].Ready());
+        var score = () => game.Find("topIcons").Children.Where(icon => icon.IsShown);
+        Assert.NotEmpty(score());
+
+        friend.Click("PopupSettlement/Container/leave").WaitForScene("main");
+
+        game.Frames(2);
+        Assert.Empty(score());
+    }
+
+    [Fact]
+    public void Of_two_blanks_the_one_pressed_is_the_one_thrown()
+    {
+        var player = new TablePlayer(game).SitDown().WillThrow("1-1").Ready(new StackedHand(
+            Mine: "1-1 1-2 1-3 5-1 6-1", Floor: "1-4 9-1", Deck: "2-1 3-1 4-1 7-1 8-1 10-1"));
+        player.PlayUntil(Decision.Throw).Decide().PlayUntil(Decision.Throw);
+        var blanks = Models.Table.myCards.FindAll(card => CardsOnScreen.FaceOf(card.Owner) == "14-1");
+        Assert.Equal(2, blanks.Count);
+
+        game.Click(blanks[1].Owner).Wait(2);
+
+        Assert.Equal((true, false), (blanks[0].Owner.IsAlive(), blanks[1].Owner.IsAlive()));
+        Assert.Equal([blanks[0]], Models.Table.myCards.FindAll(card => CardsOnScreen.FaceOf(card.Owner) == "14-1"));
+    }
+
+    [Theory]
+    [InlineData("x-jjok")]
+    [InlineData("99-jjok")]
+    public void An_effect_on_a_floor_slot_that_is_not_there_is_only_heard(string effect)
+    {
+        new TablePlayer(game).SitDown();
+        var info = new JsonObject { ["case"] = new JsonArray(effect), ["pos"] = Models.Table.MyPos };
+
+        GlobalEvent<JsonNode, RoomCtrl, int>.Send("SHOW_CARD_EFFECT", info, game.Find("Room").Get<RoomCtrl>(), 0);
+
+        Assert.Contains("jjok", game.Frames(2).Sounds);
+        Assert.False(game.Shows("banners/jjok"));
     }
 
     [Fact]

@@ -5,13 +5,15 @@ public sealed class ItemPopPanel : UIBase
 {
     public SceneObject gold = null!, diamond = null!, pearl = null!;
 
-    public void Init(JsonNode js)
+    /// <param name="js">The amounts by kind. Anything but an object, such as the [] of an empty award, gains nothing.</param>
+    public void Init(JsonNode? js)
     {
+        var award = js as JsonObject ?? [];
         Owner.Get<UIPopup>().Layer = SortingLayer.Hint;
         XAudioManager.Play("award");
-        ShowItem(gold, js.GetInt("gold"));
-        ShowItem(pearl, js.GetInt("pearl"));
-        ShowItem(diamond, js.GetInt("diamond"));
+        ShowItem(gold, award.GetInt("gold"));
+        ShowItem(pearl, award.GetInt("pearl"));
+        ShowItem(diamond, award.GetInt("diamond"));
     }
 
     private static void ShowItem(SceneObject row, int amount)

@@ -3,7 +3,10 @@ namespace GoStop.Client.Core;
 /// <summary>The marquee: scrolls the server's notices across a band, and hides a while after the last.</summary>
 public sealed class NoticeController : UIBase
 {
-    private const float Speed = 50, RunUp = 30, RunOut = 100, LingerSeconds = 8;
+    private const float Speed = 50, LingerSeconds = 8;
+
+    // The least room between two texts, in the band's units, so that a short one is not read with the next.
+    private const float Gap = 60;
 
     private static readonly (Vector3 Scale, Vector3 Position) atTable = (new(0.42f, 0.7f, 1), new(-459, 340, 1));
     private static readonly (Vector3 Scale, Vector3 Position) inLobby = (Vector3.One, new(0, 243, 1));
@@ -14,6 +17,9 @@ public sealed class NoticeController : UIBase
     private readonly Subscriptions events = new();
     private Queue<string> m_MsgQueue = [];
     private bool isScrolling;
+
+    // The game time at which the latest text will have left the band.
+    private double lastLeaves;
 
     private Transform Band => Owner.Child("Image").Transform;
 
@@ -49,29 +55,36 @@ public sealed class NoticeController : UIBase
         while (m_MsgQueue.Count > 0)
         {
             while (m_MsgQueue.TryDequeue(out var text))
-            {
-                var interval = Launch(text) * 0.5f / Speed;
-                yield return Wait.Seconds(interval * 1.5f);
-            }
+                yield return Wait.Seconds(Launch(text));
 
             yield return Wait.Seconds(LingerSeconds);
+            // The band stays until the last text has left it.
+            while (m_MsgQueue.Count == 0 && GameTime.Now < lastLeaves)
+                yield return Wait.NextFrame;
         }
 
         isScrolling = false;
         Hide();
     }
 
-    /// <returns>The text's width.</returns>
+    /// <summary>Runs a text in from the band's right edge until it has left by the left one.</summary>
+    /// <returns>The seconds until the next text may follow: a while after it has come in whole.</returns>
     private float Launch(string text)
     {
-        var label = prefab.Instantiate(Owner.Child("Image/Container")).Get<Text>();
+        var container = Owner.Child("Image/Container").Transform;
+        var label = prefab.Instantiate(container.Owner).Get<Text>();
         label.Value = text;
         var (txtWidth, pos) = (label.PreferredWidth, label.Transform.LocalPosition);
-        var distance = txtWidth + RunOut;
-        // The table's band is squeezed sideways; its letters should not be.
-        label.Transform.LocalScale *= new Vector3(Band.LocalScale.Y / Band.LocalScale.X, 1, 1);
-        label.Transform.LocalPosition = pos with { X = txtWidth + RunUp };
-        label.Transform.MoveLocalXTo(-distance, distance / Speed).Eased(Ease.Linear).Then(label.Owner.Destroy);
-        return txtWidth;
+        // The table's band is squeezed sideways; its letters should not be, nor should they run slower.
+        var unsqueeze = Band.LocalScale.Y / Band.LocalScale.X;
+        label.Transform.LocalScale *= new Vector3(unsqueeze, 1, 1);
+        var (drawnWidth, speed) = (txtWidth * label.Transform.LocalScale.X, Speed * unsqueeze);
+        var edge = (container.Size.X + drawnWidth) / 2;
+        var seconds = 2 * edge / speed;
+        label.Transform.LocalPosition = pos with { X = edge };
+        label.Transform.MoveLocalXTo(-edge, seconds).Eased(Ease.Linear).Then(label.Owner.Destroy);
+        lastLeaves = Math.Max(lastLeaves, GameTime.Now + seconds);
+        var interval = txtWidth * 0.5f / Speed;
+        return Math.Max(interval * 1.5f, (drawnWidth + Gap * unsqueeze) / speed);
     }
 }

@@ -24,6 +24,7 @@ public sealed class PointPanelCtrl : CharacterBase
         events.Add("SHOW_CARD_LIQUIDATION", showLiquidation);
         events.Add("CLEARPOINTICON", clearPointIcon);
         events.Add<int>("SETADDMONEYTXT", SetAddMoneyTxt);
+        events.Add<JsonNode>("STANDUP", ClearLeaver);
     }
 
     protected override void OnDisable() => events.Clear();
@@ -93,6 +94,13 @@ public sealed class PointPanelCtrl : CharacterBase
         clearTopPointIcon();
     }
 
+    // The seat of an opponent who has left is kept for the next, so its score must go.
+    private void ClearLeaver(JsonNode data)
+    {
+        if (Models.GameModel.MatchRoomDto is { } table && data.GetString("pos") != table.MyPos)
+            clearTopPointIcon();
+    }
+
     private void clearMyPointIcon() => HideChildren(MyPointPanel);
 
     private void clearTopPointIcon() => HideChildren(TopPointPanel);
@@ -110,9 +118,12 @@ public sealed class PointPanelCtrl : CharacterBase
         else
             XAudioManager.Play(effect);
 
-        if (Named(CardEffectPanel, effect) is not { } banner)
+        // The slot comes from the server: one that the floor does not have shows no banner.
+        var slots = roomCtrl.floor_slot_position;
+        if (Named(CardEffectPanel, effect) is not { } banner || !int.TryParse(slot, out var place)
+            || place < 0 || place >= slots.Count)
             yield break;
-        banner.Transform.Position = roomCtrl.floor_slot_position[int.Parse(slot)];
+        banner.Transform.Position = slots[place];
         banner.SetActive(true);
         yield return Wait.Seconds(BannerSeconds);
         HideChildren(CardEffectPanel);
