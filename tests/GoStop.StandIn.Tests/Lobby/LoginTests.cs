@@ -95,7 +95,7 @@ public sealed class LoginTests : ServerTest
     {
         var alice = World.NewPlayer("alice");
 
-        var saved = File.ReadAllText(StateFile);
+        var saved = Saved();
 
         Assert.DoesNotContain(TestClient.Digest(TestServer.Password), saved);
         Assert.DoesNotContain(alice.Token, saved);

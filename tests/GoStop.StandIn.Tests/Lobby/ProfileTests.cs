@@ -48,7 +48,7 @@ public sealed class ProfileTests : ServerTest
         AssertRefused(Messages.BadFeedback, alice, "Activity/feedback", new { content = new string('가', 501) });
         alice.Ask("Activity/feedback", new { content = "More rooms, please" });
 
-        Assert.Contains("More rooms, please", File.ReadAllText(StateFile));
+        Assert.Contains("More rooms, please", Saved());
     }
 
     [Fact]

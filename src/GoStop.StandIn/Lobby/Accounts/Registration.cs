@@ -29,7 +29,7 @@ internal sealed class Registration(ServerContext context, Mailbox mailbox) : IFe
 
         var id = NextId();
         var account = new Account { Name = name, Password = Hash(digest), Nickname = $"손님{id}", Balances = default };
-        context.Store.Update(state => state with { Accounts = state.Accounts.Add(id, account) });
+        context.Store.Put(id, account);
 
         var player = context.Players[id];
         player.Earn(balances);
