@@ -16,6 +16,7 @@ internal sealed class ServerContext
         Gate = new Gate(store, Clock, outbox, options);
         Sessions = new Sessions(outbox);
         Players = new Players(store, Sessions);
+        Tokens = new Tokens(Players, Sessions, options);
         Router = new Router(Gate, outbox, Sessions, options.Log);
     }
 
@@ -32,6 +33,8 @@ internal sealed class ServerContext
     public Sessions Sessions { get; }
 
     public Players Players { get; }
+
+    public Tokens Tokens { get; }
 
     public Router Router { get; }
 

@@ -28,7 +28,10 @@ internal sealed class Registration(ServerContext context, Mailbox mailbox) : IFe
             throw new Refusal(Messages.AccountTaken);
 
         var id = NextId();
-        var account = new Account { Name = name, Password = Hash(digest), Nickname = $"손님{id}", Balances = default };
+        var account = new Account
+        {
+            Name = name, Password = Hash(digest), Nickname = Nickname.Default(id), Balances = default,
+        };
         context.Store.Put(id, account);
 
         var player = context.Players[id];
