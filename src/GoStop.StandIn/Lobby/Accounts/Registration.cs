@@ -30,7 +30,10 @@ internal sealed class Registration(ServerContext context, Mailbox mailbox) : IFe
         var id = NextId();
         var account = new Account
         {
-            Name = name, Password = Hash(digest), Nickname = Nickname.Default(id), Balances = default,
+            Name = name,
+            Password = Hash(digest),
+            Nickname = Nickname.Default(id),
+            Balances = default,
         };
         context.Store.Put(id, account);
 
