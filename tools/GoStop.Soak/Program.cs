@@ -12,6 +12,7 @@ internal static class Program
         ["cuts"] = (seed, fraction) => new CutsTrial(seed, fraction),
         ["bad_frames"] = (seed, fraction) => new BadFramesTrial(seed, fraction),
         ["kills"] = (seed, fraction) => new KillsTrial(seed, fraction),
+        ["crowd"] = (seed, fraction) => new CrowdTrial(seed, fraction),
     };
 
     private static int Main(string[] args)
