@@ -34,7 +34,6 @@ internal static class FolderFlush
     private static IOException Failure(string folder) =>
         new($"The folder {folder} cannot be flushed: error {Marshal.GetLastPInvokeError()}.");
 
-#pragma warning disable SA1300, IDE1006 // The C library's own names.
     [DllImport("libc", SetLastError = true)]
     private static extern int open(byte[] path, int flags);
 
@@ -43,5 +42,4 @@ internal static class FolderFlush
 
     [DllImport("libc", SetLastError = true)]
     private static extern int close(int handle);
-#pragma warning restore SA1300, IDE1006
 }
