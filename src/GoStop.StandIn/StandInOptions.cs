@@ -23,6 +23,9 @@ public sealed record StandInOptions
     /// <summary>The source of every timer and date. Days roll over in its local time zone.</summary>
     public TimeProvider Time { get; init; } = TimeProvider.System;
 
+    /// <summary>How long a session token lasts unused: the time since it was given, used to enter, or went offline.</summary>
+    public TimeSpan TokenLifetime { get; init; } = TimeSpan.FromDays(7);
+
     /// <summary>The PBKDF2 work factor for new passwords.</summary>
     public int PasswordIterations { get; init; } = 210_000;
 

@@ -1,3 +1,5 @@
+using GoStop.StandIn.State;
+
 namespace GoStop.StandIn.Tests;
 
 public sealed class StartUpTests : ServerTest
@@ -58,13 +60,84 @@ public sealed class StartUpTests : ServerTest
     [InlineData("""{"accounts":{"100001":""")]
     [InlineData("""{"accounts":{"100001":null}}""")]
     [InlineData("""{"accounts":{},"fromAnotherVersion":1}""")]
-    public void A_damaged_state_file_is_reported_and_left_as_it_is(string content)
+    public void A_damaged_state_file_of_the_old_form_is_reported_and_left_as_it_is(string content)
     {
         World.Server.Dispose();
+        var oldFile = Path.Combine(World.Options.DataFolder, StateStore.OldFileName);
+        File.WriteAllText(oldFile, content);
+
+        Assert.Contains($"{oldFile} is damaged", FailureOf(World.Options));
+        Assert.Equal(content, File.ReadAllText(oldFile));
+    }
+
+    [Fact]
+    public void A_damaged_database_is_reported_and_left_as_it_is()
+    {
+        const string content = "not a database at all, though long enough to hold a header of one";
+        World.Server.Dispose();
+        foreach (var file in Directory.GetFiles(World.Options.DataFolder, StateStore.FileName + "*"))
+            File.Delete(file);
         File.WriteAllText(StateFile, content);
 
         Assert.Contains($"{StateFile} is damaged", FailureOf(World.Options));
         Assert.Equal(content, File.ReadAllText(StateFile));
+    }
+
+    [Fact]
+    public void A_record_that_no_longer_reads_is_reported()
+    {
+        World.NewPlayer("alice");
+        World.Server.Dispose();
+        SavedState.Overwrite(World.Options.DataFolder, """{"name":"alice"}""");
+
+        Assert.Contains($"{StateFile} is damaged", FailureOf(World.Options));
+    }
+
+    [Fact]
+    public void A_state_file_of_the_old_form_is_carried_over_once()
+    {
+        World.Server.Dispose();
+        var folder = World.Options.DataFolder;
+        Directory.Delete(folder, recursive: true);
+        Directory.CreateDirectory(folder);
+        var oldFile = Path.Combine(folder, StateStore.OldFileName);
+        var hash = PasswordHash.Of(TestClient.Digest(TestServer.Password), iterations: 1);
+        File.WriteAllText(oldFile, $$"""
+            {
+              "accounts": {
+                "100001": {
+                  "name": "alice",
+                  "password": { "salt": "{{Convert.ToBase64String(hash.Salt)}}", "iterations": 1,
+                                "hash": "{{Convert.ToBase64String(hash.Hash)}}" },
+                  "tokenHash": null,
+                  "nickname": "Old Timer",
+                  "sex": 1,
+                  "vip": 2,
+                  "balances": { "gold": 1234, "pearl": 5, "diamond": 6 },
+                  "bankedGold": 700,
+                  "feedback": [ "Kept from before" ]
+                }
+              },
+              "itemsSold": { "1": 3 }
+            }
+            """);
+
+        World.Restart();
+        var alice = World.LogIn("alice");
+
+        Assert.Equal(new Money(1234, 5, 6), alice.Balances);
+        Assert.Equal(700, alice.Ask("Bag/bagInfo").Int("num"));
+        Assert.Contains("Kept from before", Saved());
+        Assert.False(File.Exists(oldFile));
+        Assert.True(File.Exists(oldFile + StateStore.CarriedOverSuffix));
+
+        // A copy of the old file that turns up again is put aside, and overwrites nothing.
+        alice.Ask("Bag/saveToBag", new { num = 34 });
+        File.Copy(oldFile + StateStore.CarriedOverSuffix, oldFile);
+        World.Restart();
+
+        Assert.Equal(734, World.LogIn("alice").Ask("Bag/bagInfo").Int("num"));
+        Assert.False(File.Exists(oldFile));
     }
 
     private static string FailureOf(StandInOptions options) =>

@@ -74,12 +74,18 @@ internal sealed partial class StandInProcess : IDisposable
     public void Send(string c, string a, object? data) =>
         stream.Write(JsonSerializer.SerializeToUtf8Bytes(new { c, a, reqId = 1, data = data ?? new { } }));
 
+    /// <summary>Whether a message has come that is not read yet.</summary>
+    public bool HasMessage => stream.DataAvailable;
+
+    /// <summary>The next message, a reply or a push, whole.</summary>
+    public JsonNode ReadMessage() => JsonNode.Parse(Read(BinaryPrimitives.ReadInt32BigEndian(Read(sizeof(int)))))!;
+
     /// <summary>The data of the next reply, which must be a success. Pushes are passed over.</summary>
     public JsonNode? ReadReply()
     {
         while (true)
         {
-            var message = JsonNode.Parse(Read(BinaryPrimitives.ReadInt32BigEndian(Read(sizeof(int)))))!;
+            var message = ReadMessage();
             if (message["reqId"] is not null)
                 return message.GetInt("code") == 0 ? message["data"] : throw new DriverException($"Refused: {message}");
         }

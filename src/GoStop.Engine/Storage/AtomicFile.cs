@@ -2,7 +2,7 @@ namespace GoStop.Engine;
 
 public static class AtomicFile
 {
-    /// <summary>Writes a file that only its owner can read, and that is either whole or not there.</summary>
+    /// <summary>Writes a file that only its owner can read, and that is either whole or not there, and stays so through a power cut.</summary>
     public static void Write(string path, Action<Stream> write)
     {
         var draft = path + ".draft";
@@ -18,6 +18,7 @@ public static class AtomicFile
             }
 
             File.Move(draft, path, overwrite: true);
+            FolderFlush.Of(path);
         }
         finally
         {

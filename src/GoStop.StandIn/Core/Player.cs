@@ -14,8 +14,7 @@ internal sealed class Player(string id, StateStore store, Sessions sessions)
 
     public Money Balances => Account.Balances;
 
-    public void Update(Func<Account, Account> change) =>
-        store.Update(state => state with { Accounts = state.Accounts.SetItem(id, change(Account)) });
+    public void Update(Func<Account, Account> change) => store.Put(id, change(Account));
 
     public void UpdateDay(DateOnly today, Func<DailyRecord, DailyRecord> change) =>
         Update(account => account with { Daily = change(account.On(today)) });

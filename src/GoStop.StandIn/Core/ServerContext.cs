@@ -17,6 +17,7 @@ internal sealed class ServerContext
         Sessions = new Sessions(outbox);
         Players = new Players(store, Sessions);
         Workers = new Workers(options.Limits.WaitingPasswordChecks);
+        Tokens = new Tokens(Players, Sessions, options);
         Router = new Router(Gate, outbox, Sessions, Workers, options.Log);
     }
 
@@ -33,6 +34,8 @@ internal sealed class ServerContext
     public Sessions Sessions { get; }
 
     public Players Players { get; }
+
+    public Tokens Tokens { get; }
 
     public Router Router { get; }
 

@@ -15,6 +15,9 @@ internal sealed record Account
     /// <summary>The hash of the one session token that is valid, if any.</summary>
     public string? TokenHash { get; init; }
 
+    /// <summary>When the token was last given, used to enter, or its session ended.</summary>
+    public DateTimeOffset? TokenUsedAt { get; init; }
+
     public required string Nickname { get; init; }
 
     /// <summary>0 for male and 1 for female, as on the wire.</summary>

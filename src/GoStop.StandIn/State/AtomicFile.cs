@@ -1,8 +1,10 @@
+using GoStop.Engine;
+
 namespace GoStop.StandIn.State;
 
 internal static class AtomicFile
 {
-    /// <summary>Replaces a file so that a crash leaves either the old one or the new, readable by its owner.</summary>
+    /// <summary>Replaces a file so that a crash or a power cut leaves either the old one or the new, readable by its owner.</summary>
     public static void Write(string path, ReadOnlySpan<byte> content)
     {
         var draft = path + ".new";
@@ -17,5 +19,6 @@ internal static class AtomicFile
         }
 
         File.Move(draft, path, overwrite: true);
+        FolderFlush.Of(path);
     }
 }

@@ -2,7 +2,7 @@ using System.Collections.Immutable;
 
 namespace GoStop.StandIn.State;
 
-/// <summary>Lists that only ever grow are cut short, since the whole state is written with each change.</summary>
+/// <summary>Lists that only ever grow are cut short, since a player's whole record is written with each change.</summary>
 internal static class History
 {
     public const int Length = 50;

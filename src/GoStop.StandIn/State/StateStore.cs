@@ -1,18 +1,33 @@
+using System.Collections.Immutable;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Microsoft.Data.Sqlite;
 
 namespace GoStop.StandIn.State;
 
-/// <summary>Keeps the state in one file, and its folder to itself.</summary>
+/// <summary>
+/// Keeps the state in an embedded database of one record a player, and its folder to itself. A commit writes the
+/// records that the step changed in one transaction, so its cost does not grow with the number of players, and it is
+/// on the disk before the step's replies leave.
+/// </summary>
 internal sealed class StateStore : IDisposable
 {
-    public const string FileName = "standin.json";
+    public const string FileName = "standin.db";
+
+    /// <summary>Where older versions kept the whole state. It is carried over once, and then kept aside.</summary>
+    public const string OldFileName = "standin.json";
+
+    public const string CarriedOverSuffix = ".carried-over";
+
     private const string LockFileName = "standin.lock";
+    private const string ItemsSoldKey = "itemsSold";
 
     private static readonly JsonSerializerOptions Format = new()
     {
+        // The records are never part of a page, and Korean text stays a third of its escaped size.
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        WriteIndented = true,
         IgnoreReadOnlyProperties = true,
         RespectNullableAnnotations = true,
         RespectRequiredConstructorParameters = true,
@@ -21,15 +36,34 @@ internal sealed class StateStore : IDisposable
         Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase) },
     };
 
-    private readonly string path;
     private readonly FileStream folderLock;
+    private readonly SqliteConnection database;
+    private readonly SqliteCommand putAccount;
+    private readonly SqliteCommand putShared;
+    private readonly HashSet<string> changedAccounts = [];
     private ServerState saved;
 
-    private StateStore(string path, FileStream folderLock)
+    private StateStore(string folder, FileStream folderLock)
     {
-        this.path = path;
         this.folderLock = folderLock;
-        State = saved = Load(path);
+        var path = Path.Combine(folder, FileName);
+        database = Connect(path);
+        try
+        {
+            putAccount = Command(
+                "INSERT INTO accounts (id, record) VALUES ($key, $value) "
+                + "ON CONFLICT (id) DO UPDATE SET record = excluded.record");
+            putShared = Command(
+                "INSERT INTO shared (name, value) VALUES ($key, $value) "
+                + "ON CONFLICT (name) DO UPDATE SET value = excluded.value");
+            State = saved = Load(path);
+            CarryOver(Path.Combine(folder, OldFileName));
+        }
+        catch
+        {
+            database.Dispose();
+            throw;
+        }
     }
 
     public ServerState State { get; private set; }
@@ -39,7 +73,7 @@ internal sealed class StateStore : IDisposable
         var folderLock = Lock(folder);
         try
         {
-            return new StateStore(Path.Combine(folder, FileName), folderLock);
+            return new StateStore(folder, folderLock);
         }
         catch
         {
@@ -48,20 +82,43 @@ internal sealed class StateStore : IDisposable
         }
     }
 
-    public void Update(Func<ServerState, ServerState> change) => State = change(State);
+    /// <summary>For what is kept beside the accounts; an account changes through <see cref="Put"/>.</summary>
+    public void Update(Func<ServerState, ServerState> change)
+    {
+        var next = change(State);
+        if (!ReferenceEquals(next.Accounts, State.Accounts))
+            throw new InvalidOperationException("An account changes through Put, so that its record is saved.");
+        State = next;
+    }
+
+    /// <summary>Adds or replaces the account of that id.</summary>
+    public void Put(string id, Account account)
+    {
+        State = State with { Accounts = State.Accounts.SetItem(id, account) };
+        changedAccounts.Add(id);
+    }
 
     public void Commit()
     {
         if (ReferenceEquals(State, saved))
             return;
 
-        AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(State, Format));
+        Write(State, changedAccounts, !ReferenceEquals(State.ItemsSold, saved.ItemsSold));
         saved = State;
+        changedAccounts.Clear();
     }
 
-    public void RollBack() => State = saved;
+    public void RollBack()
+    {
+        State = saved;
+        changedAccounts.Clear();
+    }
 
-    public void Dispose() => folderLock.Dispose();
+    public void Dispose()
+    {
+        database.Dispose();
+        folderLock.Dispose();
+    }
 
     private static FileStream Lock(string folder)
     {
@@ -81,21 +138,40 @@ internal sealed class StateStore : IDisposable
         }
     }
 
-    private static ServerState Load(string path)
+    /// <summary>
+    /// Full synchronisation puts each commit on the disk before it returns, so a power cut loses no acknowledged step;
+    /// the write-ahead log makes that one flush of the changed pages.
+    /// </summary>
+    private static SqliteConnection Connect(string path)
     {
-        if (!Path.Exists(path))
-            return new ServerState { Accounts = [] };
-
         try
         {
-            var state = JsonSerializer.Deserialize<ServerState>(File.ReadAllBytes(path), Format);
-            return state is not null && state.Accounts.Values.All(IsSound) ? state : throw new JsonException();
+            // The database's side files take its permissions, so it is made readable by its owner alone.
+            if (!File.Exists(path))
+                OwnersOnly(path);
+            var connection = new SqliteConnection(
+                new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+            try
+            {
+                connection.Open();
+                Execute(connection, """
+                    PRAGMA journal_mode = WAL;
+                    PRAGMA synchronous = FULL;
+                    PRAGMA journal_size_limit = 4194304;
+                    CREATE TABLE IF NOT EXISTS accounts (id TEXT PRIMARY KEY, record TEXT NOT NULL);
+                    CREATE TABLE IF NOT EXISTS shared (name TEXT PRIMARY KEY, value TEXT NOT NULL);
+                    """);
+                return connection;
+            }
+            catch
+            {
+                connection.Dispose();
+                throw;
+            }
         }
-        catch (JsonException failure)
+        catch (SqliteException failure)
         {
-            throw new StandInException(
-                $"The state file {path} is damaged and was left as it is. Repair it, or move it away to start afresh.",
-                failure);
+            throw Damaged(path, failure);
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
         {
@@ -103,6 +179,118 @@ internal sealed class StateStore : IDisposable
         }
     }
 
+    private static void OwnersOnly(string path)
+    {
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
+        if (!OperatingSystem.IsWindows())
+            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        new FileStream(path, options).Dispose();
+    }
+
+    private ServerState Load(string path)
+    {
+        try
+        {
+            var accounts = Rows("SELECT id, record FROM accounts")
+                .ToImmutableDictionary(row => row.Key, row => Sound(Parse<Account>(row.Value)));
+            var itemsSold = Rows("SELECT name, value FROM shared").Where(row => row.Key == ItemsSoldKey)
+                .Select(row => Parse<ImmutableDictionary<int, int>>(row.Value)).FirstOrDefault([]);
+            return new ServerState { Accounts = accounts, ItemsSold = itemsSold };
+        }
+        catch (Exception failure) when (failure is JsonException or SqliteException or InvalidCastException)
+        {
+            throw Damaged(path, failure);
+        }
+    }
+
+    /// <summary>
+    /// Moves the state of an older version in, in one transaction. The old file is then renamed and never read again;
+    /// if the rename is lost, the database already has accounts and the file is only renamed.
+    /// </summary>
+    private void CarryOver(string oldPath)
+    {
+        if (!File.Exists(oldPath))
+            return;
+
+        if (State.Accounts.IsEmpty)
+        {
+            var old = ReadOldFile(oldPath);
+            Write(old, old.Accounts.Keys, writeItemsSold: true);
+            State = saved = old;
+        }
+
+        File.Move(oldPath, oldPath + CarriedOverSuffix, overwrite: true);
+    }
+
+    private static ServerState ReadOldFile(string path)
+    {
+        try
+        {
+            var state = JsonSerializer.Deserialize<ServerState>(File.ReadAllBytes(path), Format);
+            return state is not null && state.Accounts.Values.All(IsSound) ? state : throw new JsonException();
+        }
+        catch (JsonException failure)
+        {
+            throw Damaged(path, failure);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            throw new StandInException($"The state file {path} cannot be read: {failure.Message}", failure);
+        }
+    }
+
+    private void Write(ServerState state, IEnumerable<string> accountIds, bool writeItemsSold)
+    {
+        using var transaction = database.BeginTransaction();
+        foreach (var id in accountIds)
+            Run(putAccount, transaction, id, JsonSerializer.Serialize(state.Accounts[id], Format));
+        if (writeItemsSold)
+            Run(putShared, transaction, ItemsSoldKey, JsonSerializer.Serialize(state.ItemsSold, Format));
+        transaction.Commit();
+    }
+
+    private static void Run(SqliteCommand command, SqliteTransaction transaction, string key, string value)
+    {
+        command.Transaction = transaction;
+        command.Parameters["$key"].Value = key;
+        command.Parameters["$value"].Value = value;
+        command.ExecuteNonQuery();
+    }
+
+    private SqliteCommand Command(string text)
+    {
+        var command = database.CreateCommand();
+        command.CommandText = text;
+        command.Parameters.Add("$key", SqliteType.Text);
+        command.Parameters.Add("$value", SqliteType.Text);
+        command.Prepare();
+        return command;
+    }
+
+    private IEnumerable<KeyValuePair<string, string>> Rows(string query)
+    {
+        using var command = database.CreateCommand();
+        command.CommandText = query;
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+            yield return new(reader.GetString(0), reader.GetString(1));
+    }
+
+    private static void Execute(SqliteConnection connection, string text)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = text;
+        command.ExecuteNonQuery();
+    }
+
+    private static T Parse<T>(string json) => JsonSerializer.Deserialize<T>(json, Format) ?? throw new JsonException();
+
+    private static Account Sound(Account account) => IsSound(account) ? account : throw new JsonException();
+
     private static bool IsSound(Account? account) =>
         account is { Balances: { Gold: >= 0, Pearl: >= 0, Diamond: >= 0 }, Vip: >= 0 and <= Account.HighestVip };
+
+    private static StandInException Damaged(string path, Exception failure) => new(
+        $"The state file {path} is damaged and was left as it is. Repair it, or move it away to start afresh.",
+        failure);
 }

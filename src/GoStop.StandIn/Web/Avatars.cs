@@ -1,4 +1,3 @@
-using System.Net;
 using GoStop.StandIn.Core;
 using GoStop.StandIn.State;
 using Microsoft.AspNetCore.Builder;
@@ -12,6 +11,9 @@ internal sealed class Avatars(ServerContext context)
 {
     public const int MaxUploadBytes = 2 * 1024 * 1024;
     private const int MaxSidePixels = 1024;
+
+    /// <summary>The form's text field that holds the session token of the player whose picture it is.</summary>
+    public const string TokenField = "token";
 
     private readonly string folder = Path.Combine(context.Options.DataFolder, "avatars");
     private readonly string defaultPicture = Path.Combine(context.Options.BundleFolder, "avatar_default.png");
@@ -33,24 +35,27 @@ internal sealed class Avatars(ServerContext context)
     private async Task Upload(HttpContext http)
     {
         var upload = await ReadUpload(http.Request);
-        if (upload is not var (id, picture) || !Png.IsPicture(picture, MaxSidePixels))
+        if (upload is not var (id, token, picture) || !Png.IsPicture(picture, MaxSidePixels))
             await http.SendText(StatusCodes.Status400BadRequest, $"Send one PNG of up to {MaxSidePixels} pixels.");
-        else if (!context.Gate.Run(() => TrySave(id, http.Connection.RemoteIpAddress, picture)))
-            await http.SendText(StatusCodes.Status403Forbidden, "That player is not logged in from this address.");
+        else if (!context.Gate.Run(() => TrySave(id, token, picture)))
+            await http.SendText(StatusCodes.Status403Forbidden, "The token is not that player's.");
         else
             await http.SendText(StatusCodes.Status200OK, "ok");
     }
 
-    private static async Task<(string Id, byte[] Picture)?> ReadUpload(HttpRequest request)
+    private static async Task<(string Id, string Token, byte[] Picture)?> ReadUpload(HttpRequest request)
     {
         try
         {
-            if (!request.HasFormContentType || (await request.ReadFormAsync()).Files is not [var file])
+            if (!request.HasFormContentType)
+                return null;
+            var form = await request.ReadFormAsync();
+            if (form.Files is not [var file])
                 return null;
 
             using var picture = new MemoryStream();
             await file.CopyToAsync(picture);
-            return (file.Name, picture.ToArray());
+            return (file.Name, form[TokenField].ToString(), picture.ToArray());
         }
         catch (Exception failure) when (IsUnreadableForm(failure))
         {
@@ -62,14 +67,10 @@ internal sealed class Avatars(ServerContext context)
     private static bool IsUnreadableForm(Exception failure) =>
         failure is InvalidDataException or NotSupportedException or (IOException and not BadHttpRequestException);
 
-    /// <summary>The form carries no token, so the game connection's address is all there is to check.</summary>
-    private bool TrySave(string id, IPAddress? sender, byte[] picture)
+    private bool TrySave(string id, string token, byte[] picture)
     {
-        if (context.Players.Find(id) is not { } player
-            || context.Sessions.ConnectionOf(player)?.Remote.Address.Equals(sender) != true)
-        {
+        if (context.Tokens.Holder(token) is not { } player || player.Id != id)
             return false;
-        }
 
         Directory.CreateDirectory(folder);
         AtomicFile.Write(PathOf(player), picture);

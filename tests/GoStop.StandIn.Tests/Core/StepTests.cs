@@ -57,13 +57,14 @@ public sealed class StepTests : ServerTest
     {
         var alice = World.NewPlayer();
         var before = alice.Balances;
-        var obstacle = Directory.CreateDirectory(StateFile + ".new");
+        using (SavedState.RefuseWrites(World.Options.DataFolder))
+        {
+            AssertRefused(Messages.Fault, alice, route);
 
-        AssertRefused(Messages.Fault, alice, route);
+            Assert.Contains(route, World.TakeFault());
+            Assert.Equal(before, alice.Balances);
+        }
 
-        Assert.Contains(route, World.TakeFault());
-        Assert.Equal(before, alice.Balances);
-        obstacle.Delete();
         alice.Ask(route);
     }
 

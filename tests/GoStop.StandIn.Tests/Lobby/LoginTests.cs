@@ -75,6 +75,38 @@ public sealed class LoginTests : ServerTest
     }
 
     [Fact]
+    public void A_token_lasts_its_session_and_a_while_after_it_even_across_restarts()
+    {
+        var lifetime = World.Options.TokenLifetime;
+        var alice = World.NewPlayer("alice");
+        var resume = new { token = alice.Token };
+
+        World.Time.Advance(lifetime * 2);
+        alice.Disconnect();
+        World.Time.Advance(lifetime - TimeSpan.FromMinutes(1));
+        World.Restart();
+        var client = World.Connect();
+        Assert.Equal(alice.Id, client.Ask("index/enter", resume).Text("info.uuid"));
+
+        client.Disconnect();
+        World.Time.Advance(lifetime + TimeSpan.FromMinutes(1));
+        World.Restart();
+        Assert.Equal(Messages.SessionExpired, World.Connect().Refused("index/enter", resume));
+    }
+
+    [Fact]
+    public void An_unused_token_expires_as_well()
+    {
+        World.Server.CreateAccount("alice", TestServer.Password);
+        var password = TestClient.Digest(TestServer.Password);
+        var token = World.Connect().Ask("Account/login", new { account = "alice", password }).Text("token");
+
+        World.Time.Advance(World.Options.TokenLifetime + TimeSpan.FromSeconds(1));
+
+        Assert.Equal(Messages.SessionExpired, World.Connect().Refused("index/enter", new { token }));
+    }
+
+    [Fact]
     public void A_password_changes_only_with_the_old_one()
     {
         var alice = World.NewPlayer("alice");
@@ -95,7 +127,7 @@ public sealed class LoginTests : ServerTest
     {
         var alice = World.NewPlayer("alice");
 
-        var saved = File.ReadAllText(StateFile);
+        var saved = Saved();
 
         Assert.DoesNotContain(TestClient.Digest(TestServer.Password), saved);
         Assert.DoesNotContain(alice.Token, saved);

@@ -19,10 +19,32 @@ public sealed class ProfileTests : ServerTest
     }
 
     [Theory]
+    [InlineData("ＡＢＣ", "ABC")]
+    [InlineData("손님왕", "손님왕")]
+    [InlineData("고수\u3000٣🙂", "고수 3🙂")]
+    public void A_nickname_is_kept_in_its_plain_form(string typed, string kept)
+    {
+        var alice = World.NewPlayer();
+
+        alice.Ask("Index/editUserInfo", new { nickname = typed, sex = 0 });
+
+        Assert.Equal(kept, alice.Ask("index/enter", new { token = alice.Token }).Text("info.nickname"));
+    }
+
+    [Theory]
     [InlineData("", 0, Messages.BadNickname)]
     [InlineData("   ", 0, Messages.BadNickname)]
     [InlineData("thirteen-long", 0, Messages.BadNickname)]
     [InlineData("two\nlines", 0, Messages.BadNickname)]
+    [InlineData("고\u200B수", 0, Messages.BadNickname)]
+    [InlineData("\u202E수고", 0, Messages.BadNickname)]
+    [InlineData("고수\u2066", 0, Messages.BadNickname)]
+    [InlineData("고\uFEFF수", 0, Messages.BadNickname)]
+    [InlineData("\u3164", 0, Messages.BadNickname)]
+    [InlineData("손님١٠٠٠٠٢", 0, Messages.BadNickname)]
+    [InlineData("손님100002", 0, Messages.BadNickname)]
+    [InlineData("손님１００００２", 0, Messages.BadNickname)]
+    [InlineData("손님 7", 0, Messages.BadNickname)]
     [InlineData("fine", 2, Messages.BadRequest)]
     public void An_unfit_profile_is_refused(string nickname, int sex, string refusal) =>
         AssertRefused(refusal, World.NewPlayer(), "Index/editUserInfo", new { nickname, sex });
@@ -48,7 +70,7 @@ public sealed class ProfileTests : ServerTest
         AssertRefused(Messages.BadFeedback, alice, "Activity/feedback", new { content = new string('가', 501) });
         alice.Ask("Activity/feedback", new { content = "More rooms, please" });
 
-        Assert.Contains("More rooms, please", File.ReadAllText(StateFile));
+        Assert.Contains("More rooms, please", Saved());
     }
 
     [Fact]

@@ -107,6 +107,33 @@ public sealed class RewardTests : ServerTest
     }
 
     [Fact]
+    public void A_full_mailbox_lets_finished_letters_go_before_those_that_hold_money()
+    {
+        var alice = World.NewPlayer("alice");
+        List<JsonElement> Mail() => alice.Ask("Mail/mailList").Items("data");
+        void Send(int count) => World.Server.InStep((context, lobby) =>
+        {
+            for (var i = 0; i < count; i++)
+                lobby.Mailbox.Send(context.Players.Named("alice")!, "notice", $"{i}");
+        });
+        var welcome = Assert.Single(Mail()).Text("id");
+        Send(9);
+        foreach (var letter in Mail().SkipLast(1))
+            alice.Ask("Mail/readMail", new { id = letter.Text("id") });
+
+        Send(45);
+
+        Assert.Equal(50, Mail().Count);
+        Assert.Equal(welcome, Mail()[^1].Text("id"));
+        Assert.Equal(4, Mail().Count(letter => letter.Int("status") == 1));
+
+        Send(50);
+
+        Assert.Equal(50, Mail().Count);
+        Assert.DoesNotContain(Mail(), letter => letter.Text("id") == welcome);
+    }
+
+    [Fact]
     public void The_welcome_mail_is_read_collected_once_and_only_then_deleted()
     {
         var alice = World.NewPlayer();

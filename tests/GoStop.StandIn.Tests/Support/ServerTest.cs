@@ -1,5 +1,4 @@
 using System.Text.Json;
-using GoStop.StandIn.State;
 
 namespace GoStop.StandIn.Tests.Support;
 
@@ -13,9 +12,9 @@ public abstract class ServerTest : IDisposable
     /// <summary>Checks the refusal's key, and that nothing at all was saved.</summary>
     private protected void AssertRefused(string refusal, TestClient client, string route, object? body = null)
     {
-        var before = SavedState();
+        var before = Saved();
         Assert.Equal(refusal, client.Refused(route, body));
-        Assert.Equal(before, SavedState());
+        Assert.Equal(before, Saved());
     }
 
     /// <summary>Checks that the player gained the reply's prize, and that the reply tells the new balances.</summary>
@@ -40,7 +39,7 @@ public abstract class ServerTest : IDisposable
 
     private protected void NextDay() => World.Time.Advance(TimeSpan.FromDays(1));
 
-    private protected string StateFile => Path.Combine(World.Options.DataFolder, StateStore.FileName);
+    private protected string StateFile => SavedState.PathIn(World.Options.DataFolder);
 
-    private string SavedState() => File.Exists(StateFile) ? File.ReadAllText(StateFile) : "";
+    private protected string Saved() => SavedState.Of(World.Options.DataFolder);
 }

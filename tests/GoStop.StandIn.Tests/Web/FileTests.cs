@@ -1,5 +1,5 @@
-using System.Buffers.Binary;
 using System.Net;
+using GoStop.StandIn.Web;
 
 namespace GoStop.StandIn.Tests.Web;
 
@@ -28,30 +28,70 @@ public sealed class FileTests : WebTest
     {
         var alice = World.NewPlayer();
 
-        Assert.Equal(HttpStatusCode.OK, await Upload(alice.Id, OnePixel));
+        Assert.Equal(HttpStatusCode.OK, await Upload(alice.Id, OnePixel, alice.Token));
 
         Assert.Equal(OnePixel, await AvatarOf(alice.Id));
         Assert.Equal(DefaultAvatar, await AvatarOf("900001"));
     }
 
     [Fact]
-    public async Task An_upload_is_refused_unless_it_is_a_modest_png_from_a_player_online()
+    public async Task An_upload_needs_the_token_of_the_player_whose_picture_it_is()
     {
         var alice = World.NewPlayer("alice");
-        var offline = World.Server.CreateAccount("bobby", "secret");
-        var vast = OnePixel.ToArray();
-        BinaryPrimitives.WriteInt32BigEndian(vast.AsSpan(16), 60_000);
+        var bobby = World.NewPlayer("bobby");
+        var token = alice.Token;
+
+        Assert.Equal(HttpStatusCode.Forbidden, await Upload(alice.Id, OnePixel, token: null));
+        Assert.Equal(HttpStatusCode.Forbidden, await Upload(alice.Id, OnePixel, bobby.Token));
+        Assert.Equal(HttpStatusCode.Forbidden, await Upload(bobby.Id, OnePixel, token));
+        Assert.Equal(HttpStatusCode.Forbidden, await Upload("../standin", OnePixel, token));
+        alice.Ask("index/logout");
+        Assert.Equal(HttpStatusCode.Forbidden, await Upload(alice.Id, OnePixel, token));
+        Assert.Equal(DefaultAvatar, await AvatarOf(alice.Id));
+        Assert.Equal(DefaultAvatar, await AvatarOf(bobby.Id));
+    }
+
+    [Fact]
+    public async Task An_upload_is_refused_unless_it_is_a_modest_readable_form()
+    {
+        var alice = World.NewPlayer("alice");
         using var unreadable = new FormUrlEncodedContent([new("a", "b")]);
         unreadable.Headers.ContentType!.CharSet = "utf-7";
 
-        Assert.Equal(HttpStatusCode.Forbidden, await Upload(offline, OnePixel));
-        Assert.Equal(HttpStatusCode.Forbidden, await Upload("../standin", OnePixel));
-        Assert.Equal(HttpStatusCode.BadRequest, await Upload(alice.Id, "<html>"u8.ToArray()));
-        Assert.Equal(HttpStatusCode.BadRequest, await Upload(alice.Id, OnePixel[..^4]));
-        Assert.Equal(HttpStatusCode.BadRequest, await Upload(alice.Id, vast));
-        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, await Upload(alice.Id, new byte[3 << 20]));
+        Assert.Equal(HttpStatusCode.BadRequest, await Upload(alice.Id, "<html>"u8.ToArray(), alice.Token));
+        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, await Upload(alice.Id, new byte[3 << 20], alice.Token));
         Assert.Equal(HttpStatusCode.BadRequest, (await Http.PostAsync(At("/upload"), unreadable)).StatusCode);
         Assert.Equal(DefaultAvatar, await AvatarOf(alice.Id));
+    }
+
+    public static TheoryData<string, byte[], bool> Pictures => new()
+    {
+        { "one pixel from elsewhere", OnePixel, true },
+        { "grey", PngFile.Make(3, 2, depth: 8, colour: 0), true },
+        { "interlaced colour", PngFile.Make(9, 5, depth: 16, colour: 6, interlaced: true), true },
+        { "palette", PngFile.Make(4, 4, depth: 2, colour: 3, withPalette: true), true },
+        { "palette left out", PngFile.Make(4, 4, depth: 2, colour: 3), false },
+        { "cut short", OnePixel[..^4], false },
+        { "a side too long", PngFile.Make(1025, 1, depth: 1, colour: 0), false },
+        { "no side", PngFile.Make(0, 1, depth: 8, colour: 0), false },
+        { "depth unknown", PngFile.Make(2, 2, depth: 3, colour: 0), false },
+        { "checksum wrong", PngFile.Make(2, 2, depth: 8, colour: 0, damage: file => file[^20] ^= 1), false },
+        { "rows missing", PngFile.Make(8, 8, depth: 8, colour: 2, rows: 7), false },
+        { "filter unknown", PngFile.Make(8, 8, depth: 8, colour: 2, filter: 5), false },
+        { "chunk after the end", [.. OnePixel, .. OnePixel[8..]], false },
+        // Sides within bounds, over 200 MB of zeros.
+        { "more than it declares", PngFile.Make(1024, 1024, depth: 16, colour: 6, rows: 1024 * 25), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pictures))]
+    public async Task Only_a_whole_png_of_modest_sides_is_taken(string kind, byte[] file, bool isTaken)
+    {
+        var alice = World.NewPlayer("alice");
+
+        var status = await Upload(alice.Id, file, alice.Token);
+
+        Assert.True((status == HttpStatusCode.OK) == isTaken, $"{kind}: {status}");
     }
 
     private string InBundles(string name) => Path.Combine(World.Options.BundleFolder, name);
@@ -62,7 +102,7 @@ public sealed class FileTests : WebTest
         return Http.GetByteArrayAsync($"{baseAddress}/static/uploads/avatar/{id}.png");
     }
 
-    private async Task<HttpStatusCode> Upload(string id, byte[] picture)
+    private async Task<HttpStatusCode> Upload(string id, byte[] picture, string? token)
     {
         using var request = new HttpRequestMessage(HttpMethod.Post, At("/upload"));
         // Asks first, so that a refusal for size is read and not lost to a broken pipe.
@@ -72,6 +112,8 @@ public sealed class FileTests : WebTest
             { new StringContent("3"), "Name" },
             { new ByteArrayContent(picture), id, "../../elsewhere.png" },
         };
+        if (token is not null)
+            ((MultipartFormDataContent)request.Content).Add(new StringContent(token), Avatars.TokenField);
         return (await Http.SendAsync(request)).StatusCode;
     }
 }

@@ -25,7 +25,8 @@ internal static class AvatarPicture
         return surface.Snapshot();
     }
 
-    public static MultipartFormDataContent UploadForm(string userId, SKImage picture)
+    /// <param name="token">The session's token, which shows the server whose picture it is.</param>
+    public static MultipartFormDataContent UploadForm(string userId, string token, SKImage picture)
     {
         using var png = picture.Encode(SKEncodedImageFormat.Png, quality: 100);
         var file = new ByteArrayContent(png.ToArray()) { Headers = { ContentType = new("image/png") } };
@@ -34,6 +35,7 @@ internal static class AvatarPicture
         {
             { new StringContent("3"), "\"Name\"" },
             { file, $"\"{userId}\"", $"\"{userId}.png\"" },
+            { new StringContent(token), "\"token\"" },
         };
     }
 

@@ -72,7 +72,7 @@ public sealed partial class EditUserInfoPanel
         var url = $"http://{server.IP}{server.Port1}/upload";
         Log.Info(url);
 
-        using var form = AvatarPicture.UploadForm(Models.User.id, copy);
+        using var form = AvatarPicture.UploadForm(Models.User.id, StoredValues.GetSecret("token"), copy);
         using var upload = WebRequest.Post(url, form);
         yield return Wait.For(upload);
         Log.Info(upload.Error is { } error ? $"报错{error}" : $"服务器返回值{Encoding.UTF8.GetString(upload.Body)}");

@@ -1,5 +1,3 @@
-using System.Security.Cryptography;
-using System.Text;
 using GoStop.StandIn.Core;
 using GoStop.StandIn.State;
 using GoStop.StandIn.Wire;
@@ -9,7 +7,6 @@ namespace GoStop.StandIn.Lobby.Accounts;
 /// <summary>A password earns a token, and the token opens a session: at once, and again after each drop.</summary>
 internal sealed class Login(ServerContext context, PasswordGuard passwords) : IFeature
 {
-    private const int TokenDigits = 64;
     private const string ServiceLine = "문의 사항은 '건의하기'로 보내 주세요.";
 
     public void Map(Router router)
@@ -42,19 +39,20 @@ internal sealed class Login(ServerContext context, PasswordGuard passwords) : IF
         }
 
         passwords.Right(player);
-        // The old token dies, or the displaced client would reconnect and take the session back.
-        var token = RandomNumberGenerator.GetHexString(TokenDigits, lowercase: true);
-        SaveToken(player, Hash(token));
+        // The old token dies, or the displaced client would reconnect and take the session back. It is saved before
+        // any session ends, since a failed save could not bring that session back.
+        var token = context.Tokens.Give(player);
+        context.Store.Commit();
         context.Sessions.Displace(player, request.Connection);
         return new { token };
     }
 
     private object Enter(Request request)
     {
-        var tokenHash = Hash(request.Text("token"));
-        if (context.Players.All.FirstOrDefault(each => each.Account.TokenHash == tokenHash) is not { } player)
+        if (context.Tokens.Holder(request.Text("token")) is not { } player)
             return SendBackToLogin(request.Connection);
 
+        context.Tokens.Touch(player);
         context.Sessions.Attach(player, request.Connection);
         request.AfterReply(() => context.Sessions.Welcome(player));
 
@@ -77,16 +75,10 @@ internal sealed class Login(ServerContext context, PasswordGuard passwords) : IF
 
     private Reply LogOut(Request request)
     {
-        SaveToken(request.Player, hash: null);
+        context.Tokens.Revoke(request.Player);
+        context.Store.Commit();
         context.Sessions.LogOut(request.Connection);
         return Reply.Done;
-    }
-
-    /// <summary>Saved before any session ends, since a failed save could not bring that session back.</summary>
-    private void SaveToken(Player player, string? hash)
-    {
-        player.Update(account => account with { TokenHash = hash });
-        context.Store.Commit();
     }
 
     private static object UserRecord(Player player) => player.WithBalances(new
@@ -99,7 +91,4 @@ internal sealed class Login(ServerContext context, PasswordGuard passwords) : IF
         goldChangeTips = player.Account.GoldHintSeen ? 0 : 1,
         pearlChangeTips = player.Account.PearlHintSeen ? 0 : 1,
     });
-
-    private static string Hash(string token) =>
-        Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(token)));
 }

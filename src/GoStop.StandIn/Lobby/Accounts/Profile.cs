@@ -7,7 +7,6 @@ namespace GoStop.StandIn.Lobby.Accounts;
 /// <summary>What players tell the server about themselves.</summary>
 internal sealed class Profile : IFeature
 {
-    private const int MaxNicknameLength = 12;
     private const int MaxAddressFieldLength = 200;
     private const int MaxFeedbackLength = 500;
 
@@ -23,9 +22,7 @@ internal sealed class Profile : IFeature
 
     private static Reply Edit(Request request)
     {
-        var nickname = request.Typed("nickname", MaxNicknameLength, Messages.BadNickname);
-        if (nickname.Any(char.IsControl))
-            throw new Refusal(Messages.BadNickname);
+        var nickname = Nickname.Checked(request.Text("nickname"));
 
         var sex = request.Int("sex");
         if (sex is not (0 or 1))

@@ -26,8 +26,14 @@ internal sealed class Registration(ServerContext context, Mailbox mailbox, Passw
     {
         RefuseUnfit(name);
         var id = NextId();
-        var account = new Account { Name = name, Password = password, Nickname = $"손님{id}", Balances = default };
-        context.Store.Update(state => state with { Accounts = state.Accounts.Add(id, account) });
+        var account = new Account
+        {
+            Name = name,
+            Password = password,
+            Nickname = Nickname.Default(id),
+            Balances = default,
+        };
+        context.Store.Put(id, account);
 
         var player = context.Players[id];
         player.Earn(balances);

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using GoStop.StandIn.Core;
 using GoStop.StandIn.State;
 using GoStop.StandIn.Wire;
@@ -19,7 +20,17 @@ internal sealed class Mailbox(Clock clock) : IFeature
     public void Send(Player player, string title, string content, Money attachment = default)
     {
         var letter = new Letter($"{Guid.NewGuid():N}", title, content, clock.Stamp, attachment);
-        player.Update(account => account with { Mail = account.Mail.Insert(0, letter) });
+        player.Update(account => account with { Mail = WithNewest(account.Mail, letter) });
+    }
+
+    /// <summary>A full mailbox lets go of its oldest finished letter, and of its oldest letter only when none is.</summary>
+    private static ImmutableList<Letter> WithNewest(ImmutableList<Letter> mail, Letter letter)
+    {
+        if (mail.Count < History.Length)
+            return mail.Insert(0, letter);
+
+        var finished = mail.FindLastIndex(each => !each.NeedsAttention);
+        return mail.RemoveAt(finished >= 0 ? finished : mail.Count - 1).Insert(0, letter);
     }
 
     private static object Read(Request request)

@@ -82,7 +82,7 @@ public class ProfileEditorTests
         using var game = OpenEditor(TestGame.InLobby());
         var avatar = game.Find("Head/avatar").Get<Image>();
         var before = avatar.Sprite;
-        // The server takes no picture for a player who is not logged in.
+        // The server takes no picture for a player whose token the client does not hold.
         Models.User.id = game.World.Server.CreateAccount("absent", TestGame.Password);
 
         Upload(game, Photo(64, 64));
@@ -116,16 +116,18 @@ public class ProfileEditorTests
     }
 
     [Fact]
-    public async Task The_upload_form_has_its_two_parts_in_order()
+    public async Task The_upload_form_has_its_parts_in_order_and_the_token_last()
     {
-        using var form = AvatarPicture.UploadForm("100001", SKImage.FromEncodedData(Photo(8, 8)));
+        using var form = AvatarPicture.UploadForm("100001", "the-token", SKImage.FromEncodedData(Photo(8, 8)));
 
         Assert.Collection(
             form.Select(part => $"{part.Headers.ContentDisposition}"),
             text => Assert.Equal("form-data; name=\"Name\"", text),
-            file => Assert.StartsWith("form-data; name=\"100001\"; filename=\"100001.png\"", file));
+            file => Assert.StartsWith("form-data; name=\"100001\"; filename=\"100001.png\"", file),
+            token => Assert.Equal("form-data; name=\"token\"", token));
         Assert.Equal("3", await form.First().ReadAsStringAsync());
-        Assert.Equal("image/png", form.Last().Headers.ContentType!.MediaType);
+        Assert.Equal("image/png", form.ElementAt(1).Headers.ContentType!.MediaType);
+        Assert.Equal("the-token", await form.Last().ReadAsStringAsync());
     }
 
     private static TestGame OpenEditor(TestGame game) =>
