@@ -104,6 +104,8 @@ public sealed class LoginTests : ServerTest
         World.Time.Advance(World.Options.TokenLifetime + TimeSpan.FromSeconds(1));
 
         Assert.Equal(Messages.SessionExpired, World.Connect().Refused("index/enter", new { token }));
+        // The connection that only logged in has long been closed for it.
+        Assert.Contains("did not log in within", World.TakeFault());
     }
 
     [Fact]
