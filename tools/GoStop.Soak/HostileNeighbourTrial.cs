@@ -18,6 +18,7 @@ internal sealed class HostileNeighbourTrial(int seed, double fraction) : Trial(s
     private const int DripBytes = 64_000, DripWrite = 2;
     private const int RoomCodes = 9_000, FirstRoomCode = 1_000, MostRoomCodesAnswered = 10;
     private const double MostAnswerMilliseconds = 500, MostChurnGrowthMegabytes = 30, MostDripMilliseconds = 200;
+    private const double MostDepositMilliseconds = 5;
     private const string Digest = "0123456789abcdef0123456789abcdef", WrongDigest = "fedcba9876543210fedcba9876543210";
 
     /// <summary>Long enough for the stand-in to work through what a flood left behind.</summary>
@@ -35,6 +36,9 @@ internal sealed class HostileNeighbourTrial(int seed, double fraction) : Trial(s
         Attempt("The churn", () => Goal("churn_growth_mb", ChurnGrowthMegabytes(), MostChurnGrowthMegabytes));
         Attempt("The drip", () => Goal("drip_cpu_ms", DripMilliseconds(), MostDripMilliseconds));
         Attempt("The guesses", () => Goal("room_codes_answered", GuessRoomCodes(), MostRoomCodesAnswered));
+        Attempt("The crowd", () => Goal(
+            "deposit_ms_at_1000_accounts", Crowd.DepositMilliseconds(folder.CreateSubdirectory("crowd").FullName),
+            MostDepositMilliseconds));
         folder.Delete(recursive: true);
         Report("hostile_neighbour_failed", failed, atMost: 0);
     }

@@ -14,7 +14,6 @@ internal static class Program
         ["kills"] = (seed, fraction) => new KillsTrial(seed, fraction),
         ["hostile_server"] = (seed, fraction) => new HostileServerTrial(seed, fraction),
         ["hostile_neighbour"] = (seed, fraction) => new HostileNeighbourTrial(seed, fraction),
-        ["crowd"] = (seed, fraction) => new CrowdTrial(seed, fraction),
     };
 
     private static int Main(string[] args)

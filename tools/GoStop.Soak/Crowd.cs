@@ -5,25 +5,16 @@ using System.Text.Json;
 namespace GoStop.Soak;
 
 /// <summary>
-/// Times a bag deposit on a stand-in that holds a thousand accounts, each with every list as long as it may grow.
-/// The accounts come in through a state file of the older single-file form, which the stand-in carries over.
+/// A stand-in that holds a thousand accounts, each with every list as long as it may grow. The accounts come in
+/// through a state file of the older single-file form, which the stand-in carries over.
 /// </summary>
-internal sealed class CrowdTrial(int seed, double fraction) : Trial(seed, fraction)
+internal static class Crowd
 {
     private const int Accounts = 1000, ListLength = 50, FeedbackLetters = 500, WarmUp = 20, Deposits = 200;
     private const string Digest = "0123456789abcdef0123456789abcdef";
 
-    protected override void Perform()
-    {
-        var folder = Directory.CreateTempSubdirectory("gostop-");
-        var milliseconds = double.NaN;
-        var hasRun = Succeeds("The crowded stand-in", () => milliseconds = TimeDeposits(folder.FullName));
-        folder.Delete(recursive: true);
-        Report("deposit_ms_at_1000_accounts", milliseconds, atMost: 5);
-        Report("crowd_failed", hasRun ? 0 : 1, atMost: 0);
-    }
-
-    private static double TimeDeposits(string folder)
+    /// <returns>The mean time of a bag deposit there, in milliseconds.</returns>
+    public static double DepositMilliseconds(string folder)
     {
         WriteOldState(Path.Combine(folder, "standin.json"));
         using var server = new StandInProcess(folder);
