@@ -13,6 +13,7 @@ public sealed partial class TestGame : IDisposable
     private const float Patience = 30;
 
     private bool ownsWorld;
+    private KeptPicture? kept;
 
     internal TestGame(TestWorld world, string account, Func<BuildSettings, BuildSettings> settings, string scene)
     {
@@ -129,16 +130,25 @@ public sealed partial class TestGame : IDisposable
         WebRequest.InFlight.Wait();
     }
 
+    /// <summary>From now on keeps a picture as the window does, and checks it against fresh ones.</summary>
+    public KeptPicture KeepPicture(int framesBetweenChecks = 1)
+    {
+        kept?.Dispose();
+        return kept = new KeptPicture(this, framesBetweenChecks);
+    }
+
     internal void Frame()
     {
         if (!Run.HasQuit)
             Run.Frame();
+        kept?.Refresh();
         if (Run.Failure is { } failure)
             throw new DriverException(failure);
     }
 
     internal void Close()
     {
+        kept?.Dispose();
         Run.Dispose();
         Wire.Dispose();
     }

@@ -48,6 +48,7 @@ internal static class Program
 
             Compare("frame", "ms", play["frame_ms"], play["frame_bare_ms"]);
             Compare("frame_p99", "ms", play["frame_p99_ms"], play["frame_p99_bare_ms"]);
+            Print("card_move_frame_ratio", play["card_move_frame_ms"] / play["card_move_frame_whole_ms"]);
             foreach (var (name, value) in play.Where(figure => !figure.Key.StartsWith("frame_") && figure.Key != "mb"))
                 Print(name, value);
             Compare("start", "ms", starts.Select(start => start.Game["ms"]).Median(),

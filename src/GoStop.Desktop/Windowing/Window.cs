@@ -1,6 +1,6 @@
 namespace GoStop.Desktop;
 
-/// <summary>The game's window. It draws through OpenGL where there is any, and with the processor otherwise.</summary>
+/// <summary>The game's window. It draws through OpenGL on a graphics card, and with the processor otherwise.</summary>
 internal sealed unsafe class Window : IDisposable
 {
     private const SDL_WindowFlags Flags =
@@ -75,7 +75,14 @@ internal sealed unsafe class Window : IDisposable
 
     public SKCanvas BeginFrame() => screen.Begin(PixelSize);
 
-    public void Present() => screen.Present();
+    /// <summary>Whether the canvas of the last <see cref="BeginFrame"/> still holds the last picture.</summary>
+    public bool KeepsPicture => screen.KeepsPicture;
+
+    /// <summary>Shows the picture, of which only the given areas have changed.</summary>
+    public void Present(ReadOnlySpan<SKRectI> changed) => screen.Present(changed);
+
+    /// <summary>Shows the picture, all of which may have changed.</summary>
+    public void Present() => screen.Present([SKRectI.Create(PixelSize)]);
 
     public void ForgetPictures() => screen.ForgetPictures();
 
