@@ -29,6 +29,7 @@ internal static class Trials
     {
         new Player(game).AwaitLoginForm();
         Figures.SendArrival();
+        Figures.Send("mb", PeakMegabytes);
     }
 
     /// <summary>Logs in, rests in the lobby, and plays whole hands.</summary>
