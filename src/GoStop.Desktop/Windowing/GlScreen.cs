@@ -9,9 +9,18 @@ internal sealed unsafe class GlScreen(SDL_Window* window, SDL_GLContextState* co
     private const uint RendererName = 0x1F01;
     private static readonly string[] softwareDrivers = ["llvmpipe", "softpipe", "swrast", "software"];
 
+    private const string RenderNodes = "/dev/dri";
+
     private GRBackendRenderTarget? target;
     private SKSurface? surface;
     private SKCanvas? canvas;
+
+    /// <summary>
+    /// False on a Linux machine without a graphics card to render with. There OpenGL would only load a driver that
+    /// draws with the processor, which costs some 50 MB to find out.
+    /// </summary>
+    public static bool MayHaveGraphicsCard => !OperatingSystem.IsLinux()
+        || (Directory.Exists(RenderNodes) && Directory.EnumerateFiles(RenderNodes, "renderD*").Any());
 
     /// <returns>
     /// Null when the system has no usable OpenGL, or one that draws with the processor: that fills every pixel of

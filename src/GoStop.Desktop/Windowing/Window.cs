@@ -24,14 +24,17 @@ internal sealed unsafe class Window : IDisposable
         var (width, height) = FirstSize();
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_STENCIL_SIZE, GlScreen.StencilBits);
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DEPTH_SIZE, 0);
-        Handle = SDL_CreateWindow(title, width, height, Flags | SDL_WindowFlags.SDL_WINDOW_OPENGL);
+        Handle = GlScreen.MayHaveGraphicsCard
+            ? SDL_CreateWindow(title, width, height, Flags | SDL_WindowFlags.SDL_WINDOW_OPENGL)
+            : null;
         if (GlScreen.TryOpen(Handle) is { } gl)
         {
             screen = gl;
         }
         else
         {
-            SDL_DestroyWindow(Handle);
+            if (Handle is not null)
+                SDL_DestroyWindow(Handle);
             Handle = SDL_CreateWindow(title, width, height, Flags);
             if (Handle is null)
                 throw new LaunchException($"No window opens: {SDL_GetError()}");
