@@ -31,9 +31,9 @@ internal sealed class FrameLoop(Window window, Run run)
         run.Frame();
         if (isMinimised || !(isExposed || run.Renderer.HasChanged))
             return false;
+        var canvas = window.BeginFrame();
+        window.Present(run.Renderer.Refresh(canvas, window.PixelSize, whole: isExposed || !window.KeepsPicture));
         isExposed = false;
-        run.Renderer.Draw(window.BeginFrame(), window.PixelSize);
-        window.Present();
         return true;
     }
 

@@ -13,6 +13,7 @@ public sealed partial class TestGame : IDisposable
     private const float Patience = 30;
 
     private bool ownsWorld;
+    private KeptPicture? kept;
 
     internal TestGame(TestWorld world, string account, Func<BuildSettings, BuildSettings> settings, string scene)
     {
@@ -145,6 +146,13 @@ public sealed partial class TestGame : IDisposable
         Background.InFlight.Wait();
     }
 
+    /// <summary>From now on keeps a picture as the window does, and checks it against fresh ones.</summary>
+    public KeptPicture KeepPicture(int framesBetweenChecks = 1)
+    {
+        kept?.Dispose();
+        return kept = new KeptPicture(this, framesBetweenChecks);
+    }
+
     internal void Frame()
     {
         if (!Run.HasQuit)
@@ -155,6 +163,7 @@ public sealed partial class TestGame : IDisposable
             LongestFrame = took > LongestFrame ? took : LongestFrame;
         }
 
+        kept?.Refresh();
         if (Run.Failure is { } failure)
             throw new DriverException(failure);
     }
@@ -163,6 +172,8 @@ public sealed partial class TestGame : IDisposable
     {
         Current();
         var unfinished = Background.InFlight;
+
+        kept?.Dispose();
         Run.Dispose();
         Wire.Dispose();
         // A worker may still be writing a download into the client's folder, which is about to be deleted.

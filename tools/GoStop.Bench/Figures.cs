@@ -10,12 +10,12 @@ internal static class Figures
     /// <summary>Stops the parent's watch, which has run since before this process began. It becomes "ms".</summary>
     public static void SendArrival() => Console.WriteLine(Arrival);
 
-    public static OrderedDictionary<string, double> Of(string trial, string folder)
+    public static OrderedDictionary<string, double> Of(string trial, string folder, params string[] more)
     {
         var figures = new OrderedDictionary<string, double>();
         var watch = Stopwatch.StartNew();
         using var process = Process.Start(
-            new ProcessStartInfo("dotnet", [typeof(Figures).Assembly.Location, trial, folder])
+            new ProcessStartInfo("dotnet", [typeof(Figures).Assembly.Location, trial, folder, .. more])
             {
                 RedirectStandardOutput = true,
             })!;

@@ -8,12 +8,12 @@ namespace GoStop.Bench;
 /// </summary>
 internal sealed class FrameMeter(DesktopGame game)
 {
-    private readonly List<double> gameTimes = [], bareTimes = [], glidingBytes = [];
+    private readonly List<double> gameTimes = [], bareTimes = [], glidingBytes = [], oneCardTimes = [], wholeTimes = [];
+    private readonly Dictionary<SceneObject, Vector3> lastPlaces = [];
     private readonly Queue<SKPicture> recordings = [];
     private readonly SKPictureRecorder recorder = new();
     private readonly SceneObject cards = Scenes.Find<RoomCtrl>()!.cardPanel.Owner;
     private readonly ServerLink link = NetManager.Instance.Link!;
-    private Vector3 cardPlaces;
     private bool wereGliding;
 
     public int Frames => gameTimes.Count;
@@ -27,7 +27,8 @@ internal sealed class FrameMeter(DesktopGame game)
         var time = Stopwatch.GetElapsedTime(start);
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
 
-        var areGliding = HaveCardsMoved();
+        var movedCards = CountMovedCards();
+        var areGliding = movedCards > 0;
         if (wereGliding && areGliding && !hadMessage && link.BytesReceived == received)
             glidingBytes.Add(allocated);
         wereGliding = areGliding;
@@ -35,8 +36,20 @@ internal sealed class FrameMeter(DesktopGame game)
             return;
         gameTimes.Add(time.TotalMilliseconds);
         var size = game.Window.PixelSize;
+        if (movedCards == 1 && !hadMessage)
+            TimeWholeRedraw(time, size);
         game.Run.Renderer.Draw(recorder.BeginRecording(SKRect.Create(size)), size);
         recordings.Enqueue(recorder.EndRecording());
+    }
+
+    /// <summary>Draws the same frame again, whole, into the window. The picture stays as it was.</summary>
+    private void TimeWholeRedraw(TimeSpan frame, SKSizeI size)
+    {
+        var start = Stopwatch.GetTimestamp();
+        game.Run.Renderer.Draw(game.Window.BeginFrame(), size);
+        game.Window.Present();
+        wholeTimes.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        oneCardTimes.Add(frame.TotalMilliseconds);
     }
 
     /// <summary>Replays what has been recorded since the last time, at the game's own pace.</summary>
@@ -62,6 +75,11 @@ internal sealed class FrameMeter(DesktopGame game)
         Figures.Send("longest_frame_ms", gameTimes.Max());
         Figures.Send("frames", Frames);
 
+        // A whole frame of the game in which one card glides, and drawing that frame whole without the game.
+        Figures.Send("card_move_frame_ms", oneCardTimes.Median());
+        Figures.Send("card_move_frame_whole_ms", wholeTimes.Median());
+        Figures.Send("card_move_frames", oneCardTimes.Count);
+
         // The median frame's. The mean also has the frames in which one card lands and the next sets off.
         Figures.Send("steady_alloc_bytes", glidingBytes.Median());
         Figures.Send("gliding_alloc_mean_bytes", glidingBytes.Average());
@@ -69,10 +87,17 @@ internal sealed class FrameMeter(DesktopGame game)
         Figures.Send("gliding_frames_that_allocate", glidingBytes.Count(bytes => bytes > 0));
     }
 
-    private bool HaveCardsMoved()
+    private int CountMovedCards()
     {
-        var before = cardPlaces;
-        cardPlaces = cards.Children.Aggregate(Vector3.Zero, (sum, card) => sum + card.Transform.Position);
-        return cardPlaces != before;
+        var moved = 0;
+        foreach (var card in cards.Children)
+        {
+            var place = card.Transform.Position;
+            if (lastPlaces.TryGetValue(card, out var last) && last != place)
+                moved++;
+            lastPlaces[card] = place;
+        }
+
+        return moved;
     }
 }

@@ -36,9 +36,11 @@ internal sealed class Player(DesktopGame game)
     /// <summary>Lets the server's greeting come and cross the marquee. After it nothing moves.</summary>
     public void AwaitStillLobby()
     {
-        Until(() => Scenes.Find<NoticeController>() is not null);
+        AwaitMarquee();
         Until(() => Scenes.Find<NoticeController>() is null);
     }
+
+    public void AwaitMarquee() => Until(() => Scenes.Find<NoticeController>() is not null);
 
     public void SitDown()
     {

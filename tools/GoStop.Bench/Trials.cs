@@ -4,6 +4,8 @@ namespace GoStop.Bench;
 internal static class Trials
 {
     private const int BareFrames = 30, FewestFramesOfPlay = 600;
+    private const string LongNoticeLine = "오늘 저녁 여덟 시부터 서버 점검이 있습니다. ";
+    private const int LongNoticeLines = 3;
     private const double SecondsToCalmDown = 3, IdleSeconds = 5;
 
     private static double PeakMegabytes => Process.GetCurrentProcess().PeakWorkingSet64 / (double)(1 << 20);
@@ -27,6 +29,7 @@ internal static class Trials
     {
         new Player(game).AwaitLoginForm();
         Figures.SendArrival();
+        Figures.Send("mb", PeakMegabytes);
     }
 
     /// <summary>Logs in, rests in the lobby, and plays whole hands.</summary>
@@ -37,10 +40,14 @@ internal static class Trials
         var player = new Player(game);
         player.EnterLobby();
         player.AwaitStillLobby();
-        var inLobby = IdleCpuPercent(player);
+        var inLobby = CpuPercent(player);
         SetMinimised(game.Window, true);
-        var minimised = IdleCpuPercent(player);
+        var minimised = CpuPercent(player);
         SetMinimised(game.Window, false);
+        // It ends with the lobby.
+        game.StandIn!.Announce(string.Concat(Enumerable.Repeat(LongNoticeLine, LongNoticeLines)));
+        player.AwaitMarquee();
+        var marquee = CpuPercent(player);
 
         player.SitDown();
         var meter = new FrameMeter(game);
@@ -51,11 +58,12 @@ internal static class Trials
         Figures.Send("idle_cpu_percent", Math.Max(inLobby, minimised));
         Figures.Send("idle_lobby_cpu_percent", inLobby);
         Figures.Send("idle_minimised_cpu_percent", minimised);
+        Figures.Send("marquee_cpu_percent", marquee);
         Figures.Send("mb", PeakMegabytes);
     }
 
     /// <summary>The whole process's share of one core, which includes the stand-in's.</summary>
-    private static double IdleCpuPercent(Player player)
+    private static double CpuPercent(Player player)
     {
         player.Rest(SecondsToCalmDown);
         var (used, watch) = (Environment.CpuUsage.TotalTime, Stopwatch.StartNew());

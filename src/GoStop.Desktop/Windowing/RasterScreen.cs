@@ -6,6 +6,8 @@ internal sealed unsafe class RasterScreen : IScreen
     // Room for a whole scene's decoded pictures; with less, every frame would decode some of them again.
     private const long PictureCacheBytes = 128 << 20;
 
+    private const int MostRects = 16;
+
     private readonly SDL_Window* window;
     private (nint Pixels, int Width, int Height) drawnInto;
     private SKSurface? surface;
@@ -17,13 +19,16 @@ internal sealed unsafe class RasterScreen : IScreen
         SKGraphics.SetResourceCacheTotalByteLimit(PictureCacheBytes);
     }
 
+    public bool KeepsPicture { get; private set; }
+
     public SKCanvas Begin(SKSizeI pixels)
     {
         var own = SDL_GetWindowSurface(window);
         if (own is null)
             throw new LaunchException($"The window cannot be drawn on: {SDL_GetError()}");
-        if (canvas is not null && drawnInto == (own->pixels, own->w, own->h))
-            return canvas;
+        KeepsPicture = canvas is not null && drawnInto == (own->pixels, own->w, own->h);
+        if (KeepsPicture)
+            return canvas!;
 
         var colors = own->format switch
         {
@@ -39,7 +44,19 @@ internal sealed unsafe class RasterScreen : IScreen
         return canvas = surface.Canvas;
     }
 
-    public void Present() => SDL_UpdateWindowSurface(window);
+    public void Present(ReadOnlySpan<SKRectI> changed)
+    {
+        if (changed.Length > MostRects)
+        {
+            SDL_UpdateWindowSurface(window);
+            return;
+        }
+
+        var rects = stackalloc SDL_Rect[MostRects];
+        for (var i = 0; i < changed.Length; i++)
+            rects[i] = new SDL_Rect { x = changed[i].Left, y = changed[i].Top, w = changed[i].Width, h = changed[i].Height };
+        SDL_UpdateWindowSurfaceRects(window, rects, changed.Length);
+    }
 
     public void ForgetPictures() => SKGraphics.PurgeResourceCache();
 

@@ -1,6 +1,6 @@
 namespace GoStop.Desktop;
 
-/// <summary>The game's window. It draws through OpenGL where there is any, and with the processor otherwise.</summary>
+/// <summary>The game's window. It draws through OpenGL on a graphics card, and with the processor otherwise.</summary>
 internal sealed unsafe class Window : IDisposable
 {
     private const SDL_WindowFlags Flags =
@@ -24,14 +24,17 @@ internal sealed unsafe class Window : IDisposable
         var (width, height) = FirstSize();
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_STENCIL_SIZE, GlScreen.StencilBits);
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DEPTH_SIZE, 0);
-        Handle = SDL_CreateWindow(title, width, height, Flags | SDL_WindowFlags.SDL_WINDOW_OPENGL);
+        Handle = GlScreen.MayHaveGraphicsCard
+            ? SDL_CreateWindow(title, width, height, Flags | SDL_WindowFlags.SDL_WINDOW_OPENGL)
+            : null;
         if (GlScreen.TryOpen(Handle) is { } gl)
         {
             screen = gl;
         }
         else
         {
-            SDL_DestroyWindow(Handle);
+            if (Handle is not null)
+                SDL_DestroyWindow(Handle);
             Handle = SDL_CreateWindow(title, width, height, Flags);
             if (Handle is null)
                 throw new LaunchException($"No window opens: {SDL_GetError()}");
@@ -75,7 +78,14 @@ internal sealed unsafe class Window : IDisposable
 
     public SKCanvas BeginFrame() => screen.Begin(PixelSize);
 
-    public void Present() => screen.Present();
+    /// <summary>Whether the canvas of the last <see cref="BeginFrame"/> still holds the last picture.</summary>
+    public bool KeepsPicture => screen.KeepsPicture;
+
+    /// <summary>Shows the picture, of which only the given areas have changed.</summary>
+    public void Present(ReadOnlySpan<SKRectI> changed) => screen.Present(changed);
+
+    /// <summary>Shows the picture, all of which may have changed.</summary>
+    public void Present() => screen.Present([SKRectI.Create(PixelSize)]);
 
     public void ForgetPictures() => screen.ForgetPictures();
 

@@ -4,4 +4,10 @@ public interface IDrawable
 {
     /// <summary>Draws in the object's own space, with y down.</summary>
     void Draw(Painter painter);
+
+    /// <summary>
+    /// Where <see cref="Draw"/> may leave marks, in the same space, given the object's rectangle. It must hold all
+    /// that is drawn: a mark outside it stays on the screen when the object moves away.
+    /// </summary>
+    SKRect Reach(SKRect bounds) => bounds;
 }

@@ -17,14 +17,24 @@ public sealed class Painter : IDisposable
     /// <summary>The rectangle of the component's object.</summary>
     public SKRect Bounds { get; private set; }
 
+    /// <summary>
+    /// Whether the component drew a scaled picture or a smoothed edge. Those come out a little differently when a clip
+    /// cuts them, so such a thing is only ever drawn again whole.
+    /// </summary>
+    internal bool DependsOnClip { get; private set; }
+
     public void Fill(SKRect area, SKColor color, float cornerRadius = 0)
     {
         Pen(color, 0).IsAntialias = cornerRadius > 0;
+        DependsOnClip |= cornerRadius > 0;
         Canvas.DrawRoundRect(area, cornerRadius, cornerRadius, paint);
     }
 
-    public void Write(SKTextBlob text, SKPoint at, SKColor color, float strokeWidth = 0) =>
+    public void Write(SKTextBlob text, SKPoint at, SKColor color, float strokeWidth = 0)
+    {
+        DependsOnClip |= strokeWidth > 0;
         Canvas.DrawText(text, at.X, at.Y, Pen(color, strokeWidth));
+    }
 
     public void Draw(Sprite sprite, SKRect area, SKColor tint, bool grey)
     {
@@ -32,6 +42,7 @@ public sealed class Painter : IDisposable
         picturePaint.ColorFilter = FilterFor(tint.WithAlpha(255), grey || look.IsGrey);
         // Smoothing the edges only shows on a picture that is turned, and costs much without a GPU.
         picturePaint.IsAntialias = look.Matrix.SkewX != 0;
+        DependsOnClip = true;
         if (sprite.StretchedPart is not { } centre)
         {
             Canvas.DrawImage(sprite.Texture, area, sampling, picturePaint);
@@ -50,6 +61,7 @@ public sealed class Painter : IDisposable
     public ClipScope ClipTo(SKRect area, float cornerRadius = 0)
     {
         Canvas.Save();
+        DependsOnClip |= cornerRadius > 0;
         roundRect.SetRect(area, cornerRadius, cornerRadius);
         Canvas.ClipRoundRect(roundRect, antialias: cornerRadius > 0);
         return new ClipScope(Canvas);
@@ -65,7 +77,7 @@ public sealed class Painter : IDisposable
     }
 
     internal void Begin(SKCanvas canvas, in Look inherited, SKRect bounds) =>
-        (Canvas, look, Bounds) = (canvas, inherited, bounds);
+        (Canvas, look, Bounds, DependsOnClip) = (canvas, inherited, bounds, false);
 
     private SKPaint Pen(SKColor color, float strokeWidth)
     {

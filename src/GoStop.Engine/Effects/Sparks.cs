@@ -43,6 +43,8 @@ public sealed class Sparks : Graphic
         }
     }
 
+    public override SKRect Reach(SKRect bounds) => SKRect.Inflate(SKRect.Empty, Range + Radius, Range + Radius);
+
     protected override void OnEnable() => (age, IsPlaying) = (0, true);
 
     protected override void OnDisable() => IsPlaying = false;

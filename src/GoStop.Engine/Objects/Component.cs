@@ -30,6 +30,9 @@ public abstract class Component : IMortal
 
     internal bool HadFirstFrame { get; set; }
 
+    /// <summary>Grows with every change that shows, so that the renderer can tell which pictures are out of date.</summary>
+    internal int Revision { get; private set; }
+
     /// <summary>Starts a timed sequence, whose first step runs inside this call. It ends with this component.</summary>
     public Routine Start(IEnumerable<Wait> steps) => Routine.Start(this, steps);
 
@@ -77,7 +80,11 @@ public abstract class Component : IMortal
     }
 
     /// <summary>Asks for a new picture.</summary>
-    protected void Invalidate() => Owner?.Invalidate();
+    protected void Invalidate()
+    {
+        Revision++;
+        Owner?.Invalidate();
+    }
 
     internal void Sync()
     {

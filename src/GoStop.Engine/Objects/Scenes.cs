@@ -59,6 +59,7 @@ public static class Scenes
         var stage = Run.Current.Stage;
         var template = Shipped.Layout(name) ?? throw new LayoutException($"There is no scene \"{name}\".");
         stage.DestroyRoots(includingKept: false);
+        stage.SceneCount++;
 
         var holder = template.Build(null);
         state.Value.ActiveName = name;

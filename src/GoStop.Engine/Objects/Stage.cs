@@ -19,6 +19,9 @@ internal sealed class Stage
     /// <summary>Grows whenever something that shows has changed.</summary>
     public long Version { get; set; } = 1;
 
+    /// <summary>Grows with each new scene, after which nothing of the last picture can be kept.</summary>
+    public int SceneCount { get; set; }
+
     /// <summary>World units to one canvas unit.</summary>
     public float WorldScale { get; set; } = 1;
 

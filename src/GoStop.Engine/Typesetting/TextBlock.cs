@@ -19,6 +19,7 @@ internal sealed class TextBlock : IDisposable
     private readonly List<float> lineWidths = [];
     private readonly Align align;
     private (SKTextBlob Blob, SKColor? Color)[]? runs;
+    private SKRect? reach;
 
     public TextBlock(ReadOnlySpan<Glyph> text, float fontSize, float wrapWidth, Align align)
     {
@@ -39,6 +40,13 @@ internal sealed class TextBlock : IDisposable
     public float Height => lineWidths.Count * LineHeight;
 
     public ReadOnlySpan<Glyph> Glyphs => glyphs;
+
+    /// <summary>Where the letters may leave marks, from the top left of the block, without an outline.</summary>
+    public SKRect Reach => reach ??= Runs.Aggregate(SKRect.Empty, (all, run) => Union(all, run.Blob.Bounds));
+
+    private (SKTextBlob Blob, SKColor? Color)[] Runs => runs ??= [.. glyphs.Where(glyph => !glyph.IsBlank)
+        .GroupBy(glyph => (glyph.Shape.Typeface, glyph.Color))
+        .Select(run => (Shape(run.Key.Typeface, [.. run]), run.Key.Color))];
 
     /// <summary>The gap before something of a given size that is aligned in the room given.</summary>
     public static float Offset(Align align, float room, float size) => (room - size) * (int)align / 2;
@@ -63,16 +71,13 @@ internal sealed class TextBlock : IDisposable
 
     public void Draw(Painter painter, SKPoint at, SKColor color, SKColor outline = default, float outlineWidth = 0)
     {
-        runs ??= [.. glyphs.Where(glyph => !glyph.IsBlank)
-            .GroupBy(glyph => (glyph.Shape.Typeface, glyph.Color))
-            .Select(run => (Shape(run.Key.Typeface, [.. run]), run.Key.Color))];
         if (outlineWidth > 0)
         {
-            foreach (var (blob, _) in runs)
+            foreach (var (blob, _) in Runs)
                 painter.Write(blob, at, outline.WithAlpha((byte)(outline.Alpha * color.Alpha / 255)), outlineWidth * 2);
         }
 
-        foreach (var (blob, own) in runs)
+        foreach (var (blob, own) in Runs)
             painter.Write(blob, at, own?.WithAlpha(color.Alpha) ?? color);
     }
 
@@ -81,7 +86,11 @@ internal sealed class TextBlock : IDisposable
         foreach (var (blob, _) in runs ?? [])
             blob.Dispose();
         runs = null;
+        reach = null;
     }
+
+    private static SKRect Union(SKRect one, SKRect other) =>
+        one.IsEmpty ? other : other.IsEmpty ? one : SKRect.Union(one, other);
 
     private float WidthOf(in Glyph glyph) => glyph.IsLineBreak ? 0 : glyph.Shape.Advance * FontSize;
 

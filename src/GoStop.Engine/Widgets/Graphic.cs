@@ -14,4 +14,6 @@ public abstract class Graphic : Component, IDrawable, IOccupiesSpace
     public virtual Box WorldBox => new Box(new(Transform.Min, 0), new(Transform.Max, 0)).ToWorld(Transform);
 
     public abstract void Draw(Painter painter);
+
+    public virtual SKRect Reach(SKRect bounds) => bounds;
 }

@@ -79,16 +79,12 @@ public sealed class ScrollView : PointerArea, IDragHandler, IWheelHandler, IAffe
 
     void IDrawable.Draw(Painter painter)
     {
-        if (MaxOffset < 1)
-            return;
-        var (view, room) = (painter.Bounds, Along(Transform.Size));
-        var length = Math.Max(room * room / Along(Content.Size), ShortestThumb);
-        var start = (room - length) * Offset / MaxOffset;
-        var thumb = Horizontal
-            ? SKRect.Create(view.Left + start, view.Bottom - ThumbThickness, length, ThumbThickness)
-            : SKRect.Create(view.Right - ThumbThickness, view.Top + start, ThumbThickness, length);
-        painter.Fill(thumb, ThumbColor, ThumbThickness / 2);
+        if (MaxOffset >= 1)
+            painter.Fill(ThumbIn(painter.Bounds), ThumbColor, ThumbThickness / 2);
     }
+
+    // The thumb moves while the view itself stands still, so its place tells when it has to be drawn again.
+    SKRect IDrawable.Reach(SKRect bounds) => MaxOffset >= 1 ? ThumbIn(bounds) : SKRect.Empty;
 
     // A drag that is cut short gets no end of its own.
     protected override void OnDisable() => (isDragged, velocity) = (false, 0);
@@ -105,6 +101,16 @@ public sealed class ScrollView : PointerArea, IDragHandler, IWheelHandler, IAffe
             return;
         lastPosition = Content.LocalPosition;
         OnMoved.Raise();
+    }
+
+    private SKRect ThumbIn(SKRect view)
+    {
+        var room = Along(Transform.Size);
+        var length = Math.Max(room * room / Along(Content.Size), ShortestThumb);
+        var start = (room - length) * Offset / MaxOffset;
+        return Horizontal
+            ? SKRect.Create(view.Left + start, view.Bottom - ThumbThickness, length, ThumbThickness)
+            : SKRect.Create(view.Right - ThumbThickness, view.Top + start, ThumbThickness, length);
     }
 
     private float Along(Vector2 size) => Horizontal ? size.X : size.Y;

@@ -71,6 +71,13 @@ public class Text : Graphic
 
     public override void Draw(Painter painter) => Block.Draw(painter, InkBounds.Location, Color, Outline, OutlineWidth);
 
+    public override SKRect Reach(SKRect bounds)
+    {
+        var letters = Block.Reach;
+        letters.Offset(InkBounds.Location);
+        return SKRect.Inflate(letters, OutlineWidth, OutlineWidth);
+    }
+
     protected override void OnLateUpdate() => FollowText();
 
     protected override void OnDestroy() => block?.Dispose();
