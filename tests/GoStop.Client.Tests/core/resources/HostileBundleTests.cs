@@ -20,6 +20,7 @@ public sealed class HostileBundleTests : IDisposable
     [Theory]
     [InlineData("list", "Get Resource Depend Object Fail:")]
     [InlineData("manifest", "Get Resource Manifest Object Fail:")]
+    [InlineData("names", "Get Resource Manifest Object Fail:")]
     [InlineData("bundle", "Get Resource Bundle Fail:")]
     [InlineData("entry", "Get Resource Bundle Fail:")]
     [InlineData("download", "Get Resource Bundle Fail:")]
@@ -39,6 +40,10 @@ public sealed class HostileBundleTests : IDisposable
             web.Serve(List, HostileWeb.Bomb(8 << 20));
         if (bomb == "manifest")
             web.Serve(Manifest, HostileWeb.Bomb(16 << 20));
+        // Small, but naming so many bundles that the start-up would log an error for each in a single frame.
+        if (bomb == "names")
+            web.Serve(Manifest, HostileWeb.Deflated(HostileWeb.Zip("assetBundleManifest.manifest",
+                $"{{{string.Join(',', Enumerable.Range(0, 100_000).Select(name => $"\"{name}\":[]"))}}}")));
 
         StartUp();
 

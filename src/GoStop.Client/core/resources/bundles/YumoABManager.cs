@@ -22,6 +22,9 @@ public static partial class YumoABManager
     private const long DownloadSlack = 64 << 10, InflatedSlack = 1 << 20;
     private const int DownloadMargin = 4, InflationMargin = 16;
 
+    // Each name costs the frame loop a step, and a name without a bundle a log line.
+    private const int MostBundles = 4096;
+
     /// <summary>How long the whole start-up may take, in seconds, before it is given up as failed.</summary>
     public const float StartUpDeadline = 180;
 
@@ -229,6 +232,8 @@ public static partial class YumoABManager
 
         using var bundle = Bundle.Open(inflated.ToArray());
         var manifest = bundle?.Load(Path.GetFileNameWithoutExtension(s_strAssetBundleDescFile)) as BundleManifest;
+        if (manifest?.BundleNames.Count > MostBundles)
+            return new ManifestReading(null, $"The manifest's list is larger than its bound of {MostBundles} bundles.");
         return new ManifestReading(manifest?.BundleNames, null);
     }
 
