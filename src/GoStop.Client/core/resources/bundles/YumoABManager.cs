@@ -255,7 +255,7 @@ public static partial class YumoABManager
         }
 
         var path = CachePathOf(stem);
-        var cached = Background.Run(() => File.Exists(path) ? AssetsOfCached(path) : null);
+        var cached = Background.Run(() => AssetsOfCached(path));
         yield return Wait.For(cached);
         if (cached.Result is { } assets)
         {
@@ -367,14 +367,18 @@ public static partial class YumoABManager
         State.Refusal ??= $"{stem}: {why}";
     }
 
-    /// <summary>The assets of a cached bundle. One that does not open is deleted, so that it is fetched again.</summary>
-    private static IReadOnlyList<string> AssetsOfCached(string path)
+    /// <returns>
+    /// The assets of a cached bundle, or null when there is none. One that does not open is deleted and counts as
+    /// none, so that it is fetched again at once, and the run does not go on without its assets.
+    /// </returns>
+    private static IReadOnlyList<string>? AssetsOfCached(string path)
     {
+        if (!File.Exists(path))
+            return null;
         using var bundle = Bundle.Open(path);
-        // A stream that was cut short inflates without complaint. Left in the cache, it would never be fetched again.
         if (bundle is null)
             File.Delete(path);
-        return [.. bundle?.AssetPaths ?? []];
+        return bundle is null ? null : [.. bundle.AssetPaths];
     }
 
     /// <summary>Notes which assets a bundle holds. The first bundle that has a name keeps it.</summary>
