@@ -70,6 +70,21 @@ public sealed class HostileBundleTests : IDisposable
         Assert.False(File.Exists(Path.Combine(game.Run.Host.DataFolder, "slow.bytes")));
     }
 
+    [Fact]
+    public void A_start_up_that_outlasts_its_deadline_fails()
+    {
+        // The list keeps coming in time for every limit of its own, which count on the wall clock.
+        web.Drip(List, TimeSpan.FromSeconds(1), declared: 1000);
+        game.Current();
+        YumoABManager.Initlize(web.Address, web.Address, (ok, error) => results.Add((ok, error)), _ => { });
+
+        game.Frames(1).World.Clock.Advance(TimeSpan.FromSeconds(YumoABManager.StartUpDeadline + 1));
+        game.WaitUntil(() => results.Count == 1, "the start-up");
+
+        Assert.Equal((false, $"The start-up took longer than {YumoABManager.StartUpDeadline} s."), results[0]);
+        Assert.Equal([results[0].Error], game.Log.TakeErrors());
+    }
+
     private void StartUp()
     {
         game.Current();
