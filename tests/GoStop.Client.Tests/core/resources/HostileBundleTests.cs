@@ -73,12 +73,14 @@ public sealed class HostileBundleTests : IDisposable
     [Fact]
     public void A_start_up_that_outlasts_its_deadline_fails()
     {
-        // The list keeps coming in time for every limit of its own, which count on the wall clock.
-        web.Drip(List, TimeSpan.FromSeconds(1), declared: 1000);
+        // The bundle is not there, and the start-up pauses after it: time runs out during that pause.
+        web.Publish(("missing", 10));
+        var reports = new List<YumoDownLoadProgress>();
         game.Current();
-        YumoABManager.Initlize(web.Address, web.Address, (ok, error) => results.Add((ok, error)), _ => { });
+        YumoABManager.Initlize(web.Address, web.Address, (ok, error) => results.Add((ok, error)), reports.Add);
+        game.WaitUntil(() => reports.Exists(report => report is { mDownload: true, mDownloadFinsih: true }), "a failure");
 
-        game.Frames(1).World.Clock.Advance(TimeSpan.FromSeconds(YumoABManager.StartUpDeadline + 1));
+        game.World.Clock.Advance(TimeSpan.FromSeconds(YumoABManager.StartUpDeadline));
         game.WaitUntil(() => results.Count == 1, "the start-up");
 
         Assert.Equal((false, $"The start-up took longer than {YumoABManager.StartUpDeadline} s."), results[0]);
