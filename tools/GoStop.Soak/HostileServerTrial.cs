@@ -35,6 +35,7 @@ internal sealed class HostileServerTrial(int seed, double fraction) : Trial(seed
             ("entry_bomb", EntryBomb),
             ("deep_page", (web, world) => Page(web, world, "deep", string.Concat(Enumerable.Repeat("<i>", 100_000)))),
             ("huge_page", (web, world) => Page(web, world, "huge", new string('a', 18 << 20))),
+            ("fields_page", (web, world) => Page(web, world, "fields", ManyFields())),
             ("drip", Drip),
             ("update", Update),
             ("big_frame", BigFrame),
@@ -101,6 +102,15 @@ internal sealed class HostileServerTrial(int seed, double fraction) : Trial(seed
         web.Publish(("bomb", bomb.Length));
         web.Serve("/Android/bomb.bytes", bomb);
         ExpectTheStartUpToFail(Launch(web, world));
+    }
+
+    /// <summary>A small form whose buttons would each carry all of its long fields.</summary>
+    private static string ManyFields()
+    {
+        var value = new string('v', 400);
+        var fields = Enumerable.Range(0, 4500).Select(field => $"<input type=hidden name=n{field} value={value}>");
+        var buttons = Enumerable.Repeat("<button>b</button>", 4500);
+        return $"<form action='/find'>{string.Concat(fields)}{string.Concat(buttons)}</form>";
     }
 
     /// <summary>A byte every 20 s keeps no silence timer from restarting.</summary>

@@ -8,7 +8,8 @@ internal static class AvatarPicture
     /// <returns>The picture, shrunk if a side is longer than allowed. Null when the bytes are no picture.</returns>
     public static SKImage? Load(byte[] file, int longestSide)
     {
-        using var picture = Sprite.Decode("avatar", file)?.Texture;
+        // The player's own photo may be large: it is shrunk here, before it is ever drawn.
+        using var picture = Sprite.Decode("avatar", file, (long)Sprite.LongestSide * Sprite.LongestSide)?.Texture;
         if (picture is null || !IsWhole(file))
             return null;
         var scale = Math.Min(1, (float)longestSide / Math.Max(picture.Width, picture.Height));

@@ -63,6 +63,19 @@ public sealed class BundleTests : IDisposable
     }
 
     [Fact]
+    public void A_cached_bundle_that_does_not_open_is_fetched_again_at_once()
+    {
+        Publish("damaged");
+        File.WriteAllBytes(Path.Combine(Cache, "damaged.bytes"), Zip(("word.txt", "cached"))[..30]);
+        Serve("damaged", Zip(("word.txt", "fetched")));
+
+        StartUp();
+
+        Assert.Equal([true], results);
+        Assert.Equal("fetched", Asset("word"));
+    }
+
+    [Fact]
     public void The_list_cannot_write_outside_the_cache()
     {
         Publish("../Android/escaped");

@@ -20,6 +20,7 @@ public sealed class HostileBundleTests : IDisposable
     [Theory]
     [InlineData("list", "Get Resource Depend Object Fail:")]
     [InlineData("manifest", "Get Resource Manifest Object Fail:")]
+    [InlineData("names", "Get Resource Manifest Object Fail:")]
     [InlineData("bundle", "Get Resource Bundle Fail:")]
     [InlineData("entry", "Get Resource Bundle Fail:")]
     [InlineData("download", "Get Resource Bundle Fail:")]
@@ -39,6 +40,10 @@ public sealed class HostileBundleTests : IDisposable
             web.Serve(List, HostileWeb.Bomb(8 << 20));
         if (bomb == "manifest")
             web.Serve(Manifest, HostileWeb.Bomb(16 << 20));
+        // Small, but naming so many bundles that the start-up would log an error for each in a single frame.
+        if (bomb == "names")
+            web.Serve(Manifest, HostileWeb.Deflated(HostileWeb.Zip("assetBundleManifest.manifest",
+                $"{{{string.Join(',', Enumerable.Range(0, 100_000).Select(name => $"\"{name}\":[]"))}}}")));
 
         StartUp();
 
@@ -63,6 +68,23 @@ public sealed class HostileBundleTests : IDisposable
 
         Assert.InRange(watch.Elapsed.TotalSeconds, 0, 5);
         Assert.False(File.Exists(Path.Combine(game.Run.Host.DataFolder, "slow.bytes")));
+    }
+
+    [Fact]
+    public void A_start_up_that_outlasts_its_deadline_fails()
+    {
+        // The bundle is not there, and the start-up pauses after it: time runs out during that pause.
+        web.Publish(("missing", 10));
+        var reports = new List<YumoDownLoadProgress>();
+        game.Current();
+        YumoABManager.Initlize(web.Address, web.Address, (ok, error) => results.Add((ok, error)), reports.Add);
+        game.WaitUntil(() => reports.Exists(report => report is { mDownload: true, mDownloadFinsih: true }), "a failure");
+
+        game.World.Clock.Advance(TimeSpan.FromSeconds(YumoABManager.StartUpDeadline));
+        game.WaitUntil(() => results.Count == 1, "the start-up");
+
+        Assert.Equal((false, $"The start-up took longer than {YumoABManager.StartUpDeadline} s."), results[0]);
+        Assert.Equal([results[0].Error], game.Log.TakeErrors());
     }
 
     private void StartUp()

@@ -48,6 +48,16 @@ public sealed class OlderPathTests : IDisposable
         Assert.Equal("", HttpHelper.HttpFormPost(Url, "", "", ""));
     }
 
+    [Fact]
+    public void An_http_helper_refuses_an_answer_larger_than_the_usual_bound()
+    {
+        var huge = new string('a', (int)TransferLimits.Usual.LargestBody + 1);
+        Answer((200, huge), (200, huge));
+
+        Assert.Equal("", HttpHelper.HttpGet(Url, ""));
+        Assert.Throws<HttpRequestException>(() => HttpHelper.HttpPost(Url, "", ""));
+    }
+
     [Theory]
     [InlineData("1.0.0", false)]
     [InlineData("1.10", true)]

@@ -22,6 +22,9 @@ public static partial class YumoABManager
     private const long DownloadSlack = 64 << 10, InflatedSlack = 1 << 20;
     private const int DownloadMargin = 4, InflationMargin = 16;
 
+    // Each name costs the frame loop a step, and a name without a bundle a log line.
+    private const int MostBundles = 4096;
+
     /// <summary>How long the whole start-up may take, in seconds, before it is given up as failed.</summary>
     public const float StartUpDeadline = 180;
 
@@ -229,6 +232,8 @@ public static partial class YumoABManager
 
         using var bundle = Bundle.Open(inflated.ToArray());
         var manifest = bundle?.Load(Path.GetFileNameWithoutExtension(s_strAssetBundleDescFile)) as BundleManifest;
+        if (manifest?.BundleNames.Count > MostBundles)
+            return new ManifestReading(null, $"The manifest's list is larger than its bound of {MostBundles} bundles.");
         return new ManifestReading(manifest?.BundleNames, null);
     }
 
@@ -250,7 +255,7 @@ public static partial class YumoABManager
         }
 
         var path = CachePathOf(stem);
-        var cached = Background.Run(() => File.Exists(path) ? AssetsOfCached(path) : null);
+        var cached = Background.Run(() => AssetsOfCached(path));
         yield return Wait.For(cached);
         if (cached.Result is { } assets)
         {
@@ -362,14 +367,18 @@ public static partial class YumoABManager
         State.Refusal ??= $"{stem}: {why}";
     }
 
-    /// <summary>The assets of a cached bundle. One that does not open is deleted, so that it is fetched again.</summary>
-    private static IReadOnlyList<string> AssetsOfCached(string path)
+    /// <returns>
+    /// The assets of a cached bundle, or null when there is none. One that does not open is deleted and counts as
+    /// none, so that it is fetched again at once, and the run does not go on without its assets.
+    /// </returns>
+    private static IReadOnlyList<string>? AssetsOfCached(string path)
     {
+        if (!File.Exists(path))
+            return null;
         using var bundle = Bundle.Open(path);
-        // A stream that was cut short inflates without complaint. Left in the cache, it would never be fetched again.
         if (bundle is null)
             File.Delete(path);
-        return [.. bundle?.AssetPaths ?? []];
+        return bundle is null ? null : [.. bundle.AssetPaths];
     }
 
     /// <summary>Notes which assets a bundle holds. The first bundle that has a name keeps it.</summary>

@@ -7,8 +7,8 @@ using Look = GoStop.Client.Core.PageBlock.Look;
 namespace GoStop.Client.Core;
 
 /// <summary>
-/// Turns HTML into a column of blocks. Scripts, styles and pictures are left out. A page of more elements, or of
-/// deeper nesting, than a payment page needs is refused whole.
+/// Turns HTML into a column of blocks. Scripts, styles and pictures are left out. A page of more elements, of
+/// deeper nesting or of more to submit than a payment page needs is refused whole.
 /// </summary>
 public sealed class PageReader
 {
@@ -17,17 +17,25 @@ public sealed class PageReader
     // The walk is recursive, and a page must not be able to overflow the stack.
     public const int DeepestNesting = 200;
 
+    /// <summary>
+    /// Every button carries its form's fields, so a small page of many buttons and fields would multiply them. What
+    /// all buttons carry together, in characters, is bounded.
+    /// </summary>
+    public const int MostSubmitted = 1 << 20;
+
     // The parser itself stops nesting a little deeper than the walk goes, so a deeper page is still seen to be one.
     private const int ParserDepth = DeepestNesting + 10;
 
     private readonly Uri address;
     private readonly List<PageBlock> blocks = [];
     private readonly StringBuilder line = new();
+    private readonly Dictionary<IHtmlFormElement, List<KeyValuePair<string, string>>> hiddenFields = [];
+    private long submitted;
 
     private PageReader(Uri address) => this.address = address;
 
     /// <param name="address">Where the page came from. Its links are relative to that.</param>
-    /// <returns>Null when the page has more elements or deeper nesting than the bounds allow.</returns>
+    /// <returns>Null when the page has more elements, deeper nesting or more to submit than the bounds allow.</returns>
     public static List<PageBlock>? Read(byte[] html, Uri address)
     {
         var elements = 0;
@@ -116,10 +124,12 @@ public sealed class PageReader
 
     private PageTarget Submission(IHtmlFormElement form, IElement button)
     {
-        var fields = form.QuerySelectorAll("input[type=hidden]").Append(button)
-            .Where(field => field.HasAttribute("name"))
-            .Select(field => KeyValuePair.Create(field.GetAttribute("name")!, field.GetAttribute("value") ?? ""))
-            .ToList();
+        if (!hiddenFields.TryGetValue(form, out var hidden))
+            hiddenFields[form] = hidden = [.. FieldsOf(form.QuerySelectorAll("input[type=hidden]"))];
+        var fields = hidden.Concat(FieldsOf([button])).ToList();
+        // A field costs at least one, also when it is empty.
+        if ((submitted += fields.Sum(field => field.Key.Length + field.Value.Length + 1L)) > MostSubmitted)
+            throw new PastBounds();
         var action = Resolve(form.GetAttribute("action") ?? "");
         if (action is null || "post".Equals(form.GetAttribute("method"), StringComparison.OrdinalIgnoreCase))
             return new PageTarget(action, fields);
@@ -127,6 +137,10 @@ public sealed class PageReader
         var query = fields.Select(field => $"{Uri.EscapeDataString(field.Key)}={Uri.EscapeDataString(field.Value)}");
         return new PageTarget(new UriBuilder(action) { Query = string.Join('&', query) }.Uri);
     }
+
+    private static IEnumerable<KeyValuePair<string, string>> FieldsOf(IEnumerable<IElement> fields) => fields
+        .Where(field => field.HasAttribute("name"))
+        .Select(field => KeyValuePair.Create(field.GetAttribute("name")!, field.GetAttribute("value") ?? ""));
 
     private Uri? Resolve(string link) => Uri.TryCreate(address, link, out var resolved) ? resolved : null;
 

@@ -8,7 +8,12 @@ public static class HttpHelper
 {
     private const string FormType = "application/x-www-form-urlencoded";
 
-    private static readonly HttpClient client = new(new SocketsHttpHandler { UseCookies = false, UseProxy = false });
+    // The answer is read whole before it is handed over, so it is bounded as the game's other answers are.
+    private static readonly HttpClient client = new(new SocketsHttpHandler { UseCookies = false, UseProxy = false })
+    {
+        MaxResponseContentBufferSize = TransferLimits.Usual.LargestBody,
+        Timeout = TransferLimits.Usual.LongestTransfer,
+    };
 
     /// <param name="data">The query, without its question mark.</param>
     /// <returns>The answer, or the empty text after any failure.</returns>
@@ -26,7 +31,7 @@ public static class HttpHelper
     }
 
     /// <returns>The answer, with an "H" in front if its status is an error.</returns>
-    /// <exception cref="HttpRequestException">There was no answer.</exception>
+    /// <exception cref="HttpRequestException">There was no answer, or one too large.</exception>
     public static string HttpPost(string url, string data, string headermessage)
     {
         using var request = Request(HttpMethod.Post, url, FormType, data);

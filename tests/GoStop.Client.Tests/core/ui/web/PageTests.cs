@@ -15,6 +15,11 @@ public sealed class PageTests : IAsyncLifetime
         <input type="submit" id="send" name="go" value="yes"></form>
         """;
 
+    // A small page whose buttons would each carry all of its fields.
+    private static readonly string ManyButtons = "<form action='/find'>"
+        + string.Concat(Enumerable.Range(0, 4000).Select(field => $"<input type=hidden name=n{field} value=v>"))
+        + string.Concat(Enumerable.Repeat("<button>b</button>", 4000)) + "</form>";
+
     private WebApplication site = null!;
 
     public Task InitializeAsync()
@@ -32,6 +37,7 @@ public sealed class PageTests : IAsyncLifetime
             "/nested" => http.Response.WriteAsync(string.Concat(Enumerable.Repeat("<div>", 300)) + "text"),
             "/wide" => http.Response.WriteAsync(string.Concat(Enumerable.Repeat("<p>a</p>", 20_000))),
             "/huge" => http.Response.WriteAsync(new string('a', 3 << 20)),
+            "/buttons" => http.Response.WriteAsync(ManyButtons),
             _ => Task.FromResult(http.Response.StatusCode = StatusCodes.Status404NotFound),
         }));
         return site.StartAsync();
@@ -63,11 +69,11 @@ public sealed class PageTests : IAsyncLifetime
     }
 
     [Fact]
-    public void A_page_too_large_too_wide_or_too_deep_is_not_opened()
+    public void A_page_too_large_too_wide_too_deep_or_of_too_many_fields_is_not_opened()
     {
         using var game = TestGame.InLobby();
 
-        foreach (var page in new[] { "huge", "wide", "deep", "nested" })
+        foreach (var page in new[] { "huge", "wide", "deep", "nested", "buttons" })
         {
             Open(game, site.Urls.First() + "/" + page).WaitUntil(() => game.Shows("failure"), "the failure")
                 .Screenshot("PopupPelbo-too-large");
