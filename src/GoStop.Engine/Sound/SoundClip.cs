@@ -5,6 +5,11 @@ namespace GoStop.Engine;
 /// <summary>An Ogg Vorbis sound. It is decoded off the main thread, the first time somebody could hear it.</summary>
 public sealed class SoundClip
 {
+    /// <summary>Far longer than any music of the game: a header that claims more is not believed.</summary>
+    public const int LongestSeconds = 15 * 60;
+
+    private const int HighestSampleRate = 192_000, MostChannels = 2;
+
     private readonly byte[] ogg;
     private Task<short[]>? decoding;
 
@@ -25,13 +30,16 @@ public sealed class SoundClip
     /// <summary>The interleaved samples, or null until they are decoded.</summary>
     internal short[]? Samples => decoding is { IsCompletedSuccessfully: true } ? decoding.Result : null;
 
-    /// <returns>Null when the bytes are no Ogg Vorbis.</returns>
+    /// <returns>Null when the bytes are no Ogg Vorbis, or promise more sound than a clip may hold.</returns>
     public static SoundClip? Decode(string name, byte[] ogg)
     {
         try
         {
             using var header = new VorbisReader(new MemoryStream(ogg));
-            return new SoundClip(name, ogg, header);
+            var isBelievable = header.Channels is > 0 and <= MostChannels
+                && header.SampleRate is > 0 and <= HighestSampleRate
+                && header.TotalSamples is >= 0 && header.TotalSamples <= (long)LongestSeconds * header.SampleRate;
+            return isBelievable ? new SoundClip(name, ogg, header) : null;
         }
         catch (ArgumentException)
         {
