@@ -56,6 +56,10 @@ public sealed class WireTap : IDisposable
     /// <summary>From now on lets a request vanish unanswered.</summary>
     public void Swallow(string route) => answers[route] = _ => null;
 
+    /// <summary>Answers a request that was swallowed, as a server does that answers late.</summary>
+    public void Reply(Crossing request, object? data, int code = 0, string message = "") =>
+        Inject(Envelope(request.Route, code, message, data, request.Whole["reqId"]));
+
     /// <summary>Lets a request reach the server again.</summary>
     public void PassOn(string route) => answers.Remove(route);
 

@@ -14,10 +14,10 @@ public sealed partial class MatchRoomDto(JsonNode data)
     public string TopId = "", TopPos = "", MyId = "", MyPos = "", RightId = "";
 
     public int MySex, TopSex, MyGo, TopGo, MyRacePoint, TopRacePoint;
-    public string RoomId = data.Require("roomId").GetValue<string>();
+    public string RoomId = RequiredText(data, "roomId");
 
     /// <summary>"gold", "pearl" or "race".</summary>
-    public string RoomType = data.Require("roomType").GetValue<string>();
+    public string RoomType = RequiredText(data, "roomType");
 
     public int RoomLevel;
 
@@ -67,7 +67,20 @@ public sealed partial class MatchRoomDto(JsonNode data)
     /// <summary>Takes the counters over from the snapshot of a resumed game.</summary>
     public void ResumeFrom(JsonNode? snapshot)
     {
-        MyCardSequence = snapshot.Require("cardSequence").GetValue<int>();
-        Step = snapshot.Require("step").GetValue<int>();
+        MyCardSequence = RequiredInt(snapshot, "cardSequence");
+        Step = RequiredInt(snapshot, "step");
+    }
+
+    // These must be there, but a server may send a number as a text or a text as a number.
+    private static string RequiredText(JsonNode? data, string key)
+    {
+        data.Require(key);
+        return data.GetString(key);
+    }
+
+    private static int RequiredInt(JsonNode? data, string key)
+    {
+        data.Require(key);
+        return data.GetInt(key);
     }
 }

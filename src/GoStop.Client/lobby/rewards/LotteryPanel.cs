@@ -6,6 +6,9 @@ public sealed class LotteryPanel : HallPage
     private const float FirstBoxX = -480, BoxSpacing = 240, ShelfY = -226;
     private const float FlightSeconds = 1, LingerSeconds = 2;
 
+    // A server that keeps a draw's reply must not keep the player on this screen.
+    private const float ReplySeconds = 10;
+
     public Button closeBtn = null!;
 
     /// <summary>The draws left, and the price of one.</summary>
@@ -18,6 +21,10 @@ public sealed class LotteryPanel : HallPage
 
     /// <summary>The last draw's balances, which the labels leave out until its box has opened.</summary>
     private HeldBack? prize;
+
+    // The draws asked for, and the one whose reply the screen still waits for: a later reply only settles the balances.
+    private int drawsAsked;
+    private int? awaitedDraw;
 
     protected override void OnCreate()
     {
@@ -61,14 +68,37 @@ public sealed class LotteryPanel : HallPage
         if (!canTrigger)
             return;
         canTrigger = false;
-        NetManager.Instance.Request("Pearl", "luckyDraw", null, reply => OnDrawn(index, reply));
+        var draw = ++drawsAsked;
+        awaitedDraw = draw;
+        Start(FreeWhenUnanswered(draw));
+        NetManager.Instance.Request("Pearl", "luckyDraw", null, reply => OnDrawn(draw, index, reply));
     }
 
-    private void OnDrawn(int index, SocketReviceMsg reply)
+    private IEnumerable<Wait> FreeWhenUnanswered(int draw)
     {
+        for (var waited = 0f; waited < ReplySeconds; waited += GameTime.SteadyDelta)
+            yield return Wait.NextFrame;
+        if (awaitedDraw != draw)
+            yield break;
+        awaitedDraw = null;
+        canTrigger = true;
+    }
+
+    private void OnDrawn(int draw, int index, SocketReviceMsg reply)
+    {
+        var isAwaited = awaitedDraw == draw && this.IsAlive();
+        if (awaitedDraw == draw)
+            awaitedDraw = null;
         if (!reply.IsSuccess)
         {
-            canTrigger = true;
+            canTrigger |= isAwaited;
+            return;
+        }
+
+        if (!isAwaited)
+        {
+            // The screen has gone or given up on it: the balances are right at once, with nothing held back.
+            TakeOver(reply.data);
             return;
         }
 
@@ -84,6 +114,12 @@ public sealed class LotteryPanel : HallPage
         var (user, gold, pearl) = (Models.User, js.GetInt("gold_after"), js.GetInt("pearl_after"));
         prize?.Dispose();
         prize = HeldBack.Hold(gold >= 0 ? gold - user.gold : 0, pearl >= 0 ? pearl - user.pearl : 0);
+        TakeOver(js);
+    }
+
+    private static void TakeOver(JsonNode? js)
+    {
+        var (user, gold, pearl) = (Models.User, js.GetInt("gold_after"), js.GetInt("pearl_after"));
         if (gold >= 0)
             user.SetGold(gold);
         if (pearl >= 0)

@@ -65,6 +65,29 @@ public class LotteryTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_draw_left_unanswered_lets_the_player_go_and_its_late_reply_still_settles_the_balances(
+        bool leavesWithTheLobby)
+    {
+        using var game = TestGame.InLobby(gold: 25_000, pearl: 0);
+        game.Wire.Swallow("Pearl/luckyDraw");
+        game.Click("lottery").Click("boxes/1");
+
+        Assert.Equal(["PopupLottery"], game.Press(Key.Back).Popups);
+        if (leavesWithTheLobby)
+            LoadSceneMsg.Send("main");
+        else
+            Assert.Empty(game.Wait(10).Press(Key.Back).Popups);
+        game.Frames(1).WaitForScene("main");
+
+        var draw = game.Wire.RequestsTo("Pearl/luckyDraw").Single();
+        game.Wire.Reply(draw, new { gold_after = 15_000, pearl_after = 7, incr_pearl = 7, remain_num = 9 });
+        game.Wait(4);
+        Assert.Equal(("15000", "7"), (game.Text("goldNum"), game.Text("pearlNum")));
+    }
+
+    [Theory]
     [InlineData("moreGold", "PopupStore/Container/gold")]
     [InlineData("moreDiamonds", "PopupStore/Container/gem")]
     [InlineData("pearlHelp", "PopupPearlDesc")]
