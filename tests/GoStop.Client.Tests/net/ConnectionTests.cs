@@ -88,6 +88,27 @@ public class ConnectionTests
     }
 
     [Fact]
+    public void An_answer_that_came_in_time_counts_even_when_its_frame_comes_after_the_window()
+    {
+        using var game = TestGame.AtLogin();
+        int Beats() => game.Wire.RequestsTo("index/index").Count();
+        game.Wire.Swallow("index/index");
+        var before = Beats();
+        game.WaitUntil(() => Beats() == before + 2, "a silent beat and the next");
+
+        // The answer arrives 1.85 s after the beat, and the frame that takes it comes 0.25 s later.
+        game.Wait(1.8f);
+        var reqId = game.Wire.RequestsTo("index/index").Last().Whole["reqId"];
+        game.Wire.Inject(Encoding.UTF8.GetBytes(
+            $$"""{"code":0,"message":"","a":"index","c":"index","time":"0","reqId":{{reqId}}}"""));
+        game.LateFrame(0.25f);
+
+        Assert.NotNull(NetManager.Instance.Link);
+        game.Wire.PassOn("index/index");
+        Assert.DoesNotContain("PopupConnect", game.Wait(10).Popups);
+    }
+
+    [Fact]
     public void A_link_that_breaks_during_its_handshake_is_tried_again()
     {
         using var game = TestGame.AtLogin().Wait(1);
