@@ -109,6 +109,26 @@ public class ConnectionTests
     }
 
     [Fact]
+    public void An_answer_that_came_late_counts_as_missed_even_while_a_stalled_frame_holds_the_window_open()
+    {
+        using var game = TestGame.AtLogin();
+        int Beats() => game.Wire.RequestsTo("index/index").Count();
+        game.Wire.Swallow("index/index");
+        var before = Beats();
+        game.WaitUntil(() => Beats() == before + 2, "a silent beat and the next");
+        var link = NetManager.Instance.Link;
+
+        // The stall counts as one second only, so the window is still open when the answer arrives after 2.05 s.
+        game.LateFrame(1.9f).Wait(0.1f);
+        var reqId = game.Wire.RequestsTo("index/index").Last().Whole["reqId"];
+        game.Wire.Inject(Encoding.UTF8.GetBytes(
+            $$"""{"code":0,"message":"","a":"index","c":"index","time":"0","reqId":{{reqId}}}"""));
+        game.Wait(1);
+
+        Assert.NotSame(link, NetManager.Instance.Link);
+    }
+
+    [Fact]
     public void A_link_that_breaks_during_its_handshake_is_tried_again()
     {
         using var game = TestGame.AtLogin().Wait(1);
