@@ -71,9 +71,7 @@ public class ConnectionTests
         // The second beat's answer arrives in the very frame in which its wait runs out.
         game.World.Clock.Advance(TimeSpan.FromSeconds(1));
         game.Frames(1);
-        var reqId = game.Wire.RequestsTo("index/index").Last().Whole["reqId"];
-        game.Wire.Inject(Encoding.UTF8.GetBytes(
-            $$"""{"code":0,"message":"","a":"index","c":"index","time":"0","reqId":{{reqId}}}"""));
+        AnswerTheLastBeat(game);
         game.World.Clock.Advance(TimeSpan.FromSeconds(1));
         game.Frames(1);
         Assert.Null(NetManager.Instance.Link);
@@ -98,9 +96,7 @@ public class ConnectionTests
 
         // The answer arrives 1.85 s after the beat, and the frame that takes it comes 0.25 s later.
         game.Wait(1.8f);
-        var reqId = game.Wire.RequestsTo("index/index").Last().Whole["reqId"];
-        game.Wire.Inject(Encoding.UTF8.GetBytes(
-            $$"""{"code":0,"message":"","a":"index","c":"index","time":"0","reqId":{{reqId}}}"""));
+        AnswerTheLastBeat(game);
         game.LateFrame(0.25f);
 
         Assert.NotNull(NetManager.Instance.Link);
@@ -120,9 +116,7 @@ public class ConnectionTests
 
         // The stall counts as one second only, so the window is still open when the answer arrives after 2.05 s.
         game.LateFrame(1.9f).Wait(0.1f);
-        var reqId = game.Wire.RequestsTo("index/index").Last().Whole["reqId"];
-        game.Wire.Inject(Encoding.UTF8.GetBytes(
-            $$"""{"code":0,"message":"","a":"index","c":"index","time":"0","reqId":{{reqId}}}"""));
+        AnswerTheLastBeat(game);
         game.Wait(1);
 
         Assert.NotSame(link, NetManager.Instance.Link);
@@ -165,5 +159,12 @@ public class ConnectionTests
 
         first.WaitForScene("login").WaitForPopup("PopupLogin");
         second.Wait(10).WaitForScene("main");
+    }
+
+    private static void AnswerTheLastBeat(TestGame game)
+    {
+        var reqId = game.Wire.RequestsTo("index/index").Last().Whole["reqId"];
+        game.Wire.Inject(Encoding.UTF8.GetBytes(
+            $$"""{"code":0,"message":"","a":"index","c":"index","time":"0","reqId":{{reqId}}}"""));
     }
 }
