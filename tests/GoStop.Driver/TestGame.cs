@@ -81,6 +81,13 @@ public sealed partial class TestGame : IDisposable
 
     public TestGame Wait(float seconds) => Frames((int)Math.Round(seconds / TestWorld.FrameTime.TotalSeconds));
 
+    /// <summary>One frame that comes late, after what was on its way has arrived.</summary>
+    public TestGame LateFrame(float seconds)
+    {
+        World.Step(TimeSpan.FromSeconds(seconds));
+        return Current();
+    }
+
     /// <summary>Plays for a while at a lower frame rate, as a slow machine would.</summary>
     public TestGame Wait(float seconds, int framesPerSecond)
     {

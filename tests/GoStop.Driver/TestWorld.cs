@@ -64,12 +64,14 @@ public sealed class TestWorld : IDisposable
     }
 
     /// <summary>One frame of everything.</summary>
-    public void Step()
+    /// <param name="late">How much longer the frame takes to come after the bytes on their way have arrived.</param>
+    public void Step(TimeSpan late = default)
     {
         Clock.Advance(FrameTime);
         // A second round delivers what one client's request made the server push to another.
         for (var round = 0; round < Math.Min(clients.Count, 2); round++)
             clients.ForEach(client => client.Settle());
+        Clock.Advance(late);
         clients.ForEach(client => client.Frame());
     }
 

@@ -151,11 +151,11 @@ public sealed class WireTap : IDisposable
 
     private void PickUp(ServerLink? link)
     {
-        // A test may point the client at a server of its own.
-        if (link is null || link.ServerPort != Port)
+        if (link is null)
             return;
+        // A connect on loopback is on its way like any byte, also to a server that a test has pointed the client at.
         Await(() => link.LocalPort is not null || link.Ended.IsCompleted, "the client to connect");
-        if (link.LocalPort is not { } port)
+        if (link.ServerPort != Port || link.LocalPort is not { } port)
             return;
         var client = listener.AcceptSocket();
         for (; ((IPEndPoint)client.RemoteEndPoint!).Port != port; client = listener.AcceptSocket())

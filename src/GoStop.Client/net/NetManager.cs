@@ -41,7 +41,8 @@ public sealed partial class NetManager : ManagerBase<NetManager>
 
     // The heartbeat: whether an answer is awaited, whether it has come, and how many in a row have not.
     private bool check, ping;
-    private int pingTimes;
+    private int pingTimes, beatNumber;
+    private long beatSentAt;
     private float pingTime = HeartbeatSeconds, checkTime = AnswerSeconds;
 
     /// <summary>The text that came with the latest connect command.</summary>
@@ -82,7 +83,7 @@ public sealed partial class NetManager : ManagerBase<NetManager>
         Log.Info($"这是第{++connectCount}次链接");
         try
         {
-            socket = new ServerLink(Log.Current);
+            socket = new ServerLink(Log.Current, Run.Current.Host.Clock);
             socket.Connect(ip, port);
         }
         catch (Exception fault)
@@ -282,7 +283,10 @@ public sealed partial class NetManager : ManagerBase<NetManager>
             return;
         (pingTime, check, ping) = (HeartbeatSeconds, true, false);
         pingTimes++;
-        Request("index", "index", null, OnHeartbeatAnswered);
+        beatSentAt = Run.Current.Host.Clock.GetTimestamp();
+        var beat = new SocketMsg("index", "index", null) { callback = OnHeartbeatAnswered };
+        Request(beat);
+        beatNumber = beat.reqId;
     }
 
     private void CheckHeartbeatAnswer()
@@ -290,6 +294,8 @@ public sealed partial class NetManager : ManagerBase<NetManager>
         if (!check || (checkTime -= GameTime.SteadyDelta) >= 0)
             return;
         (pingTime, check, checkTime) = (HeartbeatSeconds, false, AnswerSeconds);
+        // An answer that came in time may wait for this frame, which can come late.
+        ping |= SocketMsgQueue.Any(IsTimelyAnswer);
         if (ping)
         {
             pingTimes = 0;
@@ -316,9 +322,14 @@ public sealed partial class NetManager : ManagerBase<NetManager>
         awaitsHandshake = false;
         if (!reply.IsSuccess)
             return;
-        ping = true;
+        ping |= IsTimelyAnswer(reply);
         OnLinkRestored();
     }
+
+    /// <summary>Whether the answer to the latest beat arrived within its window, whenever its frame comes.</summary>
+    private bool IsTimelyAnswer(SocketReviceMsg answer) =>
+        answer.IsSuccess && answer.reqId == beatNumber
+        && Run.Current.Host.Clock.GetElapsedTime(beatSentAt, answer.ArrivedAt).TotalSeconds <= AnswerSeconds;
 
     private void OnLinkRestored()
     {

@@ -71,9 +71,7 @@ public class ConnectionTests
         // The second beat's answer arrives in the very frame in which its wait runs out.
         game.World.Clock.Advance(TimeSpan.FromSeconds(1));
         game.Frames(1);
-        var reqId = game.Wire.RequestsTo("index/index").Last().Whole["reqId"];
-        game.Wire.Inject(Encoding.UTF8.GetBytes(
-            $$"""{"code":0,"message":"","a":"index","c":"index","time":"0","reqId":{{reqId}}}"""));
+        AnswerTheLastBeat(game);
         game.World.Clock.Advance(TimeSpan.FromSeconds(1));
         game.Frames(1);
         Assert.Null(NetManager.Instance.Link);
@@ -85,6 +83,43 @@ public class ConnectionTests
 
         game.Wire.PassOn("index/index");
         game.WaitUntil(() => !game.Popups.Contains("PopupConnect"), "a beat of the new link to be answered");
+    }
+
+    [Fact]
+    public void An_answer_that_came_in_time_counts_even_when_its_frame_comes_after_the_window()
+    {
+        using var game = TestGame.AtLogin();
+        int Beats() => game.Wire.RequestsTo("index/index").Count();
+        game.Wire.Swallow("index/index");
+        var before = Beats();
+        game.WaitUntil(() => Beats() == before + 2, "a silent beat and the next");
+
+        // The answer arrives 1.85 s after the beat, and the frame that takes it comes 0.25 s later.
+        game.Wait(1.8f);
+        AnswerTheLastBeat(game);
+        game.LateFrame(0.25f);
+
+        Assert.NotNull(NetManager.Instance.Link);
+        game.Wire.PassOn("index/index");
+        Assert.DoesNotContain("PopupConnect", game.Wait(10).Popups);
+    }
+
+    [Fact]
+    public void An_answer_that_came_late_counts_as_missed_even_while_a_stalled_frame_holds_the_window_open()
+    {
+        using var game = TestGame.AtLogin();
+        int Beats() => game.Wire.RequestsTo("index/index").Count();
+        game.Wire.Swallow("index/index");
+        var before = Beats();
+        game.WaitUntil(() => Beats() == before + 2, "a silent beat and the next");
+        var link = NetManager.Instance.Link;
+
+        // The stall counts as one second only, so the window is still open when the answer arrives after 2.05 s.
+        game.LateFrame(1.9f).Wait(0.1f);
+        AnswerTheLastBeat(game);
+        game.Wait(1);
+
+        Assert.NotSame(link, NetManager.Instance.Link);
     }
 
     [Fact]
@@ -124,5 +159,12 @@ public class ConnectionTests
 
         first.WaitForScene("login").WaitForPopup("PopupLogin");
         second.Wait(10).WaitForScene("main");
+    }
+
+    private static void AnswerTheLastBeat(TestGame game)
+    {
+        var reqId = game.Wire.RequestsTo("index/index").Last().Whole["reqId"];
+        game.Wire.Inject(Encoding.UTF8.GetBytes(
+            $$"""{"code":0,"message":"","a":"index","c":"index","time":"0","reqId":{{reqId}}}"""));
     }
 }

@@ -63,7 +63,7 @@ public sealed class FightHandler : HandlerBase
                 GlobalEvent<object>.Send("WAITTHROWCARD", data);
                 break;
             case "p_throwCard":
-                if (data.Require("unmanage").GetValue<int>() is not -1 and var unmanage)
+                if (RequireInt(data, "unmanage") is not -1 and var unmanage)
                     GlobalEvent<int, int>.Send("SHOWUNMANAGEPANEL", unmanage, 0);
                 Send("DEAL_CARD", RoomEvent.DEAL_CARD, data);
                 break;

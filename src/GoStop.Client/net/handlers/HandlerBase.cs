@@ -5,6 +5,13 @@ public abstract class HandlerBase
 {
     public abstract void OnReceive(SocketReviceMsg msg);
 
+    /// <summary>A whole number that the message must have, read as leniently as any other.</summary>
+    protected static int RequireInt(JsonNode? data, string key)
+    {
+        data.Require(key);
+        return data.GetInt(key);
+    }
+
     protected static void Dispatch(int areaCode, int eventCode, object? message) =>
         MsgCenter.Instance.Dispatch(areaCode, eventCode, message);
 

@@ -48,14 +48,14 @@ public sealed class MatchHandler : HandlerBase
 
     private static void SeatMe(MatchRoomDto table, UserDto me, JsonNode record, JsonNode room, bool greets)
     {
-        Models.User.Ready = me.Ready = record.Require("ready").GetValue<int>();
+        Models.User.Ready = me.Ready = RequireInt(record, "ready");
         (table.MyId, table.MyPos) = (me.id, table.GetPos(me.id));
         if (table.IsRace)
             table.MyRacePoint = record.GetInt("race_point");
         table.MySex = room.Require("userList").Require(table.MyPos).GetInt("sex");
         if (greets)
             XAudioManager.Speak("ready", isMine: true);
-        GlobalEvent<int, int>.Send("SHOWUNMANAGEPANEL", record.Require("unmanage").GetValue<int>(), 1);
+        GlobalEvent<int, int>.Send("SHOWUNMANAGEPANEL", RequireInt(record, "unmanage"), 1);
         GlobalEvent<int, object>.Send("MYSTATE_PANLE_ACTIVE", UIEvent.MYSTATE_PANLE_ACTIVE, room.Require("code"));
     }
 

@@ -22,7 +22,7 @@ internal enum LinkEvent
 /// in a queue for the main thread, which never waits for the socket. A dropped link takes its queue and its half-read
 /// frame with it.
 /// </summary>
-internal sealed class ServerLink(ILog log) : IDisposable
+internal sealed class ServerLink(ILog log, TimeProvider clock) : IDisposable
 {
     /// <summary>More than a server that reads at all lets pile up, and little to hold.</summary>
     public const int MostUnsentBytes = 1 << 20;
@@ -149,6 +149,7 @@ internal sealed class ServerLink(ILog log) : IDisposable
         {
             if (EncodeTool.stringMsg(body, 0, body.Length, log) is not { } message)
                 return;
+            message.ArrivedAt = clock.GetTimestamp();
             Interlocked.Increment(ref waitingMessages);
             Events.Enqueue((LinkEvent.Message, message));
         });

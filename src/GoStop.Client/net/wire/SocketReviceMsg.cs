@@ -28,4 +28,7 @@ public sealed class SocketReviceMsg
     public int reqId { get; init; }
 
     public bool IsSuccess => code == 0;
+
+    /// <summary>When the link took it in, by the host's clock: a frame may come long after.</summary>
+    internal long ArrivedAt { get; set; }
 }
