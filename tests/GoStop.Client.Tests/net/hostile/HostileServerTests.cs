@@ -50,8 +50,16 @@ public class HostileServerTests
     [Fact]
     public void A_frame_longer_than_any_real_message_drops_the_link_unread_and_is_logged_by_its_length()
     {
+        var connections = 0;
         using var server = new HostileServer(async (client, stop) =>
         {
+            // The client's retry after the drop finds a server that says nothing, so that one drop is logged.
+            if (Interlocked.Increment(ref connections) > 1)
+            {
+                await HostileServer.Silent(client, stop);
+                return;
+            }
+
             // The largest frame that a header can announce, and its body in pieces: nothing like it is kept here.
             await client.SendAsync(new byte[] { 0xFF, 0xFF, 0xFF, 0xFF }, stop);
             var piece = Enumerable.Repeat((byte)'B', 1 << 20).ToArray();
