@@ -41,7 +41,6 @@ public sealed class InputMethodTests : IDisposable
         display.ClickAt(TestGame.CentreOf(twin.Find("password")));
         twin.Click("password");
         AwaitField(program, display, field, "한글", "");
-        Assert.Equal("한글", field.Get<InputField>().Value);
     }
 
     private void AwaitField(RealProgram program, VirtualDisplay display, SceneObject field, string text, string composed)
