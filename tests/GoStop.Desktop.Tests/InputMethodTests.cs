@@ -53,8 +53,18 @@ public sealed class InputMethodTests : IDisposable
         using var expected = twin.Picture();
         var area = AreaOf(field);
         var largest = double.NaN;
-        program.Await(() => (largest = Apart(expected, display, area).Max()) < SameFonts,
-            () => $"\"{text}\" with \"{composed}\" composed (a square differs by {largest:F0})");
+        try
+        {
+            program.Await(() => (largest = Apart(expected, display, area).Max()) < SameFonts,
+                () => $"\"{text}\" with \"{composed}\" composed (a square differs by {largest:F0})");
+        }
+        catch
+        {
+            using var shown = display.Look();
+            Pictures.Save(shown, "hangul-failed");
+            Pictures.Save(expected, "hangul-expected");
+            throw;
+        }
     }
 
     private static List<double> Apart(SKBitmap expected, VirtualDisplay display, SKRectI area)
