@@ -29,7 +29,8 @@ need_virtual_display_packages() {
 # The Windows package is tried under Wine, in a virtual display.
 need_windows_trial_packages() {
   need wine command -v wine
-  need wine64 command -v wine64
+  # Debian keeps the 64-bit loader out of PATH, and the wine command finds it there.
+  need wine64 test -x /usr/lib/wine/wine64
 }
 
 # A Korean input method on a session bus of its own, for the window's text fields.
@@ -37,6 +38,8 @@ need_input_method_packages() {
   need dbus-x11 command -v dbus-launch
   need ibus command -v ibus-daemon
   need ibus-hangul test -x /usr/libexec/ibus-engine-hangul
+  # The engine is switched to Hangul through the settings service; ibus does not bring the tool that sets it.
+  need libglib2.0-bin command -v gsettings
 }
 
 need_packaging_packages() {
@@ -54,9 +57,15 @@ install_missing_packages() {
     exit 1
   fi
 
-  echo "Installing ${missing_packages[*]}"
   local as_root=(env DEBIAN_FRONTEND=noninteractive)
-  [ "$(id -u)" = 0 ] || as_root=(sudo "${as_root[@]}")
+  if [ "$(id -u)" != 0 ]; then
+    if ! command -v sudo >/dev/null; then
+      echo "Install what Debian calls: ${missing_packages[*]} (as root, or with sudo)" >&2
+      exit 1
+    fi
+    as_root=(sudo "${as_root[@]}")
+  fi
+  echo "Installing ${missing_packages[*]}"
   "${as_root[@]}" apt-get update -qq
   "${as_root[@]}" apt-get install -y -qq --no-install-recommends "${missing_packages[@]}" >/dev/null
 }

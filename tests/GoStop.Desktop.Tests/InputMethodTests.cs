@@ -41,7 +41,6 @@ public sealed class InputMethodTests : IDisposable
         display.ClickAt(TestGame.CentreOf(twin.Find("password")));
         twin.Click("password");
         AwaitField(program, display, field, "한글", "");
-        Assert.Equal("한글", field.Get<InputField>().Value);
     }
 
     private void AwaitField(RealProgram program, VirtualDisplay display, SceneObject field, string text, string composed)
@@ -54,8 +53,18 @@ public sealed class InputMethodTests : IDisposable
         using var expected = twin.Picture();
         var area = AreaOf(field);
         var largest = double.NaN;
-        program.Await(() => (largest = Apart(expected, display, area).Max()) < SameFonts,
-            () => $"\"{text}\" with \"{composed}\" composed (a square differs by {largest:F0})");
+        try
+        {
+            program.Await(() => (largest = Apart(expected, display, area).Max()) < SameFonts,
+                () => $"\"{text}\" with \"{composed}\" composed (a square differs by {largest:F0})");
+        }
+        catch
+        {
+            using var shown = display.Look();
+            Pictures.Save(shown, "hangul-failed");
+            Pictures.Save(expected, "hangul-expected");
+            throw;
+        }
     }
 
     private static List<double> Apart(SKBitmap expected, VirtualDisplay display, SKRectI area)

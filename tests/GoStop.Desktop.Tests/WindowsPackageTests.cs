@@ -13,10 +13,10 @@ public sealed partial class WindowsPackageTests : IDisposable
     private const double SameFonts = 20;
 
     // Under Wine the text comes through Windows' own font system and the picture through Wine's GL: a title or a
-    // placeholder sits a pixel or two aside, and 4 of the 3600 squares were seen to differ by more than the above
-    // (by up to 50). A blank or black window, a missing picture or bundle, letters drawn as boxes or a form at
-    // another scale change dozens to thousands of squares.
-    private const int SquaresAllowedApart = 16;
+    // label sits a pixel aside, and 2 of the 3600 squares were seen to differ by more than the above (by up to 50),
+    // 4 while the caret blinks out of step. The smallest thing the form may lose, a placeholder, an icon or a
+    // button's label, changes 5 to 11 squares; a blank window or one at another scale, thousands.
+    private const int SquaresAllowedApart = 4;
 
     private const int VersionResource = 16;
     private const uint FixedInfoSignature = 0xFEEF04BD;
@@ -68,8 +68,7 @@ public sealed partial class WindowsPackageTests : IDisposable
             {
                 // The caret blinks, so the two may need a moment to agree.
                 windows.Await(
-                    () => (apart = Differences(expected, windowsDisplay).Count(far => far > SameFonts))
-                        <= SquaresAllowedApart,
+                    () => (apart = SquaresApart(expected, windowsDisplay)) <= SquaresAllowedApart,
                     () => $"the login form under Wine ({apart} squares differ)");
             }
             finally
@@ -83,7 +82,40 @@ public sealed partial class WindowsPackageTests : IDisposable
         Assert.True(File.Exists(log), "The log is not in %LOCALAPPDATA%\\GoStop.");
     }
 
+    [Fact]
+    public void The_comparison_with_the_Linux_window_misses_no_part_of_the_form()
+    {
+        using var twin = TestGame.AtLogin();
+        using var expected = twin.Wait(2).Picture();
+        using var blank = new SKBitmap(expected.Width, expected.Height);
+        blank.Erase(SKColors.Black);
+        Assert.True(SquaresApart(expected, blank) > SquaresAllowedApart, "A blank window passes for the form.");
+
+        string[] parts =
+        [
+            "Plaque/Title", "form/accountIcon", "form/passwordIcon", "form/account/Hint", "form/password/Hint",
+            "form/register/Text", "form/login/Text",
+        ];
+        foreach (var part in parts)
+        {
+            var item = twin.Find($"PopupLogin/Container/{part}");
+            item.SetActive(false);
+            using (var shown = twin.Frames(2).Picture())
+                Assert.True(SquaresApart(expected, shown) > SquaresAllowedApart, $"A form without {part} passes.");
+            item.SetActive(true);
+        }
+    }
+
     private string Folder(string name) => folder.CreateSubdirectory(name).FullName;
+
+    private static int SquaresApart(SKBitmap expected, SKBitmap shown) =>
+        Pictures.Differences(expected, shown, Pictures.Screen).Count(far => far > SameFonts);
+
+    private static int SquaresApart(SKBitmap expected, VirtualDisplay display)
+    {
+        using var shown = display.Look();
+        return SquaresApart(expected, shown);
+    }
 
     private static List<double> Differences(SKBitmap expected, VirtualDisplay display)
     {

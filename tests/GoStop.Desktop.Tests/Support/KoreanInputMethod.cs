@@ -11,8 +11,8 @@ internal sealed class KoreanInputMethod : IDisposable
     private static readonly TimeSpan patience = TimeSpan.FromSeconds(30);
 
     private readonly string home, display;
-    private readonly int busId;
-    private readonly Process daemon;
+    private readonly int? busId;
+    private readonly Process? daemon;
 
     public KoreanInputMethod(string home, string display)
     {
@@ -20,15 +20,24 @@ internal sealed class KoreanInputMethod : IDisposable
         var bus = Run("dbus-launch", "--sh-syntax");
         Bus = Value(bus, "DBUS_SESSION_BUS_ADDRESS");
         busId = int.Parse(Value(bus, "DBUS_SESSION_BUS_PID"));
-        // The engine reads its settings from the bus's own settings service, under this home.
-        Run("gsettings", "set", "org.freedesktop.ibus.engine.hangul", "initial-input-mode", "hangul");
-        daemon = Process.Start(Prepare(new ProcessStartInfo("ibus-daemon",
-            ["--xim", "--panel=disable", "--emoji-extension=disable", "--replace"])))!;
-        var waited = Stopwatch.StartNew();
-        while (!TryRun("ibus", "engine", "hangul"))
+        try
         {
-            Assert.True(waited.Elapsed < patience && !daemon.HasExited, "The input method did not start.");
-            Thread.Sleep(200);
+            // The engine reads its settings from the bus's own settings service, under this home.
+            Run("gsettings", "set", "org.freedesktop.ibus.engine.hangul", "initial-input-mode", "hangul");
+            daemon = Process.Start(Prepare(new ProcessStartInfo("ibus-daemon",
+                ["--xim", "--panel=disable", "--emoji-extension=disable", "--replace"])))!;
+            var waited = Stopwatch.StartNew();
+            while (!TryRun("ibus", "engine", "hangul"))
+            {
+                Assert.True(waited.Elapsed < patience && !daemon.HasExited, "The input method did not start.");
+                Thread.Sleep(200);
+            }
+        }
+        catch
+        {
+            // Nobody else would end the bus and the daemon.
+            Dispose();
+            throw;
         }
     }
 
@@ -49,29 +58,46 @@ internal sealed class KoreanInputMethod : IDisposable
 
     public void Dispose()
     {
-        daemon.Kill();
-        daemon.WaitForExit(patience);
-        daemon.Dispose();
+        if (daemon is not null)
+        {
+            daemon.Kill();
+            daemon.WaitForExit(patience);
+            daemon.Dispose();
+        }
+
         // Its helpers on the bus end when the bus does.
-        using var bus = Process.GetProcessById(busId);
-        bus.Kill();
-        bus.WaitForExit(patience);
+        if (busId is { } id)
+        {
+            using var bus = Process.GetProcessById(id);
+            bus.Kill();
+            bus.WaitForExit(patience);
+        }
     }
 
     private string Run(params string[] command)
     {
         var start = Prepare(new ProcessStartInfo(command[0], command[1..]) { RedirectStandardOutput = true });
         using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEnd();
-        Assert.True(process.WaitForExit(patience), $"{command[0]} did not end.");
+        var output = process.StandardOutput.ReadToEndAsync();
+        Assert.True(Ended(process), $"{command[0]} did not end.");
         Assert.True(process.ExitCode == 0, $"{string.Join(' ', command)} failed.");
-        return output;
+        Assert.True(output.Wait(patience), $"{command[0]} did not close its output.");
+        return output.Result;
     }
 
     private bool TryRun(params string[] command)
     {
         using var process = Process.Start(Prepare(new ProcessStartInfo(command[0], command[1..])))!;
-        return process.WaitForExit(patience) && process.ExitCode == 0;
+        return Ended(process) && process.ExitCode == 0;
+    }
+
+    private static bool Ended(Process process)
+    {
+        if (process.WaitForExit(patience))
+            return true;
+        process.Kill();
+        process.WaitForExit(patience);
+        return false;
     }
 
     private static string Value(string shell, string name) => shell.Split('\n')

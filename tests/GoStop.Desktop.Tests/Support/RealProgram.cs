@@ -29,11 +29,18 @@ internal sealed class RealProgram : IDisposable
         process.BeginErrorReadLine();
     }
 
-    /// <summary>How a program is started in a window on the display given, without sound.</summary>
+    /// <summary>
+    /// How a program is started in a window on the display given, without sound, and without a session bus: asked
+    /// for one, the bus library would start one for the display that outlives the program.
+    /// </summary>
     public static ProcessStartInfo Start(string program, IEnumerable<string> arguments, string? display) =>
         new(program, arguments)
         {
-            Environment = { ["DISPLAY"] = display, ["SDL_VIDEO_DRIVER"] = "x11", ["SDL_AUDIO_DRIVER"] = "dummy" },
+            Environment =
+            {
+                ["DISPLAY"] = display, ["SDL_VIDEO_DRIVER"] = "x11", ["SDL_AUDIO_DRIVER"] = "dummy",
+                ["DBUS_SESSION_BUS_ADDRESS"] = "disabled:",
+            },
         };
 
     public int Id => process.Id;

@@ -6,6 +6,7 @@ namespace GoStop.Desktop.Tests;
 /// <summary>An X server just the size of the canvas, with a mouse and a keyboard.</summary>
 internal sealed class VirtualDisplay : IDisposable
 {
+    private static readonly TimeSpan patience = TimeSpan.FromSeconds(30);
     private static readonly Letterbox screen = new(Letterbox.CanvasSize.X, Letterbox.CanvasSize.Y);
 
     private readonly Process server;
@@ -32,11 +33,20 @@ internal sealed class VirtualDisplay : IDisposable
         Do("click", "1");
     }
 
-    public void Do(params string[] command)
+    public void Do(params string[] command) => Do(patience, command);
+
+    /// <summary>Has the tool do something, and ends it if it has not done it in the time given.</summary>
+    public void Do(TimeSpan time, params string[] command)
     {
         var start = new ProcessStartInfo("xdotool", command) { Environment = { ["DISPLAY"] = Name } };
         using var tool = Process.Start(start)!;
-        tool.WaitForExit();
+        if (!tool.WaitForExit(time))
+        {
+            tool.Kill();
+            tool.WaitForExit(patience);
+            Assert.Fail($"xdotool {string.Join(' ', command)} did not end in {time.TotalSeconds} s.");
+        }
+
         Assert.Equal(0, tool.ExitCode);
     }
 
@@ -56,8 +66,11 @@ internal sealed class VirtualDisplay : IDisposable
     public void Dispose()
     {
         // Asked to end, and not killed, it removes its socket and its lock.
-        Process.Start("sh", ["-c", $"kill {server.Id}"]).WaitForExit();
-        server.WaitForExit();
+        using (var ask = Process.Start("sh", ["-c", $"kill {server.Id}"]))
+            ask.WaitForExit(patience);
+        if (!server.WaitForExit(patience))
+            server.Kill();
+        server.WaitForExit(patience);
         server.Dispose();
     }
 }

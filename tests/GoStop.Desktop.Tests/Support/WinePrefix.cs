@@ -17,12 +17,21 @@ internal sealed class WinePrefix : IDisposable
         Folder = folder;
         this.display = display;
         server = Process.Start(Prepare(new ProcessStartInfo("wineserver", ["--foreground", "--persistent"])))!;
-        // No browser or .NET of Wine's own: offering to download them would wait for a click.
-        var boot = Prepare(Shell("exec wineboot --init >/dev/null 2>&1"));
-        boot.Environment["WINEDLLOVERRIDES"] = "mscoree,mshtml=";
-        using var booting = Process.Start(boot)!;
-        Assert.True(booting.WaitForExit(patience), "Wine did not make its prefix in time.");
-        Assert.Equal(0, booting.ExitCode);
+        try
+        {
+            // No browser or .NET of Wine's own: offering to download them would wait for a click.
+            var boot = Prepare(Shell("exec wineboot --init >/dev/null 2>&1"));
+            boot.Environment["WINEDLLOVERRIDES"] = "mscoree,mshtml=";
+            using var booting = Process.Start(boot)!;
+            Assert.True(booting.WaitForExit(patience), "Wine did not make its prefix in time.");
+            Assert.Equal(0, booting.ExitCode);
+        }
+        catch
+        {
+            // A persistent server would outlive the test; a stuck wineboot ends with it.
+            Dispose();
+            throw;
+        }
     }
 
     public string Folder { get; }
