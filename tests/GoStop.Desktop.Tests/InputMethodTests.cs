@@ -27,6 +27,8 @@ public sealed class InputMethodTests : IDisposable
         var field = twin.Find("account");
         display.ClickAt(TestGame.CentreOf(field));
         twin.Click("account");
+        // Keys sent before the window has taken the click would miss the input method.
+        AwaitField(program, display, field, "", "");
 
         // Two-set keys: ㅎㅏㄴ makes 한, ㄱㅡㄹ makes 글, which stays open for a final letter.
         display.Do("type", "--delay", "50", "gksrmf");
