@@ -18,7 +18,7 @@ public sealed partial class NetManager : ManagerBase<NetManager>
 
     // Written out, because a server that never answered has not sent the language table either.
     private const string SilentServerNotice =
-        "서버가 응답하지 않습니다.\n확인을 누르면 다시 연결하고, 취소를 누르면 게임을 끝냅니다.";
+        "서버가 응답하지 않습니다.\n다시 연결하시겠습니까?";
 
     private readonly Subscriptions events = new();
     private readonly Queue<SocketReviceMsg> SocketMsgQueue = [];
@@ -238,7 +238,7 @@ public sealed partial class NetManager : ManagerBase<NetManager>
         // While the player decides, nothing is being tried.
         popupConnect?.Hide();
         popupConnect = null;
-        UIBase.Dialog(SilentServerNotice, title: "", btnNum: 2, okEvent: TryAgain, cancelEvent: Run.Current.Quit);
+        UIBase.TryAgainOrQuit(SilentServerNotice, TryAgain);
     }
 
     private void TryAgain()

@@ -28,6 +28,19 @@ public abstract class UIBase : BoundBase<UIManager>
         Action? cancelEvent = null) =>
         Enqueue<DialogPanel>("PopupDialog")?.Init(str, title, btnNum, okEvent, cancelEvent);
 
+    /// <summary>
+    /// A start-up that could not go on asks whether to try again or to quit. The words stay Korean when the language
+    /// table is what could not be had.
+    /// </summary>
+    public static void TryAgainOrQuit(string str, Action tryAgain)
+    {
+        if (Enqueue<DialogPanel>("PopupDialog") is not { } dialog)
+            return;
+        dialog.Init(str, title: "", btnNum: 2, okEvent: tryAgain, cancelEvent: Run.Current.Quit);
+        dialog.okBtn.Owner.Get<Text>("Text").Value = Language.Of("다시 시도");
+        dialog.cancelBtn.Owner.Get<Text>("Text").Value = Language.Of("종료");
+    }
+
     public static void NewDialog(string str, string title, int btnNum, Action? okEvent = null,
         Action? cancelEvent = null) =>
         Enqueue<NewDialogPanel>("PopupNewDialog")?.Init(str, title, btnNum, okEvent, cancelEvent);

@@ -14,7 +14,6 @@ public sealed class LoginScene : UIBase
 
     // Shown before the language table could arrive, so the keys are the Korean texts themselves.
     private const string StartUpFailed = "게임 자료를 내려받지 못했습니다.\n다시 시도하시겠습니까?";
-    private const string TryAgain = "다시 시도", Quit = "종료";
 
     /// <summary>The package may come from any address that the server names, so it has a cap of its own.</summary>
     private static readonly TransferLimits packageLimits = new(160 << 20, TimeSpan.FromMinutes(10));
@@ -96,11 +95,7 @@ public sealed class LoginScene : UIBase
     private void OfferToTryAgain()
     {
         tips.SetActive(false);
-        if (UIPopupManager.ShowPopup("PopupDialog", addToPopupQueue: true)?.Owner.Get<DialogPanel>() is not { } dialog)
-            return;
-        dialog.Init(StartUpFailed, title: "", btnNum: 2, okEvent: StartBundles, cancelEvent: Run.Current.Quit);
-        dialog.okBtn.Owner.Get<Text>("Text").Value = Language.Of(TryAgain);
-        dialog.cancelBtn.Owner.Get<Text>("Text").Value = Language.Of(Quit);
+        UIBase.TryAgainOrQuit(StartUpFailed, StartBundles);
     }
 
     private IEnumerable<Wait> InstallApk(string url)
