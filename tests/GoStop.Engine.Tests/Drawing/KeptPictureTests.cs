@@ -33,4 +33,27 @@ public class KeptPictureTests
         game.Frames(2);
         Assert.True(picture.Checks >= 4);
     }
+
+    [Fact]
+    public void A_turned_shape_that_is_partly_drawn_again_matches_a_whole_one()
+    {
+        using var game = TestGame.Blank();
+        var root = game.Build("""
+            <Object>
+              <Image name="blink" size="200,200" solid="true" color="#ff0000" />
+              <Image name="turned" at="50,50" size="200,200" solid="true" color="#00ff00" />
+            </Object>
+            """);
+        root.Child("turned").Transform.LocalAngles = new Vector3(0, 0, 7);
+        using var picture = game.Frames(1).KeepPicture();
+
+        var blink = root.Get<Image>("blink");
+        for (var step = 0; step < 10; step++)
+        {
+            blink.Color = step % 2 == 0 ? SKColors.Blue : SKColors.Red;
+            game.Frames(1);
+        }
+
+        Assert.Equal(10, picture.Checks);
+    }
 }
