@@ -18,21 +18,24 @@ public sealed class Painter : IDisposable
     public SKRect Bounds { get; private set; }
 
     /// <summary>
-    /// Whether the component drew a scaled picture or a smoothed edge. Those come out a little differently when a clip
-    /// cuts them, so such a thing is only ever drawn again whole.
+    /// Whether the component drew a scaled picture, a smoothed edge or a turned shape. Those come out a little
+    /// differently when a clip cuts them, so such a thing is only ever drawn again whole.
     /// </summary>
     internal bool DependsOnClip { get; private set; }
+
+    // The edges of a turned shape are cut where a clip crosses them, which moves the odd pixel along them.
+    private bool IsTurned => look.Matrix.SkewX != 0 || look.Matrix.SkewY != 0;
 
     public void Fill(SKRect area, SKColor color, float cornerRadius = 0)
     {
         Pen(color, 0).IsAntialias = cornerRadius > 0;
-        DependsOnClip |= cornerRadius > 0;
+        DependsOnClip |= cornerRadius > 0 || IsTurned;
         Canvas.DrawRoundRect(area, cornerRadius, cornerRadius, paint);
     }
 
     public void Write(SKTextBlob text, SKPoint at, SKColor color, float strokeWidth = 0)
     {
-        DependsOnClip |= strokeWidth > 0;
+        DependsOnClip |= strokeWidth > 0 || IsTurned;
         Canvas.DrawText(text, at.X, at.Y, Pen(color, strokeWidth));
     }
 
@@ -61,7 +64,7 @@ public sealed class Painter : IDisposable
     public ClipScope ClipTo(SKRect area, float cornerRadius = 0)
     {
         Canvas.Save();
-        DependsOnClip |= cornerRadius > 0;
+        DependsOnClip |= cornerRadius > 0 || IsTurned;
         roundRect.SetRect(area, cornerRadius, cornerRadius);
         Canvas.ClipRoundRect(roundRect, antialias: cornerRadius > 0);
         return new ClipScope(Canvas);

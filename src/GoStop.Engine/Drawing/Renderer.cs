@@ -136,11 +136,12 @@ public sealed class Renderer : IDisposable
         {
             if (entry.Component is not IDrawable drawable)
                 continue;
-            var reach = drawable.Reach(entry.Component.Transform.PaintBounds);
+            var bounds = entry.Component.Transform.PaintBounds;
+            var reach = drawable.Reach(bounds);
             var onCanvas = SKRect.Intersect(entry.Look.Matrix.MapRect(reach), entry.Look.Clip);
             var area = onCanvas.IsEmpty ? SKRectI.Empty : SKRectI.Ceiling(view.MapRect(onCanvas), outwards: true);
             area = area.IsEmpty ? area : SKRectI.Intersect(SKRectI.Inflate(area, Fringe, Fringe), screen);
-            next.Add(new Shown(entry.Component, entry.Look, entry.Component.Revision, area));
+            next.Add(new Shown(entry.Component, entry.Look, entry.Component.Revision, bounds, area));
         }
     }
 
@@ -248,13 +249,14 @@ public sealed class Renderer : IDisposable
             buffer = new T[Math.Max(count, buffer.Length * 2)];
     }
 
-    private record struct Shown(Component Component, Look Look, int Revision, SKRectI Area)
+    // The rectangle is kept beside the area that it covers, since a change of less than a pixel still moves edges.
+    private record struct Shown(Component Component, Look Look, int Revision, SKRect Bounds, SKRectI Area)
     {
         /// <summary>As it was the last time that this was drawn.</summary>
         public bool DependsOnClip;
 
         public readonly bool LooksAs(in Shown before) =>
-            Revision == before.Revision && Area == before.Area && Look.Alpha == before.Look.Alpha
+            Revision == before.Revision && Bounds == before.Bounds && Area == before.Area && Look.Alpha == before.Look.Alpha
             && Look.Brightness == before.Look.Brightness && Look.IsGrey == before.Look.IsGrey
             && Look.Clip == before.Look.Clip && Look.Matrix.Equals(before.Look.Matrix);
     }

@@ -30,7 +30,7 @@ public sealed class InputField : Control, IDragHandler, IDrawable
 
     public float FontSize { get; set; } = 24;
 
-    public SKColor Color { get; set; } = SKColors.White;
+    public SKColor Color { get; set => Change(ref field, value); } = SKColors.White;
 
     public bool Password { get; set; }
 
