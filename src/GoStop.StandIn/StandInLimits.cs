@@ -12,6 +12,9 @@ public sealed record StandInLimits
     /// <summary>Connections at once from one address.</summary>
     public int ConnectionsPerAddress { get; init; } = 50;
 
+    /// <summary>Connections at once to the web port, from anywhere. Past it a new one is closed as soon as it is accepted.</summary>
+    public int WebConnections { get; init; } = 200;
+
     /// <summary>A connection that has no session this long after it was accepted ends.</summary>
     public TimeSpan LoginDeadline { get; init; } = TimeSpan.FromMinutes(10);
 

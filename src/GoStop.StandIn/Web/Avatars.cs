@@ -18,6 +18,9 @@ internal sealed class Avatars(ServerContext context)
     private readonly string folder = Path.Combine(context.Options.DataFolder, "avatars");
     private readonly string defaultPicture = Path.Combine(context.Options.BundleFolder, "avatar_default.png");
 
+    /// <summary>Pictures are written one at a time, since each goes through a draft beside the old one.</summary>
+    private readonly Lock writing = new();
+
     public void Map(IEndpointRouteBuilder routes)
     {
         routes.MapGet("/static/uploads/avatar/{id}.png", Download);
@@ -37,10 +40,14 @@ internal sealed class Avatars(ServerContext context)
         var upload = await ReadUpload(http.Request);
         if (upload is not var (id, token, picture) || !Png.IsPicture(picture, MaxSidePixels))
             await http.SendText(StatusCodes.Status400BadRequest, $"Send one PNG of up to {MaxSidePixels} pixels.");
-        else if (!context.Gate.Run(() => TrySave(id, token, picture)))
+        else if (context.Gate.Read(() => context.Tokens.Holder(token)) is not { } player || player.Id != id)
             await http.SendText(StatusCodes.Status403Forbidden, "The token is not that player's.");
         else
+        {
+            // Away from the gate: a large picture takes a while to reach the disk, and the game goes on meanwhile.
+            Save(player, picture);
             await http.SendText(StatusCodes.Status200OK, "ok");
+        }
     }
 
     private static async Task<(string Id, string Token, byte[] Picture)?> ReadUpload(HttpRequest request)
@@ -67,14 +74,13 @@ internal sealed class Avatars(ServerContext context)
     private static bool IsUnreadableForm(Exception failure) =>
         failure is InvalidDataException or NotSupportedException or (IOException and not BadHttpRequestException);
 
-    private bool TrySave(string id, string token, byte[] picture)
+    private void Save(Player player, byte[] picture)
     {
-        if (context.Tokens.Holder(token) is not { } player || player.Id != id)
-            return false;
-
-        Directory.CreateDirectory(folder);
-        AtomicFile.Write(PathOf(player), picture);
-        return true;
+        lock (writing)
+        {
+            Directory.CreateDirectory(folder);
+            AtomicFile.Write(PathOf(player), picture);
+        }
     }
 
     private string PathOf(Player player) => Path.Combine(folder, $"{player.Id}.png");

@@ -51,6 +51,10 @@ internal sealed class WebHost(WebApplication app) : IDisposable
         {
             kestrel.Listen(IPAddress.Loopback, options.WebPort);
             kestrel.Limits.MaxRequestBodySize = Avatars.MaxUploadBytes;
+            kestrel.Limits.MaxConcurrentConnections = options.Limits.WebConnections;
+            // A request's headers must come as quickly as a request on the game port; between requests it waits less.
+            kestrel.Limits.RequestHeadersTimeout = options.Limits.RequestDeadline;
+            kestrel.Limits.KeepAliveTimeout = options.Limits.RequestDeadline;
         });
 
         var app = builder.Build();

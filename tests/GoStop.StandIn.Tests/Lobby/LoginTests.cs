@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using GoStop.StandIn.Core;
 
 namespace GoStop.StandIn.Tests.Lobby;
@@ -106,6 +107,40 @@ public sealed class LoginTests : ServerTest
         Assert.Equal(Messages.SessionExpired, World.Connect().Refused("index/enter", new { token }));
         // The connection that only logged in has long been closed for it.
         Assert.Contains("did not log in within", World.TakeFault());
+    }
+
+    [Fact]
+    public void A_token_is_found_as_quickly_among_thousands_of_accounts_and_only_the_newest_opens()
+    {
+        World.NewPlayer("alice");
+        double Microseconds() => Enumerable.Range(0, 3).Min(_ =>
+        {
+            var watch = Stopwatch.StartNew();
+            World.Server.InStep((context, _) =>
+            {
+                for (var i = 0; i < 1_000; i++)
+                    Assert.Null(context.Tokens.Holder("unknown"));
+            });
+            return watch.Elapsed.TotalMicroseconds / 1_000;
+        });
+        var amongFew = Microseconds();
+        for (var i = 0; i < 3_000; i++)
+            World.Server.CreateAccount($"user{i}", TestServer.Password);
+
+        Assert.True(Microseconds() < 10 * amongFew + 5, $"{Microseconds():F1} µs against {amongFew:F1} µs");
+
+        var tokens = new List<string>();
+        World.Server.InStep((context, _) =>
+        {
+            var alice = context.Players.Named("alice")!;
+            for (var i = 0; i < 300; i++)
+                tokens.Add(context.Tokens.Give(alice));
+        });
+        World.Server.InStep((context, _) =>
+        {
+            Assert.All(tokens.SkipLast(1), token => Assert.Null(context.Tokens.Holder(token)));
+            Assert.Equal("alice", context.Tokens.Holder(tokens[^1])?.Account.Name);
+        });
     }
 
     [Fact]

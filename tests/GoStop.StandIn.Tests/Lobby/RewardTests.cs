@@ -107,15 +107,16 @@ public sealed class RewardTests : ServerTest
     }
 
     [Fact]
-    public void A_full_mailbox_lets_finished_letters_go_before_those_that_hold_money()
+    public void A_full_mailbox_lets_finished_letters_go_first_and_never_the_money_of_one()
     {
         var alice = World.NewPlayer("alice");
         List<JsonElement> Mail() => alice.Ask("Mail/mailList").Items("data");
-        void Send(int count) => World.Server.InStep((context, lobby) =>
+        void Send(int count, int gold = 0) => World.Server.InStep((context, lobby) =>
         {
             for (var i = 0; i < count; i++)
-                lobby.Mailbox.Send(context.Players.Named("alice")!, "notice", $"{i}");
+                lobby.Mailbox.Send(context.Players.Named("alice")!, "notice", $"{i}", new Money(Gold: gold));
         });
+        int Gold() => World.Server.BalancesOf("alice").Gold;
         var welcome = Assert.Single(Mail()).Text("id");
         Send(9);
         foreach (var letter in Mail().SkipLast(1))
@@ -128,9 +129,20 @@ public sealed class RewardTests : ServerTest
         Assert.Equal(4, Mail().Count(letter => letter.Int("status") == 1));
 
         Send(50);
+        Send(49, gold: 7);
 
         Assert.Equal(50, Mail().Count);
+        Assert.Equal(welcome, Mail()[^1].Text("id"));
+        Assert.All(Mail().SkipLast(1), letter => Assert.NotEqual("", letter.Text("attach")));
+
+        var before = Gold();
+        Send(1, gold: 7);
         Assert.DoesNotContain(Mail(), letter => letter.Text("id") == welcome);
+        Assert.Equal(before + 10_000, Gold());
+        Send(1, gold: 7);
+        Assert.Equal(before + 10_007, Gold());
+        Assert.Equal([before + 10_000, before + 10_007], alice.TakePushes("p_balance").Select(push => push.Int("gold")));
+        Assert.Equal(50, Mail().Count);
     }
 
     [Fact]

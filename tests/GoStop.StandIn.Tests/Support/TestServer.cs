@@ -52,11 +52,14 @@ internal sealed class TestServer : IDisposable
 
     public TestClient LogIn(string account) => Connect().LogIn(account, Password);
 
-    /// <summary>Stops the server and starts it again on the same ports and folder.</summary>
+    /// <summary>
+    /// Stops the server and starts it again on the same folder. The ports are new, as another program on the machine
+    /// may take a port in the moment that it is free.
+    /// </summary>
     public void Restart()
     {
         Server.Dispose();
-        Server = StandInServer.Start(Options with { Port = Server.Port, WebPort = Server.WebPort });
+        Server = StandInServer.Start(Options);
     }
 
     /// <summary>Takes the next fault off the log, for a test that expects one.</summary>

@@ -64,6 +64,33 @@ public sealed class FileTests : WebTest
         Assert.Equal(DefaultAvatar, await AvatarOf(alice.Id));
     }
 
+    [Fact]
+    public async Task A_picture_on_its_way_to_the_disk_holds_up_no_game()
+    {
+        var alice = World.NewPlayer("alice");
+        var folder = Directory.CreateDirectory(Path.Combine(World.Options.DataFolder, "avatars")).FullName;
+        // A draft that is a pipe holds its writer until something reads it, as a slow disk would.
+        var draft = Path.Combine(folder, $"{alice.Id}.png.new");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [draft]))
+            await mkfifo.WaitForExitAsync();
+
+        var upload = Upload(alice.Id, OnePixel, alice.Token);
+        try
+        {
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            while (watch.Elapsed < TimeSpan.FromSeconds(1))
+                alice.Ask("index/index");
+            Assert.False(upload.IsCompleted);
+        }
+        finally
+        {
+            var reading = Task.Run(() => File.ReadAllBytes(draft));
+            Assert.Equal(OnePixel, await reading.WaitAsync(TimeSpan.FromSeconds(20)));
+        }
+
+        Assert.Equal(HttpStatusCode.OK, await upload);
+    }
+
     public static TheoryData<string, byte[], bool> Pictures => new()
     {
         { "one pixel from elsewhere", OnePixel, true },

@@ -28,6 +28,24 @@ public sealed class NeighbourTests
     }
 
     [Fact]
+    public async Task The_web_port_closes_connections_past_its_cap_and_a_closed_one_makes_room()
+    {
+        using var world = new TestServer(limits: new() { WebConnections = 2 });
+        using var http = new HttpClient(new SocketsHttpHandler { UseProxy = false, PooledConnectionLifetime = TimeSpan.Zero });
+        var page = new Uri($"http://127.0.0.1:{world.Server.WebPort}/Android/missing.bytes");
+        using var first = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        using var second = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        first.Connect(IPAddress.Loopback, world.Server.WebPort);
+        second.Connect(IPAddress.Loopback, world.Server.WebPort);
+        second.Send("GET /Android/"u8);
+
+        await Assert.ThrowsAsync<HttpRequestException>(() => http.GetAsync(page));
+
+        first.Close();
+        Assert.Equal(System.Net.HttpStatusCode.NotFound, (await Retried(() => http.GetAsync(page))).StatusCode);
+    }
+
+    [Fact]
     public void A_connection_without_a_session_ends_at_the_login_deadline()
     {
         using var world = new TestServer(limits: new() { LoginDeadline = TimeSpan.FromMinutes(1) });
@@ -157,6 +175,23 @@ public sealed class NeighbourTests
     }
 
     /// <summary>Whether the server closes a connection from that address before anything is sent.</summary>
+    /// <summary>The web server counts a connection out a moment after it has closed.</summary>
+    private static async Task<HttpResponseMessage> Retried(Func<Task<HttpResponseMessage>> request)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(5);
+        while (true)
+        {
+            try
+            {
+                return await request();
+            }
+            catch (HttpRequestException) when (DateTime.UtcNow < deadline)
+            {
+                await Task.Delay(50);
+            }
+        }
+    }
+
     private static bool IsTurnedAway(TestServer world, IPAddress from)
     {
         using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);

@@ -1,4 +1,3 @@
-using System.Collections.Immutable;
 using GoStop.StandIn.Core;
 using GoStop.StandIn.State;
 using GoStop.StandIn.Wire;
@@ -20,17 +19,30 @@ internal sealed class Mailbox(Clock clock) : IFeature
     public void Send(Player player, string title, string content, Money attachment = default)
     {
         var letter = new Letter($"{Guid.NewGuid():N}", title, content, clock.Stamp, attachment);
-        player.Update(account => account with { Mail = WithNewest(account.Mail, letter) });
+        if (player.Account.Mail.Count >= History.Length)
+            MakeRoom(player);
+        player.Update(account => account with { Mail = account.Mail.Insert(0, letter) });
     }
 
-    /// <summary>A full mailbox lets go of its oldest finished letter, and of its oldest letter only when none is.</summary>
-    private static ImmutableList<Letter> WithNewest(ImmutableList<Letter> mail, Letter letter)
+    /// <summary>
+    /// A full mailbox lets go of its oldest finished letter, else of its oldest unread one without money. When every
+    /// letter holds money, the oldest one's money goes into the purse before it goes, so that none is ever lost.
+    /// </summary>
+    private static void MakeRoom(Player player)
     {
-        if (mail.Count < History.Length)
-            return mail.Insert(0, letter);
+        var mail = player.Account.Mail;
+        var index = mail.FindLastIndex(each => !each.NeedsAttention);
+        if (index < 0)
+            index = mail.FindLastIndex(each => !each.HoldsMoney);
+        if (index < 0)
+        {
+            index = mail.Count - 1;
+            foreach (var currency in Enum.GetValues<Currency>())
+                player.Adjust(currency, mail[index].Attachment[currency]);
+            player.PushBalances();
+        }
 
-        var finished = mail.FindLastIndex(each => !each.NeedsAttention);
-        return mail.RemoveAt(finished >= 0 ? finished : mail.Count - 1).Insert(0, letter);
+        player.Update(account => account with { Mail = account.Mail.RemoveAt(index) });
     }
 
     private static object Read(Request request)
