@@ -24,12 +24,14 @@ public sealed class LeftoverTests : IDisposable
     {
         using var twin = TestGame.AtLogin();
         using var display = new VirtualDisplay(Folder("display"));
+        // A bus left behind on this machine by some earlier holder of the display's number is none of the program's.
+        var earlier = BusesFor(display.Name).ToHashSet();
         using var program = new RealProgram(display.Name, ["--data-dir", Folder("data"), "--port", "0", "--web-port", "0"]);
         using var login = twin.Wait(2).Picture();
         program.Await(() => ShowsLogin(login, display), "the login form");
 
         // A bus started on the program's behalf would outlive it, and no test would know its id.
-        Assert.DoesNotContain(BusesFor(display.Name), _ => true);
+        Assert.DoesNotContain(BusesFor(display.Name), id => !earlier.Contains(id));
     }
 
     private static bool ShowsLogin(SKBitmap login, VirtualDisplay display)
