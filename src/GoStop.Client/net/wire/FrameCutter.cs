@@ -10,11 +10,14 @@ internal sealed class FrameCutter(Action<byte[]> onBody, int longestBody = Frame
     /// </summary>
     public const int LongestBody = 256 * 1024;
 
-    private const int HeaderLength = 4;
+    private const int HeaderLength = 4, HeaderDue = -1;
 
     private readonly byte[] header = new byte[HeaderLength];
     private byte[]? body;
     private int filled;
+
+    /// <summary>The body length of the frame being read, or -1 while its header is due.</summary>
+    private int dataLength = HeaderDue;
 
     /// <exception cref="FrameTooLongException">When a header announces more than the longest body.</exception>
     public void Add(ReadOnlySpan<byte> bytes)
@@ -30,14 +33,15 @@ internal sealed class FrameCutter(Action<byte[]> onBody, int longestBody = Frame
                 return;
 
             filled = 0;
-            if (body is null)
+            if (dataLength == HeaderDue)
             {
-                body = StartBody(NetManager.bytesToInt(header, 0));
+                dataLength = NetManager.bytesToInt(header, 0);
+                body = StartBody(dataLength);
                 continue;
             }
 
-            var whole = body;
-            body = null;
+            var whole = body!;
+            (body, dataLength) = (null, HeaderDue);
             onBody(whole);
         }
     }
