@@ -28,6 +28,9 @@ public sealed class CardCtrl : Component, IPressHandler
     private SceneObject GoGranule = null!, Down = null!;
     private Button? button;
 
+    /// <summary>The ring of a landing, made once and played again at each landing.</summary>
+    private Timeline? ring;
+
     /// <summary>Whether the card lies in the player's own hand, where it lights up under the pointer.</summary>
     public bool isMine
     {
@@ -76,7 +79,7 @@ public sealed class CardCtrl : Component, IPressHandler
         if (isPlay)
             XAudioManager.Play("card_move");
         PlaceAt(Transform.Position, toScale);
-        Transform.MoveTo(to, MoveSeconds);
+        Transform.GlideTo(to, MoveSeconds);
     }
 
     /// <summary>Puts the card down at once.</summary>
@@ -92,10 +95,19 @@ public sealed class CardCtrl : Component, IPressHandler
         After(SparksSeconds, () => GoGranule.SetActive(false));
     }
 
-    public void playCardDown() => new Timeline(this)
-        .At(RingShownAt, () => Down.SetActive(true))
-        .Insert(RingGrowsAt, Down.Transform.ScaleTo(RingScale, RingGrowSeconds))
-        .At(RingHiddenAt, () => Down.SetActive(false));
+    public void playCardDown()
+    {
+        if (ring is not null)
+        {
+            ring.Replay();
+            return;
+        }
+
+        ring = new Timeline(this)
+            .At(RingShownAt, () => Down.SetActive(true))
+            .Insert(RingGrowsAt, Down.Transform.ScaleTo(RingScale, RingGrowSeconds))
+            .At(RingHiddenAt, () => Down.SetActive(false));
+    }
 
     /// <summary>Shows the count of the pile that this card tops.</summary>
     public void ShowBadge(string count)

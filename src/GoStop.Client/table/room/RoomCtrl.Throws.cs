@@ -115,7 +115,7 @@ public sealed partial class RoomCtrl
             var to = getToPos(type, info, card);
             if (Move.Parse(type) is { IsDeckToJunk: true })
             {
-                cardCtrl.Transform.ScaleTo(Vector3.One, BonusGrowSeconds);
+                cardCtrl.Transform.GlideScaleTo(Vector3.One, BonusGrowSeconds);
                 yield return Wait.NextFrame;
             }
 
