@@ -60,7 +60,7 @@ public sealed partial class RoomCtrl
         Log.Info("222222222222");
         for (var layout = MyLayout; layout <= TopLayout; layout++)
         {
-            foreach (var pile in CPlayerCardPosition.PileOrder)
+            foreach (var pile in CPlayerCardPosition.Piles)
                 refreshFloorCards(Table.PileOf(layout == MyLayout, pile), pile, layout);
         }
     }
