@@ -4,12 +4,42 @@ namespace GoStop.Desktop;
 internal sealed class DesktopLog(string path) : ILog, IDisposable
 {
     private readonly BoundedFile file = new(path);
+    private readonly Lock gate = new();
+
+    /// <summary>Where a line is put together. Games log as they play, so a line makes no garbage.</summary>
+    private readonly char[] line = new char[4096];
 
     public void Write(LogLevel level, string text)
     {
-        var line = $"{DateTime.Now:HH:mm:ss.fff} {level.ToString().ToLowerInvariant()}: {text}";
-        (level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(line);
-        file.Append(line);
+        var name = level switch
+        {
+            LogLevel.Info => "info",
+            LogLevel.Warning => "warning",
+            _ => "error",
+        };
+        if (text.Length > line.Length / 2)
+        {
+            WriteLine(level, $"{DateTime.Now:HH:mm:ss.fff} {name}: {text}");
+            return;
+        }
+
+        lock (gate)
+        {
+            DateTime.Now.TryFormat(line, out var length, "HH:mm:ss.fff");
+            foreach (var part in (ReadOnlySpan<string>)[" ", name, ": ", text])
+            {
+                part.CopyTo(line.AsSpan(length));
+                length += part.Length;
+            }
+
+            WriteLine(level, line.AsSpan(0, length));
+        }
+    }
+
+    private void WriteLine(LogLevel level, ReadOnlySpan<char> text)
+    {
+        (level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(text);
+        file.Append(text);
     }
 
     public void Dispose() => file.Dispose();

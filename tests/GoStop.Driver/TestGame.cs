@@ -41,6 +41,9 @@ public sealed partial class TestGame : IDisposable
     /// <summary>The longest that one frame of the client has taken, in real time.</summary>
     public TimeSpan LongestFrame { get; set; }
 
+    /// <summary>What the run's last frame allocated, and whether it had a message of the server to handle.</summary>
+    public (long Bytes, bool HadMessage) LastFrame { get; private set; }
+
     /// <summary>The clips that have started to play, in order.</summary>
     public List<string> Sounds { get; } = [];
 
@@ -164,9 +167,12 @@ public sealed partial class TestGame : IDisposable
     {
         if (!Run.HasQuit)
         {
-            var started = System.Diagnostics.Stopwatch.GetTimestamp();
+            Run.MakeCurrent();
+            var hadMessage = NetManager.Instance?.Link is { Events.IsEmpty: false };
+            var (allocated, started) = (GC.GetAllocatedBytesForCurrentThread(), System.Diagnostics.Stopwatch.GetTimestamp());
             Run.Frame();
             var took = System.Diagnostics.Stopwatch.GetElapsedTime(started);
+            LastFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated, hadMessage);
             LongestFrame = took > LongestFrame ? took : LongestFrame;
         }
 

@@ -117,17 +117,29 @@ public sealed partial class MatchRoomDto
             return;
         }
 
-        var cardsInSlot = deskCards.Count(other => other.getSameIndexCard(cardCtrl.index));
+        var cardsInSlot = 0;
+        foreach (var other in deskCards)
+        {
+            if (other.getSameIndexCard(cardCtrl.index))
+                cardsInSlot++;
+        }
+
         XAudioManager.Play(cardsInSlot > threshold ? "card_hit" : "card_empty");
     }
 
     /// <summary>Closes the gap that a capture leaves among the cards of its month.</summary>
     private void CloseUpMonth(string month, JsonNode? desk, RoomCtrl roomCtrl)
     {
-        var left = deskCards.FindAll(other => other.getMothCard(month));
-        if (left is [] || findDeskPosIndex(desk, left[0].cardDto.Id) is not (>= 0 and var slot))
+        var first = 0;
+        while (first < deskCards.Count && !deskCards[first].getMothCard(month))
+            first++;
+        if (first == deskCards.Count || findDeskPosIndex(desk, deskCards[first].cardDto.Id) is not (>= 0 and var slot))
             return;
-        foreach (var (place, other) in left.Index())
-            other.PlaceAt(roomCtrl.FloorPosition(slot, place), SCALE_TO_FLOOR);
+        var place = 0;
+        for (var i = first; i < deskCards.Count; i++)
+        {
+            if (deskCards[i].getMothCard(month))
+                deskCards[i].PlaceAt(roomCtrl.FloorPosition(slot, place++), SCALE_TO_FLOOR);
+        }
     }
 }

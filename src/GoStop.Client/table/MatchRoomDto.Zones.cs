@@ -1,3 +1,4 @@
+using System.Text.Json;
 using GoStop.Client.Table;
 
 namespace GoStop.Dto;
@@ -28,17 +29,64 @@ public sealed partial class MatchRoomDto
     public static JsonNode getJsonData(string key, JsonNode info) => info[key]?.DeepClone() ?? JsonValue.Create("");
 
     /// <summary>The slot of a floor layout that holds a card, or -1.</summary>
-    public static int findDeskPosIndex(JsonNode? deskInfo, string cardId) =>
-        deskInfo.Items().ToList().FindIndex(slot => slot.Texts().Contains(cardId));
+    public static int findDeskPosIndex(JsonNode? deskInfo, string cardId) => Locate(deskInfo, cardId).Slot;
 
     /// <summary>The card's place within its slot, or -1.</summary>
     public static int findDeskArrayPosIndex(JsonNode? deskInfo, string cardId)
     {
-        if (findDeskPosIndex(deskInfo, cardId) is >= 0 and var slot)
-            return deskInfo.Items().ElementAt(slot).Texts().IndexOf(cardId);
+        if (Locate(deskInfo, cardId) is { Slot: >= 0, Place: var place })
+            return place;
         Log.Info($"array没有{cardId}");
         return -1;
     }
+
+    /// <summary>
+    /// The first slot of a floor layout that lists a card, and the card's place in it; -1 and -1 if none. Empty entries
+    /// do not count. A sequence asks at its steps, so this reads the layout where it lies.
+    /// </summary>
+    private static (int Slot, int Place) Locate(JsonNode? deskInfo, string cardId)
+    {
+        if (deskInfo is not JsonArray slots)
+            return (-1, -1);
+        // By index: the enumerator of a JSON array is an object.
+        var slot = 0;
+        for (var i = 0; i < slots.Count; i++)
+        {
+            if (slots[i] is not { } ids)
+                continue;
+            if (PlaceIn(ids, cardId) is >= 0 and var place)
+                return (slot, place);
+            slot++;
+        }
+
+        return (-1, -1);
+    }
+
+    private static int PlaceIn(JsonNode ids, string cardId)
+    {
+        if (ids is not JsonArray listed)
+            return -1;
+        var place = 0;
+        for (var i = 0; i < listed.Count; i++)
+        {
+            if (listed[i] is not { } id)
+                continue;
+            if (IsText(id, cardId))
+                return place;
+            place++;
+        }
+
+        return -1;
+    }
+
+    /// <summary>Whether an entry of a message reads as a text, without making a copy of it.</summary>
+    private static bool IsText(JsonNode entry, string text) => entry switch
+    {
+        JsonValue value when value.TryGetValue<JsonElement>(out var element)
+            && element.ValueKind == JsonValueKind.String => element.ValueEquals(text),
+        JsonValue value when value.TryGetValue<string>(out var known) => known == text,
+        _ => entry.ToString() == text,
+    };
 
     public List<CardCtrl> HandOf(bool isMine) => isMine ? myCards : topCards;
 

@@ -33,6 +33,13 @@ public sealed class Timeline(IMortal target) : Tween(target)
             tween.Rewind();
     }
 
+    internal override void Restart()
+    {
+        base.Rewind();
+        foreach (var (_, tween) in parts)
+            tween.Restart();
+    }
+
     private protected override void Show(float time)
     {
         foreach (var (start, tween) in parts)

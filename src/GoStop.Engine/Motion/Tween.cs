@@ -7,12 +7,12 @@ public abstract class Tween : IPending
 
     private Action? completed;
     private float elapsed;
-    private bool hasEnded, loops, inRealTime;
+    private bool hasEnded, loops, inRealTime, isListed;
 
     private protected Tween(IMortal target)
     {
         Target = target;
-        playing.Value.Add(this);
+        List();
     }
 
     public float Duration { get; private protected set; }
@@ -24,7 +24,7 @@ public abstract class Tween : IPending
     /// <summary>Whether a <see cref="Timeline"/> drives this tween, in place of the frame loop.</summary>
     internal bool IsNested { get; set; }
 
-    private protected IMortal Target { get; }
+    private protected IMortal Target { get; private set; }
 
     /// <summary>Tweens any number, from what it is when the tween begins.</summary>
     public static ValueTween Value(IMortal target, Func<float> get, Action<float> set, float to, float seconds) =>
@@ -62,6 +62,15 @@ public abstract class Tween : IPending
     /// <summary>Ends the tween where it stands, without what was to follow.</summary>
     public void Stop() => hasEnded = true;
 
+    /// <summary>Plays the tween again from its start, taking its values afresh, as if it had just been made.</summary>
+    public void Replay()
+    {
+        Restart();
+        elapsed = 0;
+        if (!isListed && !IsNested)
+            List();
+    }
+
     internal static void AdvanceAll()
     {
         var tweens = playing.Value;
@@ -71,7 +80,18 @@ public abstract class Tween : IPending
                 tween.Advance();
         }
 
-        tweens.RemoveAll(tween => tween.IsDone || tween.IsNested);
+        // In place, without a predicate: a frame in which tweens end makes no garbage.
+        var kept = 0;
+        for (var i = 0; i < tweens.Count; i++)
+        {
+            var tween = tweens[i];
+            if (tween.IsDone || tween.IsNested)
+                tween.Unlist();
+            else
+                tweens[kept++] = tween;
+        }
+
+        tweens.RemoveRange(kept, tweens.Count - kept);
     }
 
     /// <summary>Shows the state at a time since the tween's start, and ends it if that is its end.</summary>
@@ -86,7 +106,32 @@ public abstract class Tween : IPending
 
     internal virtual void Rewind() => hasEnded = false;
 
+    /// <summary>Rewinds, and forgets the values taken at the start.</summary>
+    internal virtual void Restart() => Rewind();
+
+    /// <summary>Starts a tween that has ended over again, for another target.</summary>
+    private protected void Reuse(IMortal target)
+    {
+        (Target, completed, elapsed, hasEnded, loops, inRealTime, IsPaused) = (target, null, 0, false, false, false, false);
+        List();
+    }
+
+    /// <summary>Called once the frame loop has let the tween go.</summary>
+    private protected virtual void OnUnlisted() { }
+
     private protected abstract void Show(float time);
+
+    private void List()
+    {
+        playing.Value.Add(this);
+        isListed = true;
+    }
+
+    private void Unlist()
+    {
+        isListed = false;
+        OnUnlisted();
+    }
 
     private void Advance()
     {

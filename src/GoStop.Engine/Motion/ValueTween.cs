@@ -31,6 +31,12 @@ public sealed class ValueTween : Tween
         return this;
     }
 
+    internal override void Restart()
+    {
+        base.Restart();
+        span = null;
+    }
+
     private protected override void Show(float time)
     {
         var (from, to) = span ??= (get(), goalFrom(get()));

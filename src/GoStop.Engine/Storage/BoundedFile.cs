@@ -15,12 +15,18 @@ public sealed class BoundedFile(string path, long limit = 1 << 20, int longestLi
     private readonly int longestLine = (int)Math.Min(longestLine, limit);
     private FileStream? stream;
 
+    /// <summary>Holds the bytes of a line that is not too long, so that writing a line makes no garbage.</summary>
+    private byte[] buffer = [];
+
     /// <summary>Appends a line, from any thread. A full or read-only disk loses the line and nothing else.</summary>
-    public void Append(string line)
+    public void Append(string line) => Append(line.AsSpan());
+
+    /// <inheritdoc cref="Append(string)"/>
+    public void Append(ReadOnlySpan<char> line)
     {
-        var bytes = BytesOf(line);
         lock (gate)
         {
+            var bytes = BytesOf(line);
             try
             {
                 stream ??= Open();
@@ -46,9 +52,18 @@ public sealed class BoundedFile(string path, long limit = 1 << 20, int longestLi
             Close();
     }
 
-    private byte[] BytesOf(string line)
+    private ReadOnlySpan<byte> BytesOf(ReadOnlySpan<char> line)
     {
-        var bytes = Encoding.UTF8.GetBytes(line + "\n");
+        if (Encoding.UTF8.GetMaxByteCount(line.Length) < longestLine)
+        {
+            if (buffer.Length < longestLine)
+                buffer = new byte[longestLine];
+            var length = Encoding.UTF8.GetBytes(line, buffer);
+            buffer[length] = (byte)'\n';
+            return buffer.AsSpan(0, length + 1);
+        }
+
+        var bytes = Encoding.UTF8.GetBytes(string.Concat(line, "\n"));
         if (bytes.Length <= longestLine)
             return bytes;
         var note = Encoding.UTF8.GetBytes($" … cut short: the line has {bytes.Length - 1} bytes\n");
@@ -56,7 +71,7 @@ public sealed class BoundedFile(string path, long limit = 1 << 20, int longestLi
         // A cut inside a character would leave a byte that is no text.
         while (kept > 0 && (bytes[kept] & 0xC0) == 0x80)
             kept--;
-        return [.. bytes.AsSpan(0, kept), .. note.AsSpan(0, Math.Min(note.Length, longestLine))];
+        return (byte[])[.. bytes.AsSpan(0, kept), .. note.AsSpan(0, Math.Min(note.Length, longestLine))];
     }
 
     private FileStream Open()

@@ -80,8 +80,13 @@ public sealed class XAudioManager : OnlyBehaviourStable<XAudioManager>
     /// <param name="path">Not needed: a clip is found by its name alone.</param>
     public SoundClip? GetAudioClip(string clipName, string path = "")
     {
-        if (clips.Find(entry => entry.name == clipName) is { } known)
-            return known.clip;
+        // A loop, not a predicate: the table plays a sound at every move.
+        foreach (var known in clips)
+        {
+            if (known.name == clipName)
+                return known.clip;
+        }
+
         if (YumoABManager.GetAssetObject(enResType.Sound, clipName) is not SoundClip clip)
         {
             Log.Info("没有" + clipName);
@@ -114,7 +119,12 @@ public sealed class XAudioManager : OnlyBehaviourStable<XAudioManager>
         audioMixer = YumoABManager.GetAssetObject(enResType.Sound, "MasterMixer") as Mixer;
         SetMusicVolume(Decibels(Models.GameModel.setting.AudioVolume));
         SetSoundEffectVolume(Decibels(Models.GameModel.setting.EffectVolume));
-        Audio.Output = audioMixer?.FindGroup("Master/" + type);
+        Audio.Output = audioMixer?.FindGroup(type switch
+        {
+            "Music" => "Master/Music",
+            "SoundEffect" => "Master/SoundEffect",
+            _ => "Master/" + type,
+        });
     }
 
     private void AddAudioSource() =>

@@ -26,7 +26,13 @@ public sealed class CardCtrl : Component, IPressHandler
     private Image spriteRenderer = null!;
     private PointerArea box_collider = null!;
     private SceneObject GoGranule = null!, Down = null!;
+
+    /// <summary>Parts of the template, found once: a card is made anew at every move.</summary>
+    private SceneObject? missionMark, shadow, badge;
     private Button? button;
+
+    /// <summary>The ring of a landing, made once and played again at each landing.</summary>
+    private Timeline? ring;
 
     /// <summary>Whether the card lies in the player's own hand, where it lights up under the pointer.</summary>
     public bool isMine
@@ -40,15 +46,19 @@ public sealed class CardCtrl : Component, IPressHandler
     }
 
     public static Sprite? get_hwatoo_sprite(CardDto card, bool isBack) =>
-        CSpriteManager.Instance.get_card_sprite(isBack ? "back" : $"{card.Month}-{card.Number}");
+        CSpriteManager.Instance.get_card_sprite(isBack ? "back" : FaceName(card));
 
     public void Init(CardDto card, int index, bool isMine, bool isBack)
     {
-        box_collider = Owner.Get<PointerArea>();
-        spriteRenderer = Owner.Get<Image>("Image");
-        Owner.Child("mission").SetActive(card.IsMission);
+        if (missionMark is null)
+        {
+            (box_collider, spriteRenderer) = (Owner.Get<PointerArea>(), Owner.Get<Image>("Image"));
+            (missionMark, shadow) = (Owner.Child("mission"), Owner.Child("shadow"));
+        }
+
+        missionMark.SetActive(card.IsMission);
         // The shadows of a whole deck would add up to a black rim.
-        Owner.Child("shadow").SetActive(!isBack);
+        shadow!.SetActive(!isBack);
         (cardDto, this.isMine, this.index) = (card, isMine, index);
         spriteRenderer.Sprite = get_hwatoo_sprite(card, isBack);
         if (isMine)
@@ -76,7 +86,7 @@ public sealed class CardCtrl : Component, IPressHandler
         if (isPlay)
             XAudioManager.Play("card_move");
         PlaceAt(Transform.Position, toScale);
-        Transform.MoveTo(to, MoveSeconds);
+        Transform.GlideTo(to, MoveSeconds);
     }
 
     /// <summary>Puts the card down at once.</summary>
@@ -92,19 +102,28 @@ public sealed class CardCtrl : Component, IPressHandler
         After(SparksSeconds, () => GoGranule.SetActive(false));
     }
 
-    public void playCardDown() => new Timeline(this)
-        .At(RingShownAt, () => Down.SetActive(true))
-        .Insert(RingGrowsAt, Down.Transform.ScaleTo(RingScale, RingGrowSeconds))
-        .At(RingHiddenAt, () => Down.SetActive(false));
+    public void playCardDown()
+    {
+        if (ring is not null)
+        {
+            ring.Replay();
+            return;
+        }
+
+        ring = new Timeline(this)
+            .At(RingShownAt, () => Down.SetActive(true))
+            .Insert(RingGrowsAt, Down.Transform.ScaleTo(RingScale, RingGrowSeconds))
+            .At(RingHiddenAt, () => Down.SetActive(false));
+    }
 
     /// <summary>Shows the count of the pile that this card tops.</summary>
     public void ShowBadge(string count)
     {
-        Owner.Child("Icon").SetActive(true);
-        Owner.Get<Text>("Icon/Text").Value = count;
+        Badge.SetActive(true);
+        Badge.Get<Text>("Text").Value = count;
     }
 
-    public void HideBadge() => Owner.Child("Icon").SetActive(false);
+    public void HideBadge() => Badge.SetActive(false);
 
     public bool getMothCard(string month) => cardDto.Month == month;
 
@@ -124,6 +143,12 @@ public sealed class CardCtrl : Component, IPressHandler
         selected = true;
         Transform.LocalPosition += new Vector3(0, SelectedRise, 0);
     }
+
+    private SceneObject Badge => badge ??= Owner.Child("Icon");
+
+    /// <summary>A card's face is named by its month and number; its id is just that, unless it has a mission mark.</summary>
+    private static string FaceName(CardDto card) =>
+        card is { IsMission: false, Id: not "" } ? card.Id : $"{card.Month}-{card.Number}";
 
     protected override void OnFirstFrame()
     {

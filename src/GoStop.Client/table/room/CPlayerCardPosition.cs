@@ -4,7 +4,8 @@ namespace GoStop.Client.Table;
 public sealed class CPlayerCardPosition : Component
 {
     /// <summary>The piles from left to right, which is the order of their markers.</summary>
-    public static readonly IReadOnlyList<PAE_TYPE> Piles = [PAE_TYPE.KWANG, PAE_TYPE.YEOL, PAE_TYPE.TEE, PAE_TYPE.PEE];
+    /// <remarks>An array, which a loop goes through without garbage.</remarks>
+    public static readonly PAE_TYPE[] Piles = [PAE_TYPE.KWANG, PAE_TYPE.YEOL, PAE_TYPE.TEE, PAE_TYPE.PEE];
 
     /// <summary>From one card of a pile or a floor slot to the next.</summary>
     public static readonly Vector3 CardStep = new(10, 0, 0);

@@ -66,8 +66,8 @@ public sealed partial class RoomCtrl
     private static void DealOut(CardCtrl card, Vector3 to, Vector3 scale, float scaleSeconds)
     {
         XAudioManager.Play("card_move");
-        card.Transform.ScaleTo(scale, scaleSeconds);
-        card.Transform.MoveTo(to, DealSeconds);
+        card.Transform.GlideScaleTo(scale, scaleSeconds);
+        card.Transform.GlideTo(to, DealSeconds);
     }
 
     private IEnumerable<Wait> initCardList(JsonNode message)

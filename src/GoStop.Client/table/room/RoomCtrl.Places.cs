@@ -47,8 +47,9 @@ public sealed partial class RoomCtrl
     /// <param name="IsMine">The layout: 0 is the player's own.</param>
     public void refreshFloorCards(List<CardCtrl> cardCtrls, PAE_TYPE type, int IsMine)
     {
-        foreach (var (i, card) in cardCtrls.Index())
+        for (var i = 0; i < cardCtrls.Count; i++)
         {
+            var card = cardCtrls[i];
             card.index = card.Owner.SiblingIndex = i;
             Slide(card, player_card_positions[IsMine].get_floor_position(i + 1, type), MatchRoomDto.SCALE_TO_MY_FLOOR);
         }
@@ -57,7 +58,7 @@ public sealed partial class RoomCtrl
     public void refreshFloorAllCards()
     {
         Log.Info("222222222222");
-        foreach (var layout in (int[])[MyLayout, TopLayout])
+        for (var layout = MyLayout; layout <= TopLayout; layout++)
         {
             foreach (var pile in CPlayerCardPosition.Piles)
                 refreshFloorCards(Table.PileOf(layout == MyLayout, pile), pile, layout);
@@ -87,8 +88,10 @@ public sealed partial class RoomCtrl
 
     private void TidyHand(bool isMine)
     {
-        foreach (var (i, card) in Table.HandOf(isMine).Index())
+        var hand = Table.HandOf(isMine);
+        for (var i = 0; i < hand.Count; i++)
         {
+            var card = hand[i];
             card.index = i;
             card.Owner.BringToFront();
             Slide(card, LayoutOf(isMine).get_hand_position(i), card.Transform.LocalScale);

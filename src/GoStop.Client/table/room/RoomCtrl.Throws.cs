@@ -25,7 +25,8 @@ public sealed partial class RoomCtrl
     private IEnumerable<(CardDto Card, CardCtrl Object)> CardsMoved(
         JsonNode info, string dataType, string type, [CallerMemberName] string sequence = "")
     {
-        foreach (var card in CardsIn(info[dataType]?[type]))
+        // Read when the sequence starts, so that the steps of the cards after the first make no garbage.
+        foreach (var card in CardsOf(info[dataType]?[type]))
         {
             if (Table.findAllCardCtrl(type, card, this) is not { } cardCtrl)
             {
@@ -39,20 +40,22 @@ public sealed partial class RoomCtrl
 
     private IEnumerable<Wait> DealCard(JsonNode info)
     {
+        // Read while the message is handled, so that the later steps, among gliding cards, make no garbage.
+        var (desk, effects, hand) = (MatchRoomDto.getJsonData("desk", info), info["case"].Texts(), MyHandIn(info));
+        List<(string Key, int Cards)> moves = [.. info["action"].Members().Select(move => (move.Name, move.Value.Items().Count()))];
         yield return Wait.NextFrame;
         GlobalEvent<bool>.Send("HIDE_HINT", false);
-        Table.lastDeskCards = MatchRoomDto.getJsonData("desk", info);
-        var effects = info["case"].Texts();
-        foreach (var (i, (key, ids)) in info["action"].Members().Index())
+        Table.lastDeskCards = desk;
+        for (var i = 0; i < moves.Count; i++)
         {
-            Play(actionThrowCard(info, "action", key));
-            yield return Wait.Seconds(SecondsPerThrownCard * ids.Items().Count());
+            Play(actionThrowCard(info, "action", moves[i].Key));
+            yield return Wait.Seconds(SecondsPerThrownCard * moves[i].Cards);
             if (i < effects.Count && effects[i] != "")
                 GlobalEvent<JsonNode, RoomCtrl, int>.Send("SHOW_CARD_EFFECT", info, this, i);
         }
 
         yield return Wait.Seconds(Beat);
-        SortMyHand(MyHandIn(info));
+        SortMyHand(hand);
     }
 
     private IEnumerable<Wait> actionThrowCard(JsonNode info, string dataType, string type)
@@ -79,14 +82,26 @@ public sealed partial class RoomCtrl
         var hand = Table.myCards;
         if (listed.Count > hand.Count)
             throw new CannotLayException($"The hand has {hand.Count} cards, not {listed.Count}.");
-        foreach (var (i, card) in listed.Index())
+        for (var i = 0; i < listed.Count; i++)
         {
+            var card = listed[i];
             // The object that shows a card glides to its slot; otherwise faces would change before the player's eyes.
-            if (hand.FindIndex(i, held => held.getSameCard(card)) is >= 0 and var now)
+            if (IndexOfSame(hand, card, from: i) is >= 0 and var now)
                 (hand[i], hand[now]) = (hand[now], hand[i]);
             hand[i].Init(card, i + HandIndexBase, isMine: true, isBack: false);
             Fly(hand[i], LayoutOf(isMine: true).get_hand_position(i), MatchRoomDto.SCALE_TO_MY_HAND);
         }
+    }
+
+    private static int IndexOfSame(List<CardCtrl> cards, CardDto card, int from)
+    {
+        for (var i = from; i < cards.Count; i++)
+        {
+            if (cards[i].getSameCard(card))
+                return i;
+        }
+
+        return -1;
     }
 
     private IEnumerable<Wait> refreshDeskCard(JsonNode info)
@@ -115,7 +130,7 @@ public sealed partial class RoomCtrl
             var to = getToPos(type, info, card);
             if (Move.Parse(type) is { IsDeckToJunk: true })
             {
-                cardCtrl.Transform.ScaleTo(Vector3.One, BonusGrowSeconds);
+                cardCtrl.Transform.GlideScaleTo(Vector3.One, BonusGrowSeconds);
                 yield return Wait.NextFrame;
             }
 

@@ -75,7 +75,9 @@ public sealed partial class RoomCtrl : UIBase
 
     private static IEnumerable<CardDto> CardsIn(JsonNode? ids) => ids.Texts().Select(id => new CardDto(id));
 
-    private static List<CardDto> MyHandIn(JsonNode info) => [.. CardsIn(info[Table.MyPos]?["handcard"])];
+    private static List<CardDto> CardsOf(JsonNode? ids) => [.. CardsIn(ids)];
+
+    private static List<CardDto> MyHandIn(JsonNode info) => CardsOf(info[Table.MyPos]?["handcard"]);
 
     private static void Resynchronise(string sequence)
     {
