@@ -9,6 +9,10 @@ public sealed class Backdrop : Component, IDrawable, INaturalSize
     private SKImage? fitted;
     private SKSizeI lastSize;
 
+    // Decoding a picture of the whole screen takes longer than a frame, so it runs beside the scene's first frames.
+    private BackgroundJob<SKBitmap>? decoding;
+    private bool isDecodedShown;
+
     public Sprite Sprite { get; set; } = null!;
 
     public Vector2 NaturalSize => Sprite.Size;
@@ -16,7 +20,7 @@ public sealed class Backdrop : Component, IDrawable, INaturalSize
     public void Draw(Painter painter)
     {
         var size = SKRectI.Round(painter.Canvas.TotalMatrix.MapRect(painter.Bounds)).Size;
-        if (size.Width <= 0 || size.Height <= 0)
+        if (size.Width <= 0 || size.Height <= 0 || decoding is { IsDone: false })
             return;
         // Fitting is slow, so it waits while the window is being resized.
         if (fitted is null || (size == lastSize && !IsFittedTo(size)))
@@ -29,15 +33,46 @@ public sealed class Backdrop : Component, IDrawable, INaturalSize
             painter.Draw(Sprite, painter.Bounds, SKColors.White, grey: false);
     }
 
-    protected override void OnDestroy() => fitted?.Dispose();
+    protected override void OnEnable()
+    {
+        if (fitted is null && decoding is null)
+        {
+            var texture = Sprite.Texture;
+            decoding = Background.Run(() => Decode(texture));
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (decoding is { IsDone: true } && !isDecodedShown)
+        {
+            isDecodedShown = true;
+            Invalidate();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        fitted?.Dispose();
+        if (decoding is { IsDone: true })
+            decoding.Result.Dispose();
+    }
 
     private bool IsFittedTo(SKSizeI size) => fitted?.Width == size.Width && fitted.Height == size.Height;
 
+    private static SKBitmap Decode(SKImage texture)
+    {
+        var whole = new SKBitmap(texture.Width, texture.Height);
+        using (var pixels = whole.PeekPixels())
+            texture.ReadPixels(pixels, 0, 0, SKImageCachingHint.Disallow);
+        return whole;
+    }
+
     private void FitTo(SKSizeI size)
     {
-        using var whole = new SKBitmap(Sprite.Texture.Width, Sprite.Texture.Height);
-        using (var pixels = whole.PeekPixels())
-            Sprite.Texture.ReadPixels(pixels, 0, 0, SKImageCachingHint.Disallow);
+        // The pixels decoded beforehand serve the first fitting; a window resized later decodes them again.
+        using var whole = decoding?.Result ?? Decode(Sprite.Texture);
+        decoding = null;
         using var scaled = whole.Resize(
             whole.Info.WithSize(size).WithAlphaType(SKAlphaType.Opaque), new SKSamplingOptions(SKFilterMode.Linear));
         scaled.SetImmutable();
