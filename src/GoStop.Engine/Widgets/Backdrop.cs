@@ -37,8 +37,10 @@ public sealed class Backdrop : Component, IDrawable, INaturalSize
     {
         if (fitted is null && decoding is null)
         {
-            var texture = Sprite.Texture;
-            decoding = Background.Run(() => Decode(texture));
+            // Made here, so that its memory comes from where the main thread's pictures come from; a worker's would
+            // keep what it once held.
+            var (texture, whole) = (Sprite.Texture, new SKBitmap(Sprite.Texture.Width, Sprite.Texture.Height));
+            decoding = Background.Run(() => DecodeInto(texture, whole));
         }
     }
 
@@ -60,9 +62,8 @@ public sealed class Backdrop : Component, IDrawable, INaturalSize
 
     private bool IsFittedTo(SKSizeI size) => fitted?.Width == size.Width && fitted.Height == size.Height;
 
-    private static SKBitmap Decode(SKImage texture)
+    private static SKBitmap DecodeInto(SKImage texture, SKBitmap whole)
     {
-        var whole = new SKBitmap(texture.Width, texture.Height);
         using (var pixels = whole.PeekPixels())
             texture.ReadPixels(pixels, 0, 0, SKImageCachingHint.Disallow);
         return whole;
@@ -71,7 +72,8 @@ public sealed class Backdrop : Component, IDrawable, INaturalSize
     private void FitTo(SKSizeI size)
     {
         // The pixels decoded beforehand serve the first fitting; a window resized later decodes them again.
-        using var whole = decoding?.Result ?? Decode(Sprite.Texture);
+        using var whole = decoding?.Result
+            ?? DecodeInto(Sprite.Texture, new SKBitmap(Sprite.Texture.Width, Sprite.Texture.Height));
         decoding = null;
         using var scaled = whole.Resize(
             whole.Info.WithSize(size).WithAlphaType(SKAlphaType.Opaque), new SKSamplingOptions(SKFilterMode.Linear));
