@@ -47,6 +47,24 @@ public sealed class BundleTests : IDisposable
     }
 
     [Fact]
+    public void A_start_with_every_bundle_cached_takes_them_together_and_the_first_still_keeps_a_name()
+    {
+        var stems = Enumerable.Range(0, 12).Select(i => $"cached{i:00}").ToArray();
+        Publish(stems);
+        foreach (var stem in stems)
+            File.WriteAllBytes(Path.Combine(Cache, stem + ".bytes"), Zip(("word.txt", stem), ($"{stem}.txt", "own")));
+
+        var started = GameTime.FrameNumber;
+        StartUp();
+
+        // One frame for each request and job before the bundles, and not one a bundle.
+        Assert.InRange(GameTime.FrameNumber - started, 1, 8);
+        Assert.Equal([true], results);
+        Assert.Equal(("cached00", "own"), (Asset("word"), Asset("cached11")));
+        Assert.Equal([new YumoDownLoadProgress { mDownloadFinsih = true, mProgress = 100 }], reports);
+    }
+
+    [Fact]
     public void A_bundle_that_is_missing_or_cut_short_is_skipped_and_leaves_no_file()
     {
         Publish("missing", "short");

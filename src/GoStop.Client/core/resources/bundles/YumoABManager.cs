@@ -153,10 +153,14 @@ public static partial class YumoABManager
 
         State.s_assetBundleList.UnionWith(names.Select(State.s_assetBundleListNew.GetValueOrDefault).OfType<string>());
         var kept = State.s_assetBundleList.ToHashSet();
-        var folder = s_strPersistPath;
-        var cleaning = Background.Run(() => CleanCache(folder, kept));
+        var (folder, paths) = (s_strPersistPath, kept.Select(CachePathOf).ToList());
+        var cleaning = Background.Run(() =>
+        {
+            CleanCache(folder, kept);
+            return OpenCached(paths);
+        });
         yield return Wait.For(cleaning);
-        var count = new Count(names.Count);
+        var count = new Count(names.Count, cleaning.Result);
         foreach (var wait in names.SelectMany(name => Fetch(name, count)))
             yield return wait;
 
@@ -255,9 +259,16 @@ public static partial class YumoABManager
         }
 
         var path = CachePathOf(stem);
-        var cached = Background.Run(() => AssetsOfCached(path));
-        yield return Wait.For(cached);
-        if (cached.Result is { } assets)
+        // Read through together with the others at the start, unless an earlier name fetched it since.
+        var assets = count.Cached.GetValueOrDefault(path);
+        if (assets is null)
+        {
+            var cached = Background.Run(() => AssetsOfCached(path));
+            yield return Wait.For(cached);
+            assets = cached.Result;
+        }
+
+        if (assets is not null)
         {
             count.Local++;
             AddAsset2BundleMap(assets, stem);
@@ -367,6 +378,14 @@ public static partial class YumoABManager
         State.Refusal ??= $"{stem}: {why}";
     }
 
+    /// <summary>
+    /// Reads the cached bundles through side by side, so that a start with everything cached waits for one job and
+    /// not for a frame a bundle.
+    /// </summary>
+    private static Dictionary<string, IReadOnlyList<string>?> OpenCached(List<string> paths) =>
+        paths.AsParallel().Select(path => (path, assets: AssetsOfCached(path)))
+            .ToDictionary(read => read.path, read => read.assets);
+
     /// <returns>
     /// The assets of a cached bundle, or null when there is none. One that does not open is deleted and counts as
     /// none, so that it is fetched again at once, and the run does not go on without its assets.
@@ -417,7 +436,8 @@ public static partial class YumoABManager
 
     private sealed record Unpacking(IReadOnlyList<string> Assets, string? Refusal);
 
-    private sealed record Count(int Total)
+    /// <param name="Cached">The assets of each bundle that the cache held at the start, by its path.</param>
+    private sealed record Count(int Total, Dictionary<string, IReadOnlyList<string>?> Cached)
     {
         /// <summary>The bundles taken so far without a download.</summary>
         public int Local { get; set; }
