@@ -220,12 +220,33 @@ public sealed class WireTap : IDisposable
         byte[] frame = [0, 0, 0, 0, .. body];
         BinaryPrimitives.WriteInt32BigEndian(frame, body.Length);
         var count = (int)Math.Min(frame.Length, bytesUntilCut);
-        open.SentToClient += open.Client.Send(frame.AsSpan(0, count));
-        BytesDelivered += count;
+        var sent = SendUnlessDropped(open, frame.AsMemory(0, count));
+        open.SentToClient += sent;
+        BytesDelivered += sent;
         bool HasArrived() => open.Link.BytesReceived == open.SentToClient || open.Link.Ended.IsCompleted;
         Await(HasArrived, "the client to receive");
         if ((bytesUntilCut -= count) == 0)
             Cut();
+    }
+
+    /// <summary>
+    /// A client that drops its link in the middle of a frame reads no more of it, and its frame loop, which would
+    /// close the socket, waits for the driver: so the rest of the frame is not waited for.
+    /// </summary>
+    /// <returns>What the client was given, or 0 when it dropped the link first.</returns>
+    private static int SendUnlessDropped(Line open, ReadOnlyMemory<byte> frame)
+    {
+        var sending = open.Client.SendAsync(frame).AsTask();
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!sending.Wait(10))
+        {
+            if (open.Link.Ended.IsCompleted)
+                return 0;
+            if (waited.ElapsedMilliseconds > PatienceMilliseconds)
+                throw new DriverException("Waited in vain for the client to read.");
+        }
+
+        return sending.Result;
     }
 
     private void CloseServerSide()

@@ -155,10 +155,11 @@ internal sealed class HostileServerTrial(int seed, double fraction) : Trial(seed
         Array.Fill(body, (byte)'a');
         head.CopyTo(body, 0);
         tail.CopyTo(body, body.Length - tail.Length);
-        var before = game.Wire.BytesDelivered;
         game.Wire.Inject(body);
+        // The client drops the link as soon as the header announces more than it takes, and connects again.
         Watch(game, () => game.Wait(5));
-        Require(game.Wire.BytesDelivered - before > LargestFrame, "The frame did not reach the client.");
+        var told = game.Log.TakeErrors();
+        Require(told.Exists(error => error.Contains($"{LargestFrame} bytes")), "The client did not refuse the frame.");
         var longestLine = game.Log.Lines.Max(line => line.Length);
         Require(longestLine <= LongestLogLine, $"The client logged a line of {longestLine} characters.");
         ExpectTheLinkToCarryOn(game);
