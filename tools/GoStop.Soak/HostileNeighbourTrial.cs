@@ -117,10 +117,21 @@ internal sealed class HostileNeighbourTrial(int seed, double fraction) : Trial(s
         Report("exhaustion_connections_open", crowd.Count - crowdEnded);
         Report("exhaustion_connections_refused", refused + crowdEnded);
 
+        // The crowd's closes reach the server a little later, and until then it is full: a newcomer tries again.
         var newcomerAnswered = Succeeds("A newcomer after the exhaustion", () =>
         {
-            using var newcomer = Neighbour.Connect(server.Port);
-            newcomer.Require("index", "index");
+            for (var waited = Stopwatch.StartNew(); ; Thread.Sleep(100))
+            {
+                try
+                {
+                    using var newcomer = Neighbour.Connect(server.Port);
+                    newcomer.Require("index", "index");
+                    return;
+                }
+                catch (Exception fault) when (fault is IOException or SocketException && waited.Elapsed < Aftermath)
+                {
+                }
+            }
         });
         return playerAnswered && newcomerAnswered && !server.HasExited;
     }
