@@ -12,7 +12,7 @@ internal sealed class FrameLoop(Window window, Run run)
     private const float Headroom = 1.02f;
 
     private readonly InputTranslator input = new(window, run.Input);
-    private bool isMinimised, isExposed;
+    private Visibility visibility;
     private ulong nextFrame;
 
     public void RunToEnd()
@@ -29,17 +29,18 @@ internal sealed class FrameLoop(Window window, Run run)
     {
         TakeEvents();
         run.Frame();
-        if (isMinimised || !(isExposed || run.Renderer.HasChanged))
+        if (visibility.IsMinimised || !(visibility.IsExposed || run.Renderer.HasChanged))
             return false;
         var canvas = window.BeginFrame();
-        window.Present(run.Renderer.Refresh(canvas, window.PixelSize, whole: isExposed || !window.KeepsPicture));
-        isExposed = false;
+        var whole = visibility.IsExposed || !window.KeepsPicture;
+        window.Present(run.Renderer.Refresh(canvas, window.PixelSize, whole));
+        visibility.Drawn();
         return true;
     }
 
     public void AwaitNextFrame()
     {
-        var rate = isMinimised ? MinimisedRate : window.RefreshRate * Headroom;
+        var rate = visibility.IsMinimised ? MinimisedRate : window.RefreshRate * Headroom;
         var now = SDL_GetTicksNS();
         nextFrame = Math.Max(nextFrame + (ulong)(1e9 / rate), now);
         SDL_DelayNS(nextFrame - now);
@@ -50,26 +51,12 @@ internal sealed class FrameLoop(Window window, Run run)
         SDL_Event next;
         while (SDL_PollEvent(&next))
         {
-            switch (next.Type)
-            {
-                case SDL_EventType.SDL_EVENT_QUIT:
-                    run.Quit();
-                    break;
-                case SDL_EventType.SDL_EVENT_WINDOW_MINIMIZED:
-                    isMinimised = true;
-                    break;
-                case SDL_EventType.SDL_EVENT_WINDOW_RESTORED when isMinimised:
-                case SDL_EventType.SDL_EVENT_WINDOW_MAXIMIZED when isMinimised:
-                    (isMinimised, isExposed) = (false, true);
-                    run.Resume();
-                    break;
-                case SDL_EventType.SDL_EVENT_WINDOW_EXPOSED or SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED:
-                    isExposed = true;
-                    break;
-                default:
-                    input.Take(next);
-                    break;
-            }
+            if (next.Type == SDL_EventType.SDL_EVENT_QUIT)
+                run.Quit();
+            else if (!visibility.Take(next.Type, out var isBack))
+                input.Take(next);
+            else if (isBack)
+                run.Resume();
         }
     }
 }

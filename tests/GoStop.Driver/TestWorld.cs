@@ -15,6 +15,18 @@ public sealed class TestWorld : IDisposable
     private readonly TestLog serverLog = new();
     private readonly int seed;
 
+    /// <summary>
+    /// Many worlds play side by side in one test process, each with its clients' workers and a stand-in's. When every
+    /// thread of the pool is busy the pool grows by about one a second, and a socket's continuation could then wait
+    /// for many seconds behind other tests' work.
+    /// </summary>
+    static TestWorld()
+    {
+        ThreadPool.GetMinThreads(out var workers, out var completions);
+        var enough = 4 * Environment.ProcessorCount;
+        ThreadPool.SetMinThreads(Math.Max(workers, enough), Math.Max(completions, enough));
+    }
+
     public TestWorld(int seed = 1, bool withServer = true)
     {
         this.seed = seed;

@@ -33,11 +33,9 @@ public sealed class NeighbourTests
         using var world = new TestServer(limits: new() { WebConnections = 2 });
         using var http = new HttpClient(new SocketsHttpHandler { UseProxy = false, PooledConnectionLifetime = TimeSpan.Zero });
         var page = new Uri($"http://127.0.0.1:{world.Server.WebPort}/Android/missing.bytes");
-        using var first = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-        using var second = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-        first.Connect(IPAddress.Loopback, world.Server.WebPort);
-        second.Connect(IPAddress.Loopback, world.Server.WebPort);
-        second.Send("GET /Android/"u8);
+        // An answer shows that the server counts the connection, which stays open for the next request.
+        using var first = await KeptOpen(world.Server.WebPort);
+        using var second = await KeptOpen(world.Server.WebPort);
 
         await Assert.ThrowsAsync<HttpRequestException>(() => http.GetAsync(page));
 
@@ -176,6 +174,18 @@ public sealed class NeighbourTests
 
     /// <summary>Whether the server closes a connection from that address before anything is sent.</summary>
     /// <summary>The web server counts a connection out a moment after it has closed.</summary>
+    private static async Task<Socket> KeptOpen(int port)
+    {
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        await socket.ConnectAsync(IPAddress.Loopback, port);
+        await socket.SendAsync("GET /Android/missing.bytes HTTP/1.1\r\nHost: 127.0.0.1\r\n\r\n"u8.ToArray());
+        var answer = new byte[1024];
+        using var patience = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+        var length = await socket.ReceiveAsync(answer, patience.Token);
+        Assert.StartsWith("HTTP/1.1 404", System.Text.Encoding.ASCII.GetString(answer, 0, length));
+        return socket;
+    }
+
     private static async Task<HttpResponseMessage> Retried(Func<Task<HttpResponseMessage>> request)
     {
         var deadline = DateTime.UtcNow.AddSeconds(5);

@@ -70,7 +70,7 @@ public class HostileServerTests
         var game = server.Launch(world).WaitUntil(() => NetManager.Instance?.Link is not null, "an attempt");
         var link = NetManager.Instance.Link!;
 
-        Assert.True(SpinWait.SpinUntil(() => link.Ended.IsCompleted, TimeSpan.FromSeconds(10)));
+        Assert.True(SpinWait.SpinUntil(() => link.Ended.IsCompleted, TimeSpan.FromSeconds(30)));
         game.Frames(1);
 
         Assert.Null(NetManager.Instance.Link);
