@@ -1,5 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.Net;
+using System.Net.Sockets;
 using System.Reflection.PortableExecutable;
 using System.Text.RegularExpressions;
 
@@ -80,6 +82,19 @@ public sealed partial class WindowsPackageTests : IDisposable
 
         var log = Path.Combine(prefix.LocalApplicationData ?? "", "GoStop", "client", "client.log");
         Assert.True(File.Exists(log), "The log is not in %LOCALAPPDATA%\\GoStop.");
+
+        // Started from its icon, the program has no console: a problem at start waits in a box until it is read.
+        using var taken = new TcpListener(IPAddress.Loopback, 0);
+        taken.Start();
+        var busy = ((IPEndPoint)taken.LocalEndpoint).Port;
+        using var failing = new RealProgram(prefix.Start(program, ["--port", $"{busy}", "--web-port", "0"]));
+        failing.Await(() => failing.Errors.Any(line => line.Contains($"port {busy} is in use")), "the problem");
+        windowsDisplay.Do("search", "--sync", "--name", "^Go-Stop$", "windowfocus", "--sync");
+        Assert.False(failing.HasEnded(TimeSpan.FromSeconds(1)), "The program ended without showing its problem.");
+        using (var shown = windowsDisplay.Look())
+            Pictures.Save(shown, "startup-problem-windows");
+        windowsDisplay.Do("key", "Return");
+        Assert.Equal(1, failing.ExitCode);
     }
 
     [Fact]

@@ -62,6 +62,8 @@ internal sealed class RealProgram : IDisposable
         }
     }
 
+    public bool HasEnded(TimeSpan within) => process.WaitForExit(within);
+
     /// <summary>Looks again and again, as a player would, until something is so.</summary>
     public void Await(Func<bool> condition, string what) => Await(condition, () => what);
 
