@@ -74,17 +74,18 @@ public sealed partial class EditUserInfoPanel
         // A worker whose routine has gone, with this panel or past the deadline, stops and frees what it made.
         var work = new CancellationTokenSource();
         var loading = Background.Run(() => AvatarPicture.Load(path, maxSize, work.Token));
+        var inTime = false;
         try
         {
             yield return Wait.For(new Deadline(loading, PictureWorkSeconds));
+            inTime = loading.IsDone;
         }
         finally
         {
-            if (!loading.IsDone)
-                work.Cancel();
+            work.Cancel();
         }
 
-        if (!loading.IsDone)
+        if (!inTime)
         {
             if (IsOpen)
                 Toast("Profile_picture_too_slow", Red);
