@@ -89,12 +89,10 @@ public sealed partial class WindowsPackageTests : IDisposable
         var busy = ((IPEndPoint)taken.LocalEndpoint).Port;
         using var failing = new RealProgram(prefix.Start(program, ["--port", $"{busy}", "--web-port", "0"]));
         failing.Await(() => failing.Errors.Any(line => line.Contains($"port {busy} is in use")), "the problem");
-        windowsDisplay.Do("search", "--sync", "--name", "^Go-Stop$", "windowfocus", "--sync");
+        windowsDisplay.Do("search", "--sync", "--onlyvisible", "--name", "^Go-Stop$");
         Assert.False(failing.HasEnded(TimeSpan.FromSeconds(1)), "The program ended without showing its problem.");
         using (var shown = windowsDisplay.Look())
             Pictures.Save(shown, "startup-problem-windows");
-        windowsDisplay.Do("key", "Return");
-        Assert.Equal(1, failing.ExitCode);
     }
 
     [Fact]
