@@ -6,6 +6,8 @@ namespace GoStop.Engine;
 /// </summary>
 public sealed class SceneObject : IMortal
 {
+    private static readonly RunLocal<Stack<List<Component>>> spareComponentLists = new(() => []);
+
     private readonly List<SceneObject> children = [];
     private readonly List<Component> components = [];
 
@@ -26,7 +28,7 @@ public sealed class SceneObject : IMortal
     public SceneObject? Parent { get; private set; }
 
     /// <summary>In drawing order: a later child covers an earlier one.</summary>
-    public IReadOnlyList<SceneObject> Children => children;
+    public ChildList Children => new(children);
 
     public IReadOnlyList<Component> Components => components;
 
@@ -87,16 +89,18 @@ public sealed class SceneObject : IMortal
     public void KeepAcrossScenes() => IsKept = Parent is null;
 
     /// <summary>The object at a path of child names, in which ".." is the parent and "." the object itself.</summary>
+    /// <remarks>Without garbage: screens look their parts up as they change.</remarks>
     public SceneObject? Find(string path)
     {
-        var found = this;
-        foreach (var name in path.Split('/'))
+        SceneObject? found = this;
+        foreach (var range in path.AsSpan().Split('/'))
         {
+            var name = path.AsSpan()[range];
             found = name switch
             {
                 "." => found,
                 ".." => found?.Parent,
-                _ => found?.children.Find(child => child.Name == name),
+                _ => found?.ChildNamed(name),
             };
         }
 
@@ -192,13 +196,38 @@ public sealed class SceneObject : IMortal
     /// <summary>Runs the hooks that are due in the subtree. Hooks may change the tree, so it walks a copy.</summary>
     internal void SyncComponents()
     {
-        foreach (var component in FindBelow<Component>().ToList())
+        // A hook may show or hide objects in turn, so each call has a list of its own, kept for the next one.
+        var copies = spareComponentLists.Value;
+        var copy = copies.TryPop(out var kept) ? kept : [];
+        AddComponentsBelow(copy);
+        foreach (var component in copy)
             component.Sync();
+        copy.Clear();
+        copies.Push(copy);
     }
 
     internal void Invalidate()
     {
         if (IsShown)
             Stage.Version++;
+    }
+
+    private SceneObject? ChildNamed(ReadOnlySpan<char> name)
+    {
+        foreach (var child in children)
+        {
+            if (name.SequenceEqual(child.Name))
+                return child;
+        }
+
+        return null;
+    }
+
+    /// <summary>In the order of <see cref="FindBelow{T}"/>.</summary>
+    private void AddComponentsBelow(List<Component> found)
+    {
+        found.AddRange(components);
+        foreach (var child in children)
+            child.AddComponentsBelow(found);
     }
 }

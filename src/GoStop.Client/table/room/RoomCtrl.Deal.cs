@@ -93,7 +93,7 @@ public sealed partial class RoomCtrl
 
     private void DealToHand(Queue<CardDto> cards, int firstSlot, bool isMine)
     {
-        foreach (var slot in Enumerable.Range(firstSlot, HandCardsPerRound))
+        for (var slot = firstSlot; slot < firstSlot + HandCardsPerRound; slot++)
         {
             var (card, to) = (DrawIntoHand(Next(cards), slot, isMine), LayoutOf(isMine).get_hand_position(slot));
             DealOut(card, to, HandScale(isMine), isMine ? DealSeconds : ShrinkSeconds);
@@ -102,7 +102,7 @@ public sealed partial class RoomCtrl
 
     private void DealToFloor(Queue<CardDto> cards, int firstSlot)
     {
-        foreach (var slot in Enumerable.Range(firstSlot, FloorCardsPerRound))
+        for (var slot = firstSlot; slot < firstSlot + FloorCardsPerRound; slot++)
         {
             var card = Draw(Next(cards), slot);
             Table.deskCards.Add(card);
