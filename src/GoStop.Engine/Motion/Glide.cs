@@ -43,6 +43,14 @@ internal sealed class Glide : Tween
         }
     }
 
+    /// <summary>Makes sure that so many glides can play at once without making any.</summary>
+    /// <param name="target">Holds the new ones until the next frame lets them go.</param>
+    public static void Reserve(Transform target, int count)
+    {
+        for (var made = spare.Value.Count; made < count; made++)
+            new Glide(target).Stop();
+    }
+
     public static void Start(Transform transform, Vector3 goal, float seconds, Kind kind, Ease ease = Ease.OutQuad)
     {
         if (spare.Value.TryPop(out var glide))

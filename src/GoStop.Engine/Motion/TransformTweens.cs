@@ -46,6 +46,12 @@ public static class TransformTweens
             value => transform.LocalAngles = value, from => from + ShortestTurn(angles - from), seconds);
     }
 
+    /// <summary>
+    /// Makes ready for so many glides at once, so that even the first time that many play none is made. A table does
+    /// this as it lays out its cards.
+    /// </summary>
+    public static void ReserveGlides(Transform anyTarget, int count) => Glide.Reserve(anyTarget, count);
+
     private static Vector3 ShortestTurn(Vector3 turn) => new(Shortest(turn.X), Shortest(turn.Y), Shortest(turn.Z));
 
     private static float Shortest(float degrees) => degrees - 360 * MathF.Ceiling((degrees - 180) / 360);

@@ -162,11 +162,9 @@ public sealed class SceneObject : IMortal
         if (IsDestroyed)
             return;
         Invalidate();
-        var subtree = Subtree().ToList();
-        subtree.ForEach(item => item.IsDestroyed = true);
+        MarkDestroyed();
         Siblings.Remove(this);
-        foreach (var component in subtree.SelectMany(item => item.components).ToList())
-            component.End();
+        CallBelow(static component => component.End());
     }
 
     public override string ToString() => Path;
@@ -194,22 +192,35 @@ public sealed class SceneObject : IMortal
     }
 
     /// <summary>Runs the hooks that are due in the subtree. Hooks may change the tree, so it walks a copy.</summary>
-    internal void SyncComponents()
-    {
-        // A hook may show or hide objects in turn, so each call has a list of its own, kept for the next one.
-        var copies = spareComponentLists.Value;
-        var copy = copies.TryPop(out var kept) ? kept : [];
-        AddComponentsBelow(copy);
-        foreach (var component in copy)
-            component.Sync();
-        copy.Clear();
-        copies.Push(copy);
-    }
+    internal void SyncComponents() => CallBelow(static component => component.Sync());
 
     internal void Invalidate()
     {
         if (IsShown)
             Stage.Version++;
+    }
+
+    /// <summary>Calls each component of the subtree, in the order of <see cref="FindBelow{T}"/>, from a copy.</summary>
+    /// <remarks>
+    /// Without garbage, as cards are shown, hidden and destroyed while others glide. A hook may change the tree, and
+    /// call this in turn, so each call takes a copy of its own from those kept.
+    /// </remarks>
+    private void CallBelow(Action<Component> call)
+    {
+        var copies = spareComponentLists.Value;
+        var copy = copies.TryPop(out var kept) ? kept : [];
+        AddComponentsBelow(copy);
+        foreach (var component in copy)
+            call(component);
+        copy.Clear();
+        copies.Push(copy);
+    }
+
+    private void MarkDestroyed()
+    {
+        IsDestroyed = true;
+        foreach (var child in children)
+            child.MarkDestroyed();
     }
 
     private SceneObject? ChildNamed(ReadOnlySpan<char> name)
@@ -223,7 +234,6 @@ public sealed class SceneObject : IMortal
         return null;
     }
 
-    /// <summary>In the order of <see cref="FindBelow{T}"/>.</summary>
     private void AddComponentsBelow(List<Component> found)
     {
         found.AddRange(components);

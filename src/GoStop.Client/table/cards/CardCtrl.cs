@@ -138,9 +138,11 @@ public sealed class CardCtrl : Component, IPressHandler
 
     private void HideSparks() => GoGranule.SetActive(false);
 
-    /// <summary>A card's face is named by its month and number; its id is just that, unless it has a mission mark.</summary>
-    private static string FaceName(CardDto card) =>
-        card is { IsMission: false, Id: not "" } ? card.Id : $"{card.Month}-{card.Number}";
+    /// <summary>
+    /// A card's face is named by its month and number, which its id begins with: the registry passes over a mission
+    /// mark, so that a card turned up among gliding ones makes no name.
+    /// </summary>
+    private static string FaceName(CardDto card) => card.Id is not "" ? card.Id : $"{card.Month}-{card.Number}";
 
     protected override void OnFirstFrame()
     {

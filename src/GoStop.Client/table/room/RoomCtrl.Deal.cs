@@ -25,6 +25,8 @@ public sealed partial class RoomCtrl
             return;
         for (var i = 0; i < num && Table.roomCards.Count < MostCards; i++)
             Table.roomCards.Push(createGo(new CardDto(), i, template));
+        // Every card may glide and change its scale at once: the glides are made now, not among gliding cards.
+        TransformTweens.ReserveGlides(cardPanel, 2 * cardPanel.Owner.Children.Count);
     }
 
     /// <summary>Makes a face-down card at a height of the deck.</summary>
