@@ -4,6 +4,11 @@ using GoStop.StandIn.Tables;
 namespace GoStop.Client.Tests;
 
 /// <summary>Cards that set off or land make no garbage, so that no collection stalls a move.</summary>
+/// <remarks>
+/// Alone: beside other tests, a measured frame now and then shows a few hundred bytes more, which a run on its own has
+/// never shown.
+/// </remarks>
+[Collection(Alone.Name)]
 public class GlidingFrameTests
 {
     /// <summary>
@@ -119,4 +124,11 @@ internal sealed class GlidingFrames(TestGame game)
         (var sent, queued) = (now != queued, now);
         return sent;
     }
+}
+
+/// <summary>Tests that run when no other test runs.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class Alone
+{
+    public const string Name = "alone";
 }

@@ -27,6 +27,9 @@ public sealed partial class RoomCtrl : UIBase
     /// <summary>The mark of a turn that has captured nothing.</summary>
     private Transform awkward = null!;
 
+    /// <summary>What a card sounds like as it sets off and lands.</summary>
+    private static readonly string[] MoveSounds = ["card_move", "card_empty", "card_hit", "card_strong_hit"];
+
     public static Template? CardTemplate => YumoABManager.GetTemplate("UIItem - Card");
 
     private static MatchRoomDto Table => Models.Table;
@@ -67,6 +70,9 @@ public sealed partial class RoomCtrl : UIBase
     protected override void OnFirstFrame()
     {
         XAudioManager.Only?.StopMusic();
+        // Fetched now, with the table: fetched at its first move, a clip would be garbage among gliding cards.
+        foreach (var sound in MoveSounds)
+            XAudioManager.Only?.GetAudioClip(sound);
         make_slot_positions(floor_slot_root, floor_slot_position);
         (ef_focusMy, ef_focusTop) = (Owner.Child("focusMy"), Owner.Child("focusTop"));
         awkward = Owner.Child("awkward").Transform;
