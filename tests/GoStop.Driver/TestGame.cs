@@ -44,6 +44,9 @@ public sealed partial class TestGame : IDisposable
     /// <summary>What the run's last frame allocated, and whether it had a message of the server to handle.</summary>
     public (long Bytes, bool HadMessage) LastFrame { get; private set; }
 
+    /// <summary>Called after each frame of the run, outside what <see cref="LastFrame"/> measures.</summary>
+    public Action? AfterFrame { get; set; }
+
     /// <summary>The clips that have started to play, in order.</summary>
     public List<string> Sounds { get; } = [];
 
@@ -174,6 +177,7 @@ public sealed partial class TestGame : IDisposable
             var took = System.Diagnostics.Stopwatch.GetElapsedTime(started);
             LastFrame = (GC.GetAllocatedBytesForCurrentThread() - allocated, hadMessage);
             LongestFrame = took > LongestFrame ? took : LongestFrame;
+            AfterFrame?.Invoke();
         }
 
         kept?.Refresh();

@@ -5,15 +5,33 @@ namespace GoStop.Driver;
 /// <summary>Keeps a run's log. An error that no test has taken out of it fails the test.</summary>
 public sealed class TestLog : ILog
 {
-    private readonly ConcurrentQueue<string> lines = [], errors = [];
+    private readonly List<string> lines = [];
+    private readonly Lock gate = new();
+    private readonly ConcurrentQueue<string> errors = [];
 
-    public IReadOnlyCollection<string> Lines => lines;
+    /// <summary>The lines so far, as they were when asked for: other threads log too.</summary>
+    public IReadOnlyCollection<string> Lines
+    {
+        get
+        {
+            lock (gate)
+                return [.. lines];
+        }
+    }
 
     public void Write(LogLevel level, string text)
     {
-        lines.Enqueue(text);
+        lock (gate)
+            lines.Add(text);
         if (level == LogLevel.Error)
             errors.Enqueue(text);
+    }
+
+    /// <summary>Makes room for this many more lines, so that keeping them makes no garbage in the frames measured.</summary>
+    public void MakeRoom(int count)
+    {
+        lock (gate)
+            lines.EnsureCapacity(lines.Count + count);
     }
 
     /// <summary>Takes out the errors so far, for a test that expects them.</summary>
@@ -25,7 +43,11 @@ public sealed class TestLog : ILog
         return taken;
     }
 
-    public void ClearLines() => lines.Clear();
+    public void ClearLines()
+    {
+        lock (gate)
+            lines.Clear();
+    }
 
     internal void ThrowIfAnyError()
     {

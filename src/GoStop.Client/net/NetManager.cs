@@ -289,13 +289,25 @@ public sealed partial class NetManager : ManagerBase<NetManager>
         beatNumber = beat.reqId;
     }
 
+    // A loop, not a predicate: this comes every few seconds, while cards may glide.
+    private bool HasTimelyAnswerWaiting()
+    {
+        foreach (var message in SocketMsgQueue)
+        {
+            if (IsTimelyAnswer(message))
+                return true;
+        }
+
+        return false;
+    }
+
     private void CheckHeartbeatAnswer()
     {
         if (!check || (checkTime -= GameTime.SteadyDelta) >= 0)
             return;
         (pingTime, check, checkTime) = (HeartbeatSeconds, false, AnswerSeconds);
         // An answer that came in time may wait for this frame, which can come late.
-        ping |= SocketMsgQueue.Any(IsTimelyAnswer);
+        ping |= HasTimelyAnswerWaiting();
         if (ping)
         {
             pingTimes = 0;

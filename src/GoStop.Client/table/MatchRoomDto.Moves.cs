@@ -23,7 +23,7 @@ public sealed partial class MatchRoomDto
             { From.Zone: Zone.Nowhere } => MakeBlank(card, move, roomCtrl),
             { From.Zone: Zone.Hand, To.Zone: not Zone.Nowhere } => TakeFromHand(card, move),
             { From.Zone: Zone.Hand } when IsMine(move.From) => Pressed(card),
-            _ => CardsAt(move.From).Find(held => held.getSameCard(card)),
+            _ => FirstSame(CardsAt(move.From), card),
         };
         if (found is not null)
             return found;
@@ -49,8 +49,11 @@ public sealed partial class MatchRoomDto
     {
         if (Move.Parse(typeList) is not { } move)
             return;
-        CardsAt(move.From).Remove(cardCtrl);
-        CardsAt(move.To).Add(cardCtrl);
+        // The deck and "boom" are no lists of cards: without a look, either would be a new empty list.
+        if (move.From.Zone is not (Zone.Deck or Zone.Nowhere))
+            CardsAt(move.From).Remove(cardCtrl);
+        if (move.To.Zone is not (Zone.Deck or Zone.Nowhere))
+            CardsAt(move.To).Add(cardCtrl);
         if (move.To.Zone == Zone.Floor)
             cardCtrl.index = findDeskPosIndex(info["desk"], card.Id);
 
@@ -97,14 +100,34 @@ public sealed partial class MatchRoomDto
         }
 
         // The opponent's cards are unknown, so whichever lies first becomes the one that is thrown.
-        var first = topCards.FirstOrDefault();
+        var first = topCards.Count > 0 ? topCards[0] : null;
         first?.Init(card, 0, isMine: false, isBack: false);
         return first;
     }
 
     /// <summary>Of two blanks in the own hand, the one that was pressed, which the press has marked.</summary>
-    private CardCtrl? Pressed(CardDto card) =>
-        myCards.Find(held => held.getSameCard(card) && !held.isMine) ?? myCards.Find(held => held.getSameCard(card));
+    private CardCtrl? Pressed(CardDto card)
+    {
+        foreach (var held in myCards)
+        {
+            if (held.getSameCard(card) && !held.isMine)
+                return held;
+        }
+
+        return FirstSame(myCards, card);
+    }
+
+    /// <summary>The first object that shows the card, by a loop: a predicate that holds the card is garbage.</summary>
+    private static CardCtrl? FirstSame(List<CardCtrl> cards, CardDto card)
+    {
+        foreach (var held in cards)
+        {
+            if (held.getSameCard(card))
+                return held;
+        }
+
+        return null;
+    }
 
     /// <param name="threshold">A slot with more cards than this sounds like a hit.</param>
     private void Land(CardCtrl cardCtrl, int goes, int threshold)

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using GoStop.Client.Table;
 
 namespace GoStop.Dto;
@@ -71,7 +70,7 @@ public sealed partial class MatchRoomDto
         {
             if (listed[i] is not { } id)
                 continue;
-            if (IsText(id, cardId))
+            if (JsonText.Is(id, cardId))
                 return place;
             place++;
         }
@@ -79,14 +78,6 @@ public sealed partial class MatchRoomDto
         return -1;
     }
 
-    /// <summary>Whether an entry of a message reads as a text, without making a copy of it.</summary>
-    private static bool IsText(JsonNode entry, string text) => entry switch
-    {
-        JsonValue value when value.TryGetValue<JsonElement>(out var element)
-            && element.ValueKind == JsonValueKind.String => element.ValueEquals(text),
-        JsonValue value when value.TryGetValue<string>(out var known) => known == text,
-        _ => entry.ToString() == text,
-    };
 
     public List<CardCtrl> HandOf(bool isMine) => isMine ? myCards : topCards;
 

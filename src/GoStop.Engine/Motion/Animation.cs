@@ -16,8 +16,7 @@ public sealed class Animation : Component
 
     public void Play(string name)
     {
-        Current = Clips.Find(clip => clip.Name == name)
-            ?? throw new InvalidOperationException($"\"{Owner.Path}\" has no clip \"{name}\".");
+        Current = ClipNamed(name) ?? throw new InvalidOperationException($"\"{Owner.Path}\" has no clip \"{name}\".");
         time = 0;
         isPlaying = Current.Show(Owner, time);
     }
@@ -32,5 +31,17 @@ public sealed class Animation : Component
     {
         if (isPlaying)
             isPlaying = Current!.Show(Owner, time += GameTime.Delta);
+    }
+
+    /// <summary>A loop, not a predicate: what plays when shown starts while cards glide.</summary>
+    private Clip? ClipNamed(string name)
+    {
+        foreach (var clip in Clips)
+        {
+            if (clip.Name == name)
+                return clip;
+        }
+
+        return null;
     }
 }

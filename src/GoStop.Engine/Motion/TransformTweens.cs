@@ -31,15 +31,26 @@ public static class TransformTweens
         public ValueTween ScaleTo(float scale, float seconds) => transform.ScaleTo(new Vector3(scale), seconds);
 
         /// <summary>Like <c>MoveTo</c>, for a move that nothing waits for or adds to. It makes no garbage.</summary>
-        public void GlideTo(Vector3 position, float seconds) => Glide.Start(transform, position, seconds, isScale: false);
+        public void GlideTo(Vector3 position, float seconds) =>
+            Glide.Start(transform, position, seconds, Glide.Kind.Position);
+
+        /// <summary>Like <c>MoveLocalTo</c> along a curve, for a move that nothing waits for or adds to.</summary>
+        public void GlideLocalTo(Vector3 position, float seconds, Ease ease) =>
+            Glide.Start(transform, position, seconds, Glide.Kind.LocalPosition, ease);
 
         /// <summary>Like <c>ScaleTo</c>, for a change that nothing waits for or adds to. It makes no garbage.</summary>
-        public void GlideScaleTo(Vector3 scale, float seconds) => Glide.Start(transform, scale, seconds, isScale: true);
+        public void GlideScaleTo(Vector3 scale, float seconds) => Glide.Start(transform, scale, seconds, Glide.Kind.Scale);
 
         /// <summary>Turns to the given local angles by the shortest way; a half turn goes anticlockwise.</summary>
         public ValueTween RotateTo(Vector3 angles, float seconds) => new(transform, () => transform.LocalAngles,
             value => transform.LocalAngles = value, from => from + ShortestTurn(angles - from), seconds);
     }
+
+    /// <summary>
+    /// Makes ready for so many glides at once, so that even the first time that many play none is made. A table does
+    /// this as it lays out its cards.
+    /// </summary>
+    public static void ReserveGlides(Transform anyTarget, int count) => Glide.Reserve(anyTarget, count);
 
     private static Vector3 ShortestTurn(Vector3 turn) => new(Shortest(turn.X), Shortest(turn.Y), Shortest(turn.Z));
 

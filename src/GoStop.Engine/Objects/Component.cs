@@ -36,8 +36,21 @@ public abstract class Component : IMortal
     /// <summary>Starts a timed sequence, whose first step runs inside this call. It ends with this component.</summary>
     public Routine Start(IEnumerable<Wait> steps) => Routine.Start(this, steps);
 
+    /// <summary>
+    /// Like <see cref="Start"/>, for a sequence that nothing waits for and only <see cref="StopRoutines"/> or the end of
+    /// this component stops. Its routine is used again afterwards, so starting one makes no garbage of its own.
+    /// </summary>
+    public void Launch(IEnumerable<Wait> steps) => Routine.Launch(this, steps);
+
     /// <summary>Runs an action after some game time, unless this component has ended by then.</summary>
     public Routine After(float seconds, Action action) => Start(Routine.Delayed(Wait.Seconds(seconds), action));
+
+    /// <summary>
+    /// Like <see cref="After"/>, for a call that nothing stops but <see cref="StopRoutines"/> or the end of this
+    /// component. Given an action that is kept, it makes no garbage.
+    /// </summary>
+    public void LaunchAfter(float seconds, Action action) =>
+        Routine.Launch(this, DelayedCall.Of(Wait.Seconds(seconds), action));
 
     public void StopRoutines() => Routine.StopAll(this);
 

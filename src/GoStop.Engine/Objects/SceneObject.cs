@@ -6,6 +6,8 @@ namespace GoStop.Engine;
 /// </summary>
 public sealed class SceneObject : IMortal
 {
+    private static readonly RunLocal<Stack<List<Component>>> spareComponentLists = new(() => []);
+
     private readonly List<SceneObject> children = [];
     private readonly List<Component> components = [];
 
@@ -26,7 +28,7 @@ public sealed class SceneObject : IMortal
     public SceneObject? Parent { get; private set; }
 
     /// <summary>In drawing order: a later child covers an earlier one.</summary>
-    public IReadOnlyList<SceneObject> Children => children;
+    public ChildList Children => new(children);
 
     public IReadOnlyList<Component> Components => components;
 
@@ -87,16 +89,18 @@ public sealed class SceneObject : IMortal
     public void KeepAcrossScenes() => IsKept = Parent is null;
 
     /// <summary>The object at a path of child names, in which ".." is the parent and "." the object itself.</summary>
+    /// <remarks>Without garbage: screens look their parts up as they change.</remarks>
     public SceneObject? Find(string path)
     {
-        var found = this;
-        foreach (var name in path.Split('/'))
+        SceneObject? found = this;
+        foreach (var range in path.AsSpan().Split('/'))
         {
+            var name = path.AsSpan()[range];
             found = name switch
             {
                 "." => found,
                 ".." => found?.Parent,
-                _ => found?.children.Find(child => child.Name == name),
+                _ => found?.ChildNamed(name),
             };
         }
 
@@ -158,11 +162,9 @@ public sealed class SceneObject : IMortal
         if (IsDestroyed)
             return;
         Invalidate();
-        var subtree = Subtree().ToList();
-        subtree.ForEach(item => item.IsDestroyed = true);
+        MarkDestroyed();
         Siblings.Remove(this);
-        foreach (var component in subtree.SelectMany(item => item.components).ToList())
-            component.End();
+        CallBelow(static component => component.End());
     }
 
     public override string ToString() => Path;
@@ -190,15 +192,52 @@ public sealed class SceneObject : IMortal
     }
 
     /// <summary>Runs the hooks that are due in the subtree. Hooks may change the tree, so it walks a copy.</summary>
-    internal void SyncComponents()
-    {
-        foreach (var component in FindBelow<Component>().ToList())
-            component.Sync();
-    }
+    internal void SyncComponents() => CallBelow(static component => component.Sync());
 
     internal void Invalidate()
     {
         if (IsShown)
             Stage.Version++;
+    }
+
+    /// <summary>Calls each component of the subtree, in the order of <see cref="FindBelow{T}"/>, from a copy.</summary>
+    /// <remarks>
+    /// Without garbage, as cards are shown, hidden and destroyed while others glide. A hook may change the tree, and
+    /// call this in turn, so each call takes a copy of its own from those kept.
+    /// </remarks>
+    private void CallBelow(Action<Component> call)
+    {
+        var copies = spareComponentLists.Value;
+        var copy = copies.TryPop(out var kept) ? kept : [];
+        AddComponentsBelow(copy);
+        foreach (var component in copy)
+            call(component);
+        copy.Clear();
+        copies.Push(copy);
+    }
+
+    private void MarkDestroyed()
+    {
+        IsDestroyed = true;
+        foreach (var child in children)
+            child.MarkDestroyed();
+    }
+
+    private SceneObject? ChildNamed(ReadOnlySpan<char> name)
+    {
+        foreach (var child in children)
+        {
+            if (name.SequenceEqual(child.Name))
+                return child;
+        }
+
+        return null;
+    }
+
+    private void AddComponentsBelow(List<Component> found)
+    {
+        found.AddRange(components);
+        foreach (var child in children)
+            child.AddComponentsBelow(found);
     }
 }

@@ -9,6 +9,7 @@ public sealed class Speakers
 
     private readonly Lock gate = new();
     private readonly List<Voice> voices = [];
+    private readonly Stack<Voice> spare = [];
 
     /// <summary>Raised on the main thread for each clip that starts, with or without an audio device.</summary>
     public Signal<SoundClip> Started { get; } = new();
@@ -22,7 +23,7 @@ public sealed class Speakers
             for (var i = voices.Count - 1; i >= 0; i--)
             {
                 if (!voices[i].AddTo(buffer))
-                    voices.RemoveAt(i);
+                    Drop(i);
             }
         }
 
@@ -39,15 +40,41 @@ public sealed class Speakers
         lock (gate)
         {
             // Ten cards that move at once are one sound, not one ten times as loud.
-            if (source.Loop || !voices.Exists(voice => voice.Clip == clip && voice.Position == 0))
-                voices.Add(new Voice(source, clip, source.Loop));
+            if (source.Loop || !IsStarting(clip))
+                voices.Add(spare.TryPop(out var voice)
+                    ? voice.Restart(source, clip, source.Loop)
+                    : new Voice(source, clip, source.Loop));
         }
     }
 
     internal void Stop(SoundSource source)
     {
         lock (gate)
-            voices.RemoveAll(voice => voice.Source == source);
+        {
+            for (var i = voices.Count - 1; i >= 0; i--)
+            {
+                if (voices[i].Source == source)
+                    Drop(i);
+            }
+        }
+    }
+
+    private bool IsStarting(SoundClip clip)
+    {
+        foreach (var voice in voices)
+        {
+            if (voice.Clip == clip && voice.Position == 0)
+                return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>Takes a voice out of the mix, and keeps it for the next sound: the table plays one at every move.</summary>
+    private void Drop(int index)
+    {
+        spare.Push(voices[index]);
+        voices.RemoveAt(index);
     }
 
     private static float Limit(float sample)
@@ -58,9 +85,21 @@ public sealed class Speakers
             : MathF.CopySign(LimiterKnee + (1 - LimiterKnee) * MathF.Tanh(excess / (1 - LimiterKnee)), sample);
     }
 
-    private sealed record Voice(SoundSource Source, SoundClip Clip, bool Loops)
+    private sealed class Voice(SoundSource source, SoundClip clip, bool loops)
     {
+        public SoundSource Source { get; private set; } = source;
+
+        public SoundClip Clip { get; private set; } = clip;
+
         public double Position { get; private set; }
+
+        private bool Loops { get; set; } = loops;
+
+        public Voice Restart(SoundSource source, SoundClip clip, bool loops)
+        {
+            (Source, Clip, Loops, Position) = (source, clip, loops, 0);
+            return this;
+        }
 
         /// <returns>Whether there is more to play.</returns>
         public bool AddTo(Span<float> buffer)

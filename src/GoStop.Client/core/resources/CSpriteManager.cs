@@ -29,8 +29,14 @@ public sealed class CSpriteManager : Component
     public int Order => ++order;
 
     /// <summary>The picture of a card id, whose mission mark does not matter, or of "back".</summary>
-    public Sprite? get_card_sprite(string name) =>
-        hwatooDict.GetValueOrDefault(string.Join('-', name.Split('-').Take(2)));
+    /// <remarks>Without garbage: a card is shown afresh at every move.</remarks>
+    public Sprite? get_card_sprite(string name)
+    {
+        var face = name.AsSpan();
+        if (face.IndexOf('-') is >= 0 and var first && face[(first + 1)..].IndexOf('-') is >= 0 and var second)
+            face = face[..(first + 1 + second)];
+        return hwatooDict.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(face, out var sprite) ? sprite : null;
+    }
 
     public Sprite? get_sprite(string name) =>
         sprites_by_name.GetValueOrDefault(name) ?? (Fetch(name) is Sprite texture ? texture with { } : null);

@@ -12,9 +12,19 @@ public sealed class XAudioManager : OnlyBehaviourStable<XAudioManager>
     public List<ClipEntry> clips = [];
 
     private readonly List<SoundSource> unusedSoundAudioSourceList = [], usedSoundAudioSourceList = [];
+
+    /// <summary>The effects that play, from the frame in which each started, with what runs when it ends.</summary>
+    private readonly List<(SoundSource Source, long StartFrame, Action? Action)> playing = [];
+    private readonly List<Action?> endedActions = [];
+
+    /// <summary>The names of each voice's two forms, put together once.</summary>
+    private readonly Dictionary<string, (string Man, string Woman)> voiceForms = [];
+
     private SoundSource musicAudioSource = null!;
     private float musicVolume = 1, soundVolume = 1;
     private Mixer? audioMixer;
+    private Routine? watch;
+    private Action<SoundSource>? setUpSource;
 
     /// <summary>Plays an effect that is the same for both seats.</summary>
     public static void Play(string clipName) => Only?.PlaySound(clipName, IsMine: true, IsDifference: false);
@@ -52,14 +62,19 @@ public sealed class XAudioManager : OnlyBehaviourStable<XAudioManager>
     public void PlaySound(string clipName, bool IsMine, bool IsDifference, Action? action = null)
     {
         if (IsDifference && Models.GameModel.MatchRoomDto is { } table)
-            clipName += (IsMine ? table.MySex : table.TopSex) == 0 ? "-man" : "-woman";
-        if (unusedSoundAudioSourceList.Count == 0)
-            AddAudioSource();
-        var source = UnusedToUsed();
-        source.Clip = GetAudioClip(clipName);
+            clipName = (IsMine ? table.MySex : table.TopSex) == 0 ? FormsOf(clipName).Man : FormsOf(clipName).Woman;
+        var clip = GetAudioClip(clipName);
+        if (SourceStartedNow(clip) is not { } source)
+        {
+            if (unusedSoundAudioSourceList.Count == 0)
+                AddAudioSource();
+            source = UnusedToUsed();
+            source.Clip = clip;
+        }
+
         SetOutPutAudioMixerGroup("SoundEffect", source);
         source.Play();
-        Start(WaitPlayEnd(source, action));
+        WaitPlayEnd(source, action);
     }
 
     public void SetMasterVolume(float volume) => audioMixer?.SetLevel("MasterVolume", volume);
@@ -116,7 +131,8 @@ public sealed class XAudioManager : OnlyBehaviourStable<XAudioManager>
 
     private void SetOutPutAudioMixerGroup(string type, SoundSource Audio)
     {
-        audioMixer = YumoABManager.GetAssetObject(enResType.Sound, "MasterMixer") as Mixer;
+        // Resources are found in any letter case; a name already in lower case is looked up without a copy.
+        audioMixer = YumoABManager.GetAssetObject(enResType.Sound, "mastermixer") as Mixer;
         SetMusicVolume(Decibels(Models.GameModel.setting.AudioVolume));
         SetSoundEffectVolume(Decibels(Models.GameModel.setting.EffectVolume));
         Audio.Output = audioMixer?.FindGroup(type switch
@@ -127,8 +143,16 @@ public sealed class XAudioManager : OnlyBehaviourStable<XAudioManager>
         });
     }
 
-    private void AddAudioSource() =>
-        unusedSoundAudioSourceList.Add(Owner.Add<SoundSource>(source => source.Volume = soundVolume));
+    private (string Man, string Woman) FormsOf(string voice)
+    {
+        if (!voiceForms.TryGetValue(voice, out var forms))
+            voiceForms[voice] = forms = (voice + "-man", voice + "-woman");
+        return forms;
+    }
+
+    private void AddAudioSource() => unusedSoundAudioSourceList.Add(Owner.Add(setUpSource ??= SetUpSource));
+
+    private void SetUpSource(SoundSource source) => source.Volume = soundVolume;
 
     private SoundSource UnusedToUsed()
     {
@@ -147,13 +171,69 @@ public sealed class XAudioManager : OnlyBehaviourStable<XAudioManager>
             unusedSoundAudioSourceList.Add(audioSource);
     }
 
-    private IEnumerable<Wait> WaitPlayEnd(SoundSource audioSource, Action? action)
+    /// <summary>From the next frame on, looks in every frame whether the effect has ended.</summary>
+    private void WaitPlayEnd(SoundSource audioSource, Action? action)
     {
-        do
+        playing.Add((audioSource, GameTime.FrameNumber, action));
+        if (watch is not { IsDone: false })
+            watch = Start(ReturnEndedSources());
+    }
+
+    /// <summary>
+    /// The source that has started the same clip in this frame. Ten cards that set off together sound as one card, so
+    /// they share one source: a source for each would be garbage, beyond the few that stay idle.
+    /// </summary>
+    private SoundSource? SourceStartedNow(SoundClip? clip)
+    {
+        foreach (var (source, startFrame, _) in playing)
+        {
+            if (clip is not null && startFrame == GameTime.FrameNumber && source.Clip == clip)
+                return source;
+        }
+
+        return null;
+    }
+
+    /// <summary>One sequence for every effect: the table plays one at each move, and a sequence apiece is garbage.</summary>
+    private IEnumerable<Wait> ReturnEndedSources()
+    {
+        while (true)
+        {
             yield return Wait.NextFrame;
-        while (audioSource.IsPlaying);
-        UsedToUnused(audioSource);
-        action?.Invoke();
+            for (var i = 0; i < playing.Count; i++)
+            {
+                var (source, startFrame, _) = playing[i];
+                if (startFrame == GameTime.FrameNumber || source.IsPlaying)
+                    continue;
+                UsedToUnused(source);
+                EndEffectsOf(source, startFrame);
+                i--;
+            }
+        }
+    }
+
+    /// <summary>Runs what waits for the effects that a source has played since a frame, in the order they started.</summary>
+    private void EndEffectsOf(SoundSource source, long startFrame)
+    {
+        var kept = 0;
+        for (var i = 0; i < playing.Count; i++)
+        {
+            if (playing[i] is var (shared, frame, action) && shared == source && frame == startFrame)
+                endedActions.Add(action);
+            else
+                playing[kept++] = playing[i];
+        }
+
+        playing.RemoveRange(kept, playing.Count - kept);
+        try
+        {
+            foreach (var action in endedActions)
+                action?.Invoke();
+        }
+        finally
+        {
+            endedActions.Clear();
+        }
     }
 
     public sealed record ClipEntry(string name, SoundClip clip);

@@ -34,6 +34,8 @@ public sealed class CardCtrl : Component, IPressHandler
     /// <summary>The ring of a landing, made once and played again at each landing.</summary>
     private Timeline? ring;
 
+    private Action? hideSparks;
+
     /// <summary>Whether the card lies in the player's own hand, where it lights up under the pointer.</summary>
     public bool isMine
     {
@@ -99,22 +101,10 @@ public sealed class CardCtrl : Component, IPressHandler
     public void playGoGranule()
     {
         GoGranule.SetActive(true);
-        After(SparksSeconds, () => GoGranule.SetActive(false));
+        LaunchAfter(SparksSeconds, hideSparks ??= HideSparks);
     }
 
-    public void playCardDown()
-    {
-        if (ring is not null)
-        {
-            ring.Replay();
-            return;
-        }
-
-        ring = new Timeline(this)
-            .At(RingShownAt, () => Down.SetActive(true))
-            .Insert(RingGrowsAt, Down.Transform.ScaleTo(RingScale, RingGrowSeconds))
-            .At(RingHiddenAt, () => Down.SetActive(false));
-    }
+    public void playCardDown() => ring?.Replay();
 
     /// <summary>Shows the count of the pile that this card tops.</summary>
     public void ShowBadge(string count)
@@ -146,15 +136,25 @@ public sealed class CardCtrl : Component, IPressHandler
 
     private SceneObject Badge => badge ??= Owner.Child("Icon");
 
-    /// <summary>A card's face is named by its month and number; its id is just that, unless it has a mission mark.</summary>
-    private static string FaceName(CardDto card) =>
-        card is { IsMission: false, Id: not "" } ? card.Id : $"{card.Month}-{card.Number}";
+    private void HideSparks() => GoGranule.SetActive(false);
+
+    /// <summary>
+    /// A card's face is named by its month and number, which its id begins with: the registry passes over a mission
+    /// mark, so that a card turned up among gliding ones makes no name.
+    /// </summary>
+    private static string FaceName(CardDto card) => card.Id is not "" ? card.Id : $"{card.Month}-{card.Number}";
 
     protected override void OnFirstFrame()
     {
         (GoGranule, Down) = (Owner.Child("GoGranule"), Owner.Child("cardDown"));
         button = Owner.Add<Button>(added => added.Enabled = isMine);
         Down.Get<Image>().Sprite = CSpriteManager.Instance.get_sprite("cardDown");
+        // Made with the card and held back, so that a landing only plays it again.
+        ring = new Timeline(this)
+            .At(RingShownAt, () => Down.SetActive(true))
+            .Insert(RingGrowsAt, Down.Transform.ScaleTo(RingScale, RingGrowSeconds))
+            .At(RingHiddenAt, () => Down.SetActive(false));
+        ring.Stop();
     }
 
     private static void sendCard(CardDto card, int index)

@@ -64,7 +64,11 @@ public sealed class HintPanelCtrl : UIBase
 
     private void HideHint(bool isTrue)
     {
-        foreach (var kind in hintList.SelectMany(item => item.Children))
-            kind.SetActive(isTrue);
+        // Loops, as every thrown card sends this while cards glide.
+        foreach (var item in hintList)
+        {
+            foreach (var kind in item.Children)
+                kind.SetActive(isTrue);
+        }
     }
 }

@@ -2,8 +2,8 @@ using GoStop.Dto.Fight;
 
 namespace GoStop.Client.Table;
 
-/// <summary>A captured card that waits for its turn to fly to a pile.</summary>
-public sealed class RecycleCard(
+/// <summary>A captured card that waits for its turn to fly to a pile. A value, so that collecting makes no garbage.</summary>
+public readonly struct RecycleCard(
     CardDto card1, string type1, CardCtrl cardCtrl1, Vector3 tarpos, Vector3 tarscale, int index1)
 {
     public readonly CardCtrl cardCtrl = cardCtrl1;

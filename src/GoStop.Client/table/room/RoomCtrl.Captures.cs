@@ -15,58 +15,62 @@ public sealed partial class RoomCtrl
             : 0;
 
     /// <summary>Shows both seats' points, the badges of their piles and their score icons.</summary>
-    private static void Settlement(JsonNode? pointArray)
+    private static void Settlement(JsonNode? pointArray) => Settlement(PointsUpdate.Read(pointArray));
+
+    private static void Settlement(PointsUpdate? points)
     {
-        var seats = pointArray as JsonObject ?? [];
-        if (seats[Table.MyPos] is not { } mine || seats[Table.TopPos] is not { } theirs)
+        if (points is not { Mine: var mine, Theirs: var theirs })
             return;
-        Models.User.point = mine.GetString("allpoint");
-        Table.Opponent.point = theirs.GetString("allpoint");
+        Models.User.point = mine.Total;
+        Table.Opponent.point = theirs.Total;
         GlobalEvent<UserDto, string>.Send("SET_MY_PLAYER_DATA", Models.User, "point");
         GlobalEvent<UserDto, string>.Send("SET_TOP_PLAYER_DATA", Table.Opponent, "point");
         ShowBadges(mine, isMine: true);
         ShowBadges(theirs, isMine: false);
-        GlobalEvent<int, object>.Send("SHOW_MY_POINT", RoomEvent.SHOW_MY_POINT, IconsOf(mine));
-        GlobalEvent<int, object>.Send("SHOW_TOP_POINT", RoomEvent.SHOW_TOP_POINT, IconsOf(theirs));
+        GlobalEvent<int, object>.Send("SHOW_MY_POINT", RoomEvent.SHOW_MY_POINT, mine.Icons);
+        GlobalEvent<int, object>.Send("SHOW_TOP_POINT", RoomEvent.SHOW_TOP_POINT, theirs.Icons);
     }
 
-    private static void ShowBadges(JsonNode points, bool isMine)
+    private static void ShowBadges(PointsUpdate.Seat points, bool isMine)
     {
-        foreach (var (kind, pile) in points["case"].Members())
-            Table.SetSubarea(kind, isMine, pile.GetString("point"));
+        foreach (var (kind, point) in points.Badges)
+            Table.SetSubarea(kind, isMine, point);
     }
-
-    private static List<string> IconsOf(JsonNode points) =>
-        [.. points["case"].Members().SelectMany(pile => pile.Value["icon"].Texts())];
 
     private IEnumerable<Wait> RevocerCard(JsonNode info)
     {
+        // Read while the message is handled, so that the later steps, among gliding cards, make no garbage.
+        var (moves, points) = (MoveKey.ReadAll(info, "action"), PointsUpdate.Read(info["pointArr"]));
+        var (sweeps, slot) = (info.GetString("clear") == "1", info.GetInt("flop_index"));
+        var collection = moves.Count > 0 ? Collect(info, moves) : null;
+        var noCapture = moves.Count == 0 && HasFloorSlot(slot) ? PlayAwkward() : null;
         yield return Wait.Seconds(Beat);
-        if (info["action"].Members().Any())
+        if (collection is not null)
         {
-            foreach (var wait in Collect(info))
+            foreach (var wait in collection)
                 yield return wait;
         }
-        else if (info.GetInt("flop_index") is var slot && HasFloorSlot(slot))
+        else if (noCapture is not null)
         {
             Tween.StopAll(awkward);
             awkward.Position = FloorPosition(slot);
-            Start(PlayAwkward());
+            Launch(noCapture);
         }
 
-        if (info.GetString("clear") == "1")
+        if (sweeps)
             GlobalEvent.Send("SHOW_CARD_LIQUIDATION");
         yield return Wait.Seconds(PointsDelay);
-        Settlement(info["pointArr"]);
+        Settlement(points);
     }
 
-    private IEnumerable<Wait> Collect(JsonNode info)
+    private IEnumerable<Wait> Collect(JsonNode info, List<MoveKey> moves)
     {
-        var captures = new List<RecycleCard>();
-        foreach (var (key, _) in info["action"].Members())
-            actionRevocerCard(info, "action", key, captures);
+        var captures = new List<RecycleCard>(moves.Sum(move => move.Count));
+        foreach (var move in moves)
+            actionRevocerCard(info, "action", move, captures);
+        SortByPlaceDescending(captures);
 
-        foreach (var capture in captures.OrderByDescending(capture => capture.index))
+        foreach (var capture in captures)
         {
             yield return Wait.NextFrame;
             Fly(capture.cardCtrl, capture.toPos, capture.toScale);
@@ -80,10 +84,26 @@ public sealed partial class RoomCtrl
         TidyHands();
     }
 
-    private void actionRevocerCard(JsonNode info, string dataType, string type, List<RecycleCard> List)
+    /// <summary>The card that lay highest first. Equal places keep their order, and the sort makes no garbage.</summary>
+    private static void SortByPlaceDescending(List<RecycleCard> captures)
     {
-        foreach (var (card, cardCtrl) in CardsMoved(info, dataType, type))
+        for (var i = 1; i < captures.Count; i++)
         {
+            var (moving, j) = (captures[i], i - 1);
+            for (; j >= 0 && captures[j].index < moving.index; j--)
+                captures[j + 1] = captures[j];
+            captures[j + 1] = moving;
+        }
+    }
+
+    /// <param name="dataType">The member that lists the key; the cards come read with it.</param>
+    private void actionRevocerCard(JsonNode info, string dataType, MoveKey move, List<RecycleCard> List)
+    {
+        var type = move.Key;
+        foreach (var card in move.Cards)
+        {
+            if (Found(type, card, nameof(actionRevocerCard)) is not { } cardCtrl)
+                return;
             var (to, scale) = (getToPos(type, info, card), Table.getScale(type));
             List.Add(new RecycleCard(card, type, cardCtrl, to, scale, FindLastDeskIndex(card.Id)));
         }
@@ -93,25 +113,31 @@ public sealed partial class RoomCtrl
     {
         awkward.Owner.SetActive(true);
         awkward.Owner.BringToFront();
-        awkward.MoveLocalYTo(awkward.LocalPosition.Y - NoCaptureDrop, NoCaptureDropSeconds).Eased(Ease.InOutQuint);
+        var below = awkward.LocalPosition - new Vector3(0, NoCaptureDrop, 0);
+        awkward.GlideLocalTo(below, NoCaptureDropSeconds, Ease.InOutQuint);
         yield return Wait.Seconds(NoCaptureSeconds);
         awkward.Owner.SetActive(false);
     }
 
-    private void YeolOrPee(JsonNode message) => Play(MoveYeolToPee(message.DeepClone()));
+    private void YeolOrPee(JsonNode message) => Play(MoveYeolToPee(Copy(message)));
 
     private IEnumerable<Wait> MoveYeolToPee(JsonNode info)
     {
-        foreach (var (key, _) in info["action"].Members())
-            Play(actionYeolToPee(info, "action", key));
+        var points = PointsUpdate.Read(info["pointArr"]);
+        foreach (var move in MoveKey.ReadAll(info, "action"))
+            Play(actionYeolToPee(info, "action", move));
         yield return Wait.Seconds(PointsDelayAfterChoice);
-        Settlement(info["pointArr"]);
+        Settlement(points);
     }
 
-    private IEnumerable<Wait> actionYeolToPee(JsonNode info, string dataType, string type)
+    /// <param name="dataType">The member that lists the key; the cards come read with it.</param>
+    private IEnumerable<Wait> actionYeolToPee(JsonNode info, string dataType, MoveKey move)
     {
-        foreach (var (card, cardCtrl) in CardsMoved(info, dataType, type))
+        var type = move.Key;
+        foreach (var card in move.Cards)
         {
+            if (Found(type, card, nameof(actionYeolToPee)) is not { } cardCtrl)
+                yield break;
             var (from, scale) = (cardCtrl.Transform.Position, cardCtrl.Transform.LocalScale);
             move_card(cardCtrl, from, getToPos(type, info, card), scale, isLast: false, isPlay: true);
             yield return Wait.NextFrame;

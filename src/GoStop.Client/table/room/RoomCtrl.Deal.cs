@@ -25,6 +25,8 @@ public sealed partial class RoomCtrl
             return;
         for (var i = 0; i < num && Table.roomCards.Count < MostCards; i++)
             Table.roomCards.Push(createGo(new CardDto(), i, template));
+        // Every card may glide and change its scale at once: the glides are made now, not among gliding cards.
+        TransformTweens.ReserveGlides(cardPanel, 2 * cardPanel.Owner.Children.Count);
     }
 
     /// <summary>Makes a face-down card at a height of the deck.</summary>
@@ -93,7 +95,7 @@ public sealed partial class RoomCtrl
 
     private void DealToHand(Queue<CardDto> cards, int firstSlot, bool isMine)
     {
-        foreach (var slot in Enumerable.Range(firstSlot, HandCardsPerRound))
+        for (var slot = firstSlot; slot < firstSlot + HandCardsPerRound; slot++)
         {
             var (card, to) = (DrawIntoHand(Next(cards), slot, isMine), LayoutOf(isMine).get_hand_position(slot));
             DealOut(card, to, HandScale(isMine), isMine ? DealSeconds : ShrinkSeconds);
@@ -102,7 +104,7 @@ public sealed partial class RoomCtrl
 
     private void DealToFloor(Queue<CardDto> cards, int firstSlot)
     {
-        foreach (var slot in Enumerable.Range(firstSlot, FloorCardsPerRound))
+        for (var slot = firstSlot; slot < firstSlot + FloorCardsPerRound; slot++)
         {
             var card = Draw(Next(cards), slot);
             Table.deskCards.Add(card);

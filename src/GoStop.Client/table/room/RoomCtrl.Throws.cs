@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using GoStop.Dto.Fight;
 
 namespace GoStop.Client.Table;
@@ -10,31 +9,22 @@ public sealed partial class RoomCtrl
     private const float BlankVanishSeconds = 0.15f, BonusGrowSeconds = 0.12f;
 
     /// <summary>Gives the cards already on the table their mission marks, which are not known at the deal.</summary>
-    private static void MarkMissionCards(JsonNode info)
+    /// <param name="hand">The own hand, and the floor slot by slot, as the message lists them.</param>
+    private static void MarkMissionCards(List<CardDto> hand, List<List<CardDto>> desk)
     {
-        foreach (var (i, card) in MyHandIn(info).Index().Where(entry => entry.Item.IsMission))
-            Table.myCards.Find(held => held.getSameCard(card))?.Init(card, i, isMine: true, isBack: false);
-        foreach (var (slot, ids) in info["desk"].Items().Index())
+        for (var i = 0; i < hand.Count; i++)
         {
-            foreach (var card in CardsIn(ids).Where(card => card.IsMission))
-                Table.deskCards.Find(laid => laid.getSameCard(card))?.Init(card, slot, isMine: false, isBack: false);
+            if (hand[i].IsMission && IndexOfSame(Table.myCards, hand[i], from: 0) is >= 0 and var held)
+                Table.myCards[held].Init(hand[i], i, isMine: true, isBack: false);
         }
-    }
 
-    /// <summary>The cards of one move key with their objects, up to the first that is not where the key says.</summary>
-    private IEnumerable<(CardDto Card, CardCtrl Object)> CardsMoved(
-        JsonNode info, string dataType, string type, [CallerMemberName] string sequence = "")
-    {
-        // Read when the sequence starts, so that the steps of the cards after the first make no garbage.
-        foreach (var card in CardsOf(info[dataType]?[type]))
+        for (var slot = 0; slot < desk.Count; slot++)
         {
-            if (Table.findAllCardCtrl(type, card, this) is not { } cardCtrl)
+            foreach (var card in desk[slot])
             {
-                Resynchronise(sequence);
-                yield break;
+                if (card.IsMission && IndexOfSame(Table.deskCards, card, from: 0) is >= 0 and var laid)
+                    Table.deskCards[laid].Init(card, slot, isMine: false, isBack: false);
             }
-
-            yield return (card, cardCtrl);
         }
     }
 
@@ -42,14 +32,15 @@ public sealed partial class RoomCtrl
     {
         // Read while the message is handled, so that the later steps, among gliding cards, make no garbage.
         var (desk, effects, hand) = (MatchRoomDto.getJsonData("desk", info), info["case"].Texts(), MyHandIn(info));
-        List<(string Key, int Cards)> moves = [.. info["action"].Members().Select(move => (move.Name, move.Value.Items().Count()))];
+        var moves = MoveKey.ReadAll(info, "action");
+        var throws = moves.ConvertAll(move => AtThisTable(actionThrowCard(info, "action", move)));
         yield return Wait.NextFrame;
         GlobalEvent<bool>.Send("HIDE_HINT", false);
         Table.lastDeskCards = desk;
         for (var i = 0; i < moves.Count; i++)
         {
-            Play(actionThrowCard(info, "action", moves[i].Key));
-            yield return Wait.Seconds(SecondsPerThrownCard * moves[i].Cards);
+            Launch(throws[i]);
+            yield return Wait.Seconds(SecondsPerThrownCard * moves[i].Count);
             if (i < effects.Count && effects[i] != "")
                 GlobalEvent<JsonNode, RoomCtrl, int>.Send("SHOW_CARD_EFFECT", info, this, i);
         }
@@ -58,10 +49,14 @@ public sealed partial class RoomCtrl
         SortMyHand(hand);
     }
 
-    private IEnumerable<Wait> actionThrowCard(JsonNode info, string dataType, string type)
+    /// <param name="dataType">The member that lists the key; the cards come read with it.</param>
+    private IEnumerable<Wait> actionThrowCard(JsonNode info, string dataType, MoveKey move)
     {
-        foreach (var (card, cardCtrl) in CardsMoved(info, dataType, type))
+        var type = move.Key;
+        foreach (var card in move.Cards)
         {
+            if (Found(type, card, nameof(actionThrowCard)) is not { } cardCtrl)
+                yield break;
             Fly(cardCtrl, getToPos(type, info, card), Table.getScale(type));
             if (Move.Parse(type) is { To.Zone: Zone.Nowhere })
             {
@@ -106,27 +101,39 @@ public sealed partial class RoomCtrl
 
     private IEnumerable<Wait> refreshDeskCard(JsonNode info)
     {
+        // Read while the message is handled, so that the later steps, among gliding cards, make no garbage.
+        var (hand, desk) = (MyHandIn(info), info["desk"].Items().Select(CardsOf).ToList());
+        var (moves, merges) = (Moves(info, "action"), Moves(info, "merge"));
+        var points = PointsUpdate.Read(info["pointArr"]);
         yield return Wait.Seconds(Beat);
-        MarkMissionCards(info);
-        if (MoveAtOnce(info, "action") is > 0 and var keys)
+        MarkMissionCards(hand, desk);
+        if (LaunchAll(moves) is > 0 and var keys)
             yield return Wait.Seconds(SecondsPerRearrangement * keys);
-        MoveAtOnce(info, "merge");
+        LaunchAll(merges);
         yield return Wait.Seconds(PointsDelay);
-        Settlement(info["pointArr"]);
+        Settlement(points);
     }
 
-    /// <returns>How many keys have started.</returns>
-    private int MoveAtOnce(JsonNode info, string dataType)
+    /// <returns>How many have started.</returns>
+    private int LaunchAll(List<IEnumerable<Wait>> sequences)
     {
-        var moves = info[dataType].Members().ToList();
-        moves.ForEach(move => Play(actionMove(info, dataType, move.Name)));
-        return moves.Count;
+        foreach (var sequence in sequences)
+            Launch(sequence);
+        return sequences.Count;
     }
 
-    private IEnumerable<Wait> actionMove(JsonNode info, string dataType, string type)
+    /// <summary>The sequences of a member's keys, made to start later all at once.</summary>
+    private List<IEnumerable<Wait>> Moves(JsonNode info, string dataType) =>
+        MoveKey.ReadAll(info, dataType).ConvertAll(move => AtThisTable(actionMove(info, dataType, move)));
+
+    /// <param name="dataType">The member that lists the key; the cards come read with it.</param>
+    private IEnumerable<Wait> actionMove(JsonNode info, string dataType, MoveKey move)
     {
-        foreach (var (card, cardCtrl) in CardsMoved(info, dataType, type))
+        var type = move.Key;
+        foreach (var card in move.Cards)
         {
+            if (Found(type, card, nameof(actionMove)) is not { } cardCtrl)
+                yield break;
             var to = getToPos(type, info, card);
             if (Move.Parse(type) is { IsDeckToJunk: true })
             {

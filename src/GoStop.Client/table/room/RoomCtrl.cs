@@ -27,6 +27,9 @@ public sealed partial class RoomCtrl : UIBase
     /// <summary>The mark of a turn that has captured nothing.</summary>
     private Transform awkward = null!;
 
+    /// <summary>What a card sounds like as it sets off and lands.</summary>
+    private static readonly string[] MoveSounds = ["card_move", "card_empty", "card_hit", "card_strong_hit"];
+
     public static Template? CardTemplate => YumoABManager.GetTemplate("UIItem - Card");
 
     private static MatchRoomDto Table => Models.Table;
@@ -40,9 +43,9 @@ public sealed partial class RoomCtrl : UIBase
         {
             case (RoomEvent.CREATE_ALLCARD, JsonNode data): CreateAllCards(data.GetInt("cardNum")); break;
             case (RoomEvent.INIT_CARD, JsonNode data): Play(initCardList(data)); break;
-            case (RoomEvent.REFRESH_CARD, JsonNode data): Play(refreshDeskCard(data.DeepClone())); break;
-            case (RoomEvent.DEAL_CARD, JsonNode data): Play(DealCard(data.DeepClone())); break;
-            case (RoomEvent.RECOVER_CARD, JsonNode data): Play(RevocerCard(data.DeepClone())); break;
+            case (RoomEvent.REFRESH_CARD, JsonNode data): Play(refreshDeskCard(Copy(data))); break;
+            case (RoomEvent.DEAL_CARD, JsonNode data): Play(DealCard(Copy(data))); break;
+            case (RoomEvent.RECOVER_CARD, JsonNode data): Play(RevocerCard(Copy(data))); break;
             case (RoomEvent.SHOW_HINT, _):
                 ef_focusMy.SetActive(true);
                 ef_focusTop.SetActive(false);
@@ -67,10 +70,40 @@ public sealed partial class RoomCtrl : UIBase
     protected override void OnFirstFrame()
     {
         XAudioManager.Only?.StopMusic();
+        // Fetched now, with the table: fetched at its first move, a clip would be garbage among gliding cards.
+        foreach (var sound in MoveSounds)
+            XAudioManager.Only?.GetAudioClip(sound);
         make_slot_positions(floor_slot_root, floor_slot_position);
         (ef_focusMy, ef_focusTop) = (Owner.Child("focusMy"), Owner.Child("focusTop"));
         awkward = Owner.Child("awkward").Transform;
         HideHighlights();
+    }
+
+    /// <summary>A copy of a message that a sequence keeps, unpacked at once.</summary>
+    /// <remarks>
+    /// A copied JSON value unpacks each of its parts where it is first read, which makes garbage; the sequence reads
+    /// them at its steps, among gliding cards.
+    /// </remarks>
+    private static JsonNode Copy(JsonNode message)
+    {
+        var copy = message.DeepClone();
+        Unpack(copy);
+        return copy;
+    }
+
+    private static void Unpack(JsonNode? node)
+    {
+        switch (node)
+        {
+            case JsonArray items:
+                for (var i = 0; i < items.Count; i++)
+                    Unpack(items[i]);
+                break;
+            case JsonObject members:
+                foreach (var (_, member) in members)
+                    Unpack(member);
+                break;
+        }
     }
 
     private static IEnumerable<CardDto> CardsIn(JsonNode? ids) => ids.Texts().Select(id => new CardDto(id));
@@ -109,8 +142,23 @@ public sealed partial class RoomCtrl : UIBase
             yield return steps.Current;
     }
 
+    /// <summary>A card sequence that ends quietly if the player leaves this table before it ends.</summary>
+    /// <remarks>Made while a message is handled, it can be started later without garbage.</remarks>
+    private static IEnumerable<Wait> AtThisTable(IEnumerable<Wait> sequence) =>
+        WhileAt(Models.GameModel.MatchRoomDto, sequence);
+
     /// <summary>Starts a card sequence, which ends quietly if the player leaves the table meanwhile.</summary>
-    private Routine Play(IEnumerable<Wait> sequence) => Start(WhileAt(Models.GameModel.MatchRoomDto, sequence));
+    private void Play(IEnumerable<Wait> sequence) => Launch(AtThisTable(sequence));
+
+    /// <summary>The object that a move takes; if the table has none, it asks for a snapshot.</summary>
+    /// <param name="sequence">Names the sequence that asks, in the log and in the request.</param>
+    private CardCtrl? Found(string type, CardDto card, string sequence)
+    {
+        if (Table.findAllCardCtrl(type, card, this) is { } cardCtrl)
+            return cardCtrl;
+        Resynchronise(sequence);
+        return null;
+    }
 
     private void HideHint(bool isActive) => ef_focusMy.SetActive(isActive);
 

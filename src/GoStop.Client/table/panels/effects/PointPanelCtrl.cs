@@ -5,12 +5,20 @@ public sealed class PointPanelCtrl : CharacterBase
 {
     private const float BannerSeconds = 1.5f, CutInSeconds = 1.2f;
 
+    /// <summary>Longer entries of "case" are read with a copy.</summary>
+    private const int LongestCase = 64;
+
     public Transform MyPointPanel = null!, TopPointPanel = null!;
     public Transform CardEffectPanel = null!;
     public Transform MyAnimPanel = null!, TopAnimPanel = null!;
     public Text addMoneyTxt = null!;
 
     private readonly Subscriptions events = new();
+
+    /// <summary>The names that the server's effects and icons have come with, each made once.</summary>
+    private readonly TextCache names = new();
+
+    private Action? hideBanners;
 
     private static MatchRoomDto Table => Models.Table;
 
@@ -52,11 +60,11 @@ public sealed class PointPanelCtrl : CharacterBase
     }
 
     /// <param name="points">Entries such as "kwang-3": an icon's name and its value.</param>
-    private static void ShowIcons(Transform panel, List<string> points, ref int goCount)
+    private void ShowIcons(Transform panel, List<string> points, ref int goCount)
     {
         foreach (var entry in points)
         {
-            if (entry.Split('-') is not [var name, var value, ..] || Named(panel, name) is not { } icon)
+            if (names.Split(entry) is not (var name, var value) || Named(panel, name) is not { } icon)
                 continue;
             if (name == "gostop" && int.TryParse(value, out var goes))
                 goCount = goes;
@@ -105,29 +113,29 @@ public sealed class PointPanelCtrl : CharacterBase
 
     private void clearTopPointIcon() => HideChildren(TopPointPanel);
 
-    private void showCardEffect(JsonNode info, RoomCtrl roomCtrl, int index) =>
-        Start(CardEffect(info.GetJson("case").Texts()[index], roomCtrl, info.GetString("pos")));
-
-    /// <param name="caseInfo">A floor slot and an effect, as in "3-jjok".</param>
-    private IEnumerable<Wait> CardEffect(string caseInfo, RoomCtrl roomCtrl, string pos)
+    /// <summary>Reads entry i of the message's "case", such as "3-jjok": a floor slot and an effect.</summary>
+    /// <remarks>In the middle of a throw, among gliding cards, so it reads without garbage.</remarks>
+    private void showCardEffect(JsonNode info, RoomCtrl roomCtrl, int index)
     {
-        if (caseInfo.Split('-') is not [var slot, var effect, ..])
-            yield break;
-        if (effect is "allIn" or "shit" or "firstShit" or "selfClap")
-            XAudioManager.Speak(effect, isMine: pos == Table.MyPos);
+        Span<char> buffer = stackalloc char[LongestCase];
+        if (names.Split(JsonText.Read(info.GetJson("case"), index, buffer)) is not (var slot, var name))
+            return;
+        if (name is "allIn" or "shit" or "firstShit" or "selfClap")
+            XAudioManager.Speak(name, isMine: JsonText.Is(info["pos"], Table.MyPos));
         else
-            XAudioManager.Play(effect);
+            XAudioManager.Play(name);
 
         // The slot comes from the server: one that the floor does not have shows no banner.
         var slots = roomCtrl.floor_slot_position;
-        if (Named(CardEffectPanel, effect) is not { } banner || !int.TryParse(slot, out var place)
+        if (Named(CardEffectPanel, name) is not { } banner || !int.TryParse(slot, out var place)
             || place < 0 || place >= slots.Count)
-            yield break;
+            return;
         banner.Transform.Position = slots[place];
         banner.SetActive(true);
-        yield return Wait.Seconds(BannerSeconds);
-        HideChildren(CardEffectPanel);
+        LaunchAfter(BannerSeconds, hideBanners ??= HideBanners);
     }
+
+    private void HideBanners() => HideChildren(CardEffectPanel);
 
     private IEnumerable<Wait> showDeskAnimation(JsonNode message)
     {
@@ -164,9 +172,17 @@ public sealed class PointPanelCtrl : CharacterBase
         addMoneyTxt.Owner.FindAbove<Animation>()?.Play("flash");
     }
 
-    // Not a path look-up: the name comes from the server.
-    private static SceneObject? Named(Transform panel, string name) =>
-        panel.Owner.Children.FirstOrDefault(child => child.Name == name);
+    // Not a path look-up: the name comes from the server. A loop, as the icons change while cards glide.
+    private static SceneObject? Named(Transform panel, string name)
+    {
+        foreach (var child in panel.Owner.Children)
+        {
+            if (child.Name == name)
+                return child;
+        }
+
+        return null;
+    }
 
     private static void HideChildren(Transform panel)
     {

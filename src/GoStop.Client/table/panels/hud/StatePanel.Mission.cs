@@ -19,6 +19,7 @@ public sealed partial class StatePanel
     private List<MissCardCtrl> missionCards = [];
     private bool IsPlayMissionFaill;
     private Routine? missionArrival, pendingReset;
+    private Timeline? missionShow;
 
     private Vector3 MissionPlace => new(ColumnX, MissionY, 0);
 
@@ -57,7 +58,16 @@ public sealed partial class StatePanel
     }
 
     /// <summary>Presents the mission over the table, and then puts it away in the column.</summary>
-    private void MissionAnim() => new Timeline(missionPanel)
+    /// <remarks>Made once and played again at each hand, when the dealt cards glide.</remarks>
+    private void MissionAnim()
+    {
+        if (missionShow is null)
+            missionShow = MakeMissionShow();
+        else
+            missionShow.Replay();
+    }
+
+    private Timeline MakeMissionShow() => new Timeline(missionPanel)
         .Append(missionPanel.ScaleTo(1.5f, seconds: 0.2f))
         .Pause(seconds: 1)
         .Append(missionPanel.ScaleTo(1, seconds: 0.1f))

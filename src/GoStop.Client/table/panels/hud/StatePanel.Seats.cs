@@ -89,7 +89,9 @@ public sealed partial class StatePanel
         if (type == "gold")
             Start(addNumAnim(money.Transform, $"{amount - long.Parse(money.Value):+0;-0}"));
         seat.textsPro[NameLabel].Value = player.nickname;
-        money.Value = $"{amount}";
+        // The points change while cards glide, and the money mostly stays: it is written out only when it changes.
+        if (!long.TryParse(money.Value, out var shown) || shown != amount)
+            money.Value = $"{amount}";
         seat.textsPro[PointLabel].Value = player.point;
         foreach (var icon in seat.Owner.Child("currency").Children)
             icon.SetActive(icon.Name == Table.RoomType);
