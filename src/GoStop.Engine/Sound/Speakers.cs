@@ -73,7 +73,7 @@ public sealed class Speakers
     /// <summary>Takes a voice out of the mix, and keeps it for the next sound: the table plays one at every move.</summary>
     private void Drop(int index)
     {
-        spare.Push(voices[index]);
+        spare.Push(voices[index].Forget());
         voices.RemoveAt(index);
     }
 
@@ -98,6 +98,13 @@ public sealed class Speakers
         public Voice Restart(SoundSource source, SoundClip clip, bool loops)
         {
             (Source, Clip, Loops, Position) = (source, clip, loops, 0);
+            return this;
+        }
+
+        /// <summary>Lets go of the clip, whose samples may be large, while the voice waits to be used again.</summary>
+        public Voice Forget()
+        {
+            (Source, Clip) = (null!, null!);
             return this;
         }
 
