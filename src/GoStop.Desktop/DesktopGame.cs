@@ -13,6 +13,7 @@ internal sealed class DesktopGame : IDisposable
 
     public DesktopGame(Options options)
     {
+        Allocator.Tune();
         try
         {
             var settings = ReadSettings(options);

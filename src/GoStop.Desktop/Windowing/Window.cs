@@ -87,7 +87,11 @@ internal sealed unsafe class Window : IDisposable
     /// <summary>Shows the picture, all of which may have changed.</summary>
     public void Present() => screen.Present([SKRectI.Create(PixelSize)]);
 
-    public void ForgetPictures() => screen.ForgetPictures();
+    public void ForgetPictures()
+    {
+        screen.ForgetPictures();
+        Allocator.GiveBack();
+    }
 
     public void SetIcon(Sprite? icon)
     {
