@@ -73,7 +73,8 @@ public sealed class Speakers
     /// <summary>Takes a voice out of the mix, and keeps it for the next sound: the table plays one at every move.</summary>
     private void Drop(int index)
     {
-        spare.Push(voices[index]);
+        // A kept voice holds neither its source's objects nor its clip's samples.
+        spare.Push(voices[index].Release());
         voices.RemoveAt(index);
     }
 
@@ -98,6 +99,12 @@ public sealed class Speakers
         public Voice Restart(SoundSource source, SoundClip clip, bool loops)
         {
             (Source, Clip, Loops, Position) = (source, clip, loops, 0);
+            return this;
+        }
+
+        public Voice Release()
+        {
+            (Source, Clip) = (null!, null!);
             return this;
         }
 
