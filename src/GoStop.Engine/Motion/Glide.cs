@@ -70,7 +70,11 @@ internal sealed class Glide : Tween
 
     private protected override void OnUnlisted()
     {
-        if (IsDone)
-            spare.Value.Push(this);
+        if (!IsDone)
+            return;
+        // A table that has been left is not kept alive by the glides that moved its cards.
+        transform = null!;
+        LetGoOfTarget();
+        spare.Value.Push(this);
     }
 }

@@ -116,6 +116,9 @@ public abstract class Tween : IPending
         List();
     }
 
+    /// <summary>Forgets the target of a tween that has ended, so that a tween kept for reuse keeps no object alive.</summary>
+    private protected void LetGoOfTarget() => Target = Nobody.Instance;
+
     /// <summary>Called once the frame loop has let the tween go.</summary>
     private protected virtual void OnUnlisted() { }
 
@@ -151,5 +154,12 @@ public abstract class Tween : IPending
             Stop();
             Log.Error(fault);
         }
+    }
+
+    private sealed class Nobody : IMortal
+    {
+        public static readonly Nobody Instance = new();
+
+        public bool IsDestroyed => true;
     }
 }

@@ -73,7 +73,8 @@ public sealed class Speakers
     /// <summary>Takes a voice out of the mix, and keeps it for the next sound: the table plays one at every move.</summary>
     private void Drop(int index)
     {
-        spare.Push(voices[index].Forget());
+        // A kept voice holds neither its source's objects nor its clip's samples.
+        spare.Push(voices[index].Release());
         voices.RemoveAt(index);
     }
 
@@ -101,8 +102,7 @@ public sealed class Speakers
             return this;
         }
 
-        /// <summary>Lets go of the clip, whose samples may be large, while the voice waits to be used again.</summary>
-        public Voice Forget()
+        public Voice Release()
         {
             (Source, Clip) = (null!, null!);
             return this;

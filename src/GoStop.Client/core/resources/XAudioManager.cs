@@ -225,15 +225,20 @@ public sealed class XAudioManager : OnlyBehaviourStable<XAudioManager>
         }
 
         playing.RemoveRange(kept, playing.Count - kept);
-        try
+        foreach (var action in endedActions)
         {
-            foreach (var action in endedActions)
+            // A fault in one costs that one alone: the watch goes on for every other effect.
+            try
+            {
                 action?.Invoke();
+            }
+            catch (Exception fault)
+            {
+                Log.Error(fault);
+            }
         }
-        finally
-        {
-            endedActions.Clear();
-        }
+
+        endedActions.Clear();
     }
 
     public sealed record ClipEntry(string name, SoundClip clip);

@@ -32,6 +32,20 @@ public class SoundTests
     }
 
     [Fact]
+    public void An_effect_whose_callback_fails_leaves_the_others_to_end_in_theirs()
+    {
+        using var game = TestGame.AtLogin();
+        var (audio, ended) = (XAudioManager.Only!, 0);
+
+        audio.PlaySound("win", IsMine: true, IsDifference: false, () => throw new InvalidOperationException("a fault"));
+        audio.PlaySound("win", IsMine: true, IsDifference: false, () => ended++);
+        audio.PlaySound("fail", IsMine: true, IsDifference: false, () => ended++);
+        game.WaitUntil(() => ended == 2, "the other effects to end");
+
+        Assert.Contains("a fault", Assert.Single(game.Log.TakeErrors()));
+    }
+
+    [Fact]
     public void Music_changes_after_a_fade_does_not_restart_and_stays_stopped()
     {
         using var game = TestGame.AtLogin();
