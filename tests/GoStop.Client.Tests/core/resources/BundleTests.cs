@@ -58,7 +58,7 @@ public sealed class BundleTests : IDisposable
         StartUp();
 
         // One frame for each request and job before the bundles, and not one a bundle.
-        Assert.InRange(GameTime.FrameNumber - started, 1, 8);
+        Assert.InRange(GameTime.FrameNumber - started, 1, 5);
         Assert.Equal([true], results);
         Assert.Equal(("cached00", "own"), (Asset("word"), Asset("cached11")));
         Assert.Equal([new YumoDownLoadProgress { mDownloadFinsih = true, mProgress = 100 }], reports);

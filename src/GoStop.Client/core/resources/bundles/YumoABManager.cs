@@ -138,7 +138,9 @@ public static partial class YumoABManager
 
         using var manifest = WebRequest.Get($"{State.s_strPreHttpDirectory}/{s_strAssetBundleDescFile}", limits: listLimits);
         yield return Wait.For(manifest);
-        var opening = Background.Run(() => manifest.Error is null ? ReadBundleNames(manifest.Body) : null);
+        // The cache is cleaned and read in the manifest's job, which spares the frame loop a wait.
+        var (listed, folder) = (State.s_assetBundleListNew, s_strPersistPath);
+        var opening = Background.Run(() => manifest.Error is null ? OpenManifest(manifest.Body, listed, folder) : null);
         yield return Wait.For(opening);
         var names = opening.Result?.Names ?? [];
         var error = manifest.Error ?? opening.Result?.Refusal
@@ -151,16 +153,8 @@ public static partial class YumoABManager
             yield break;
         }
 
-        State.s_assetBundleList.UnionWith(names.Select(State.s_assetBundleListNew.GetValueOrDefault).OfType<string>());
-        var kept = State.s_assetBundleList.ToHashSet();
-        var (folder, paths) = (s_strPersistPath, kept.Select(CachePathOf).ToList());
-        var cleaning = Background.Run(() =>
-        {
-            CleanCache(folder, kept);
-            return OpenCached(paths);
-        });
-        yield return Wait.For(cleaning);
-        var count = new Count(names.Count, cleaning.Result);
+        State.s_assetBundleList.UnionWith(opening.Result!.Kept);
+        var count = new Count(names.Count, opening.Result.Cached);
         foreach (var wait in names.SelectMany(name => Fetch(name, count)))
             yield return wait;
 
@@ -215,6 +209,20 @@ public static partial class YumoABManager
 
         State.s_assetBundleListNew[name] = stem;
         State.s_assetBundleSizeListNew[name] = (string?)bundle.Element("SIZE") ?? "";
+    }
+
+    /// <summary>
+    /// Reads the manifest, and then deletes what the cache holds that neither it nor the list names, and reads the rest
+    /// through.
+    /// </summary>
+    private static ManifestReading OpenManifest(byte[] deflated, Dictionary<string, string> listed, string folder)
+    {
+        var reading = ReadBundleNames(deflated);
+        if (reading.Names is null)
+            return reading;
+        var kept = reading.Names.Select(listed.GetValueOrDefault).OfType<string>().ToHashSet();
+        CleanCache(folder, kept);
+        return reading with { Kept = kept, Cached = OpenCached([.. kept.Select(stem => CachePathOf(folder, stem))]) };
     }
 
     /// <summary>Inflates the manifest in memory, within its bound, and reads the names of all bundles.</summary>
@@ -424,7 +432,9 @@ public static partial class YumoABManager
         OversizeException.CopyAtMost(inflater, target, bound, "The inflated stream", InflateChunk);
     }
 
-    private static string CachePathOf(string stem) => Path.Combine(s_strPersistPath, stem + s_strAssetBundleExt);
+    private static string CachePathOf(string stem) => CachePathOf(s_strPersistPath, stem);
+
+    private static string CachePathOf(string folder, string stem) => Path.Combine(folder, stem + s_strAssetBundleExt);
 
     private static void Report(YumoDownLoadProgress progress) => State.OnProgress?.Invoke(progress);
 
@@ -432,7 +442,14 @@ public static partial class YumoABManager
     /// <param name="Fault">Why the list could not be read, when it could not.</param>
     private sealed record ListReading(List<XElement> Bundles, string? Refusal, string? Fault);
 
-    private sealed record ManifestReading(IReadOnlyList<string>? Names, string? Refusal);
+    private sealed record ManifestReading(IReadOnlyList<string>? Names, string? Refusal)
+    {
+        /// <summary>The stems of the bundles that both the manifest and the list name.</summary>
+        public HashSet<string> Kept { get; init; } = [];
+
+        /// <summary>The assets of each of those that the cache held, by its path.</summary>
+        public Dictionary<string, IReadOnlyList<string>?> Cached { get; init; } = [];
+    }
 
     private sealed record Unpacking(IReadOnlyList<string> Assets, string? Refusal);
 
