@@ -57,8 +57,8 @@ public sealed class BundleTests : IDisposable
         var started = GameTime.FrameNumber;
         StartUp();
 
-        // One frame for each request and job before the bundles, and not one a bundle.
-        Assert.InRange(GameTime.FrameNumber - started, 1, 5);
+        // A frame for the list and the manifest, which come together, one for their job, and not one a bundle.
+        Assert.InRange(GameTime.FrameNumber - started, 1, 3);
         Assert.Equal([true], results);
         Assert.Equal(("cached00", "own"), (Asset("word"), Asset("cached11")));
         Assert.Equal([new YumoDownLoadProgress { mDownloadFinsih = true, mProgress = 100 }], reports);

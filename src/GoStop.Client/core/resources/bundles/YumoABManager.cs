@@ -118,33 +118,34 @@ public static partial class YumoABManager
     private static IEnumerable<Wait> ProcessDownload()
     {
         InitProcessDownload();
-        var listPath = Path.Combine(s_strPersistPath, Path.ChangeExtension(s_strAssetBundleDependFile, ".xml"));
+        var folder = s_strPersistPath;
+        var listPath = Path.Combine(folder, Path.ChangeExtension(s_strAssetBundleDependFile, ".xml"));
 
+        // The manifest is asked for beside the list, and both are read in one job, and the cache is cleaned and read
+        // in it too: that spares the frame loop three waits of a frame each.
         using var list = WebRequest.Get($"{State.s_strPreHttpDirectory}/{s_strAssetBundleDependFile}", limits: listLimits);
+        using var manifest = WebRequest.Get($"{State.s_strPreHttpDirectory}/{s_strAssetBundleDescFile}", limits: listLimits);
         yield return Wait.For(list);
-        // The old list goes in any case. Nothing reads it, and a new one takes its place.
-        var reading = Background.Run(() => CacheXml(list.Error is null ? list.Body : null, listPath));
+        if (list.Error is null && !manifest.IsDone)
+            yield return Wait.For(manifest);
+        var listBody = list.Error is null ? list.Body : null;
+        var manifestBody = listBody is not null && manifest.Error is null ? manifest.Body : null;
+        var reading = Background.Run(() => ReadLists(listBody, listPath, manifestBody, folder));
         yield return Wait.For(reading);
-        if ((list.Error ?? reading.Result.Refusal) is { } listError)
+        var (listed, opening) = reading.Result;
+        if ((list.Error ?? listed.Refusal) is { } listError)
         {
             Log.Error("AssetBundleDepend Init Fail:" + listError);
             State.Failure = "Get Resource Depend Object Fail:" + listError;
             yield break;
         }
 
-        if (reading.Result.Fault is { } unreadable)
+        if (listed.Fault is { } unreadable)
             Log.Warn($"The bundle list cannot be read: {unreadable}");
-        reading.Result.Bundles.ForEach(AddToList);
+        listed.Bundles.ForEach(AddToList);
 
-        using var manifest = WebRequest.Get($"{State.s_strPreHttpDirectory}/{s_strAssetBundleDescFile}", limits: listLimits);
-        yield return Wait.For(manifest);
-        // The cache is cleaned and read in the manifest's job, which spares the frame loop a wait.
-        var (listed, folder) = (State.s_assetBundleListNew, s_strPersistPath);
-        var opening = Background.Run(() => manifest.Error is null ? OpenManifest(manifest.Body, listed, folder) : null);
-        yield return Wait.For(opening);
-        var names = opening.Result?.Names ?? [];
-        var error = manifest.Error ?? opening.Result?.Refusal
-            ?? (opening.Result?.Names is null ? "The manifest does not open." : null);
+        var names = opening?.Names ?? [];
+        var error = manifest.Error ?? opening?.Refusal ?? (opening?.Names is null ? "The manifest does not open." : null);
         if (error is not null)
         {
             Log.Error("AssetBundle Init Fail:" + error);
@@ -153,8 +154,8 @@ public static partial class YumoABManager
             yield break;
         }
 
-        State.s_assetBundleList.UnionWith(opening.Result!.Kept);
-        var count = new Count(names.Count, opening.Result.Cached);
+        State.s_assetBundleList.UnionWith(opening!.Kept);
+        var count = new Count(names.Count, opening.Cached);
         foreach (var wait in names.SelectMany(name => Fetch(name, count)))
             yield return wait;
 
@@ -196,12 +197,33 @@ public static partial class YumoABManager
         }
     }
 
+    /// <summary>
+    /// Reads the list and, when it has come, the manifest, and cleans and reads the cache by them, on a worker.
+    /// </summary>
+    /// <returns>The list, and the manifest unless the list or the manifest failed to come.</returns>
+    private static (ListReading List, ManifestReading? Manifest) ReadLists(
+        byte[]? list, string listPath, byte[]? manifest, string folder)
+    {
+        var listed = CacheXml(list, listPath);
+        if (list is null || listed.Refusal is not null || manifest is null)
+            return (listed, null);
+        var stems = new Dictionary<string, string>();
+        foreach (var (name, stem) in listed.Bundles.Select(NameAndStemOf).Where(bundle => IsPlainName(bundle.Stem)))
+            stems[name] = stem;
+        return (listed, OpenManifest(manifest, stems, folder));
+    }
+
+    private static (string Name, string Stem) NameAndStemOf(XElement bundle) =>
+        ((string?)bundle.Attribute("NAME") ?? "", (string?)bundle.Element("VALUE") ?? "");
+
+    /// <summary>Whether a stem stays in the cache folder when it becomes a path there.</summary>
+    private static bool IsPlainName(string stem) =>
+        !stem.Any(character => character is '/' or '\\' or ':' || char.IsControl(character)) && stem is not ("." or "..");
+
     private static void AddToList(XElement bundle)
     {
-        var (name, stem) = ((string?)bundle.Attribute("NAME") ?? "", (string?)bundle.Element("VALUE") ?? "");
-
-        // The stem becomes a path in the cache, and must not lead out of it.
-        if (stem.Any(character => character is '/' or '\\' or ':' || char.IsControl(character)) || stem is "." or "..")
+        var (name, stem) = NameAndStemOf(bundle);
+        if (!IsPlainName(stem))
         {
             Log.Error($"The bundle \"{name}\" is refused: \"{stem}\" is not a plain file name.");
             return;
