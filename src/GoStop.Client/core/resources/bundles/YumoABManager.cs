@@ -121,16 +121,12 @@ public static partial class YumoABManager
         var folder = s_strPersistPath;
         var listPath = Path.Combine(folder, Path.ChangeExtension(s_strAssetBundleDependFile, ".xml"));
 
-        // The manifest is asked for beside the list, and both are read in one job, and the cache is cleaned and read
-        // in it too: that spares the frame loop three waits of a frame each.
+        // The manifest is asked for beside the list. Both are read in one job as soon as they have come, even while a
+        // frame is being drawn, and the cache is cleaned and read in it too.
         using var list = WebRequest.Get($"{State.s_strPreHttpDirectory}/{s_strAssetBundleDependFile}", limits: listLimits);
         using var manifest = WebRequest.Get($"{State.s_strPreHttpDirectory}/{s_strAssetBundleDescFile}", limits: listLimits);
-        yield return Wait.For(list);
-        if (list.Error is null && !manifest.IsDone)
-            yield return Wait.For(manifest);
-        var listBody = list.Error is null ? list.Body : null;
-        var manifestBody = listBody is not null && manifest.Error is null ? manifest.Body : null;
-        var reading = Background.Run(() => ReadLists(listBody, listPath, manifestBody, folder));
+        var reading = Background.After([list, manifest], () => ReadLists(
+            list.Error is null ? list.Body : null, listPath, manifest.Error is null ? manifest.Body : null, folder));
         yield return Wait.For(reading);
         var (listed, opening) = reading.Result;
         if ((list.Error ?? listed.Refusal) is { } listError)
