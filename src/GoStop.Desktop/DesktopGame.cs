@@ -19,8 +19,10 @@ internal sealed class DesktopGame : IDisposable
     {
         try
         {
-            // The settings' first reading and the window each take a while, so they come side by side.
+            // The settings' first reading, the fonts' first look-up and the window each take a while, so they come side
+            // by side.
             var reading = Task.Run(() => ReadSettings(options));
+            FontLookUp.Begin();
             var folder = Own(ClientFolder.Claim(Path.Combine(options.DataFolder, "client")));
             var log = Own(new DesktopLog(Path.Combine(folder.Path, "client.log")));
             BuildSettings settings;
