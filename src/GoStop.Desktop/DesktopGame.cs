@@ -19,9 +19,8 @@ internal sealed class DesktopGame : IDisposable
     {
         try
         {
-            // The settings' first reading, the fonts' first look-up and the window each take a while, so they come side
-            // by side.
-            var reading = Task.Run(() => ReadSettings(options));
+            // The fonts' first look-up and the window each take a while, so they come side by side, and beside the
+            // settings' first reading, which began with the command line.
             FontLookUp.Begin();
             var folder = Own(ClientFolder.Claim(Path.Combine(options.DataFolder, "client")));
             var log = Own(new DesktopLog(Path.Combine(folder.Path, "client.log")));
@@ -32,8 +31,8 @@ internal sealed class DesktopGame : IDisposable
             }
             finally
             {
-                // Their faults come before the window's: they are for the player to mend.
-                settings = reading.GetAwaiter().GetResult();
+                // Faults of the settings and of the ports come before the window's: they are for the player to mend.
+                settings = ReadSettings(options);
                 if (options.Host is null && settings.Environment == LocalEnvironment)
                     standIn = Own(BeginStandIn(options, log));
             }
@@ -83,7 +82,7 @@ internal sealed class DesktopGame : IDisposable
     {
         try
         {
-            var settings = BuildSettings.Load();
+            var settings = options.Settings.GetAwaiter().GetResult();
             settings = settings with { Environment = options.Environment ?? settings.Environment };
             return settings.Hosts.ContainsKey(settings.Environment)
                 ? settings
