@@ -17,4 +17,4 @@ fi
 install_missing_packages
 
 build_release "tools/$tool"
-exec ${display[@]+"${display[@]}"} dotnet "$root/artifacts/bin/$tool/release/$tool.dll" "$@"
+exec ${display[@]+"${display[@]}"} dotnet "$root/artifacts/run/$tool/$tool.dll" "$@"

@@ -8,4 +8,4 @@ need_game_packages
 install_missing_packages
 
 build_release src/GoStop.Desktop
-exec dotnet "$root/artifacts/bin/GoStop.Desktop/release/GoStop.Desktop.dll" "$@"
+exec dotnet "$root/artifacts/run/GoStop.Desktop/GoStop.Desktop.dll" "$@"

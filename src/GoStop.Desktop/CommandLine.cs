@@ -1,11 +1,14 @@
 using System.CommandLine;
 using System.Net;
 using System.Net.Sockets;
+using GoStop.Client;
 
 namespace GoStop.Desktop;
 
+/// <param name="Settings">The build's settings, whose first reading goes on while the command line is read.</param>
 internal sealed record Options(
-    string DataFolder, int? Port, int? WebPort, string? Host, string? Resources, string? Environment);
+    string DataFolder, int? Port, int? WebPort, string? Host, string? Resources, string? Environment,
+    Task<BuildSettings> Settings);
 
 internal static class CommandLine
 {
@@ -18,6 +21,7 @@ internal static class CommandLine
     /// <returns>The exit code.</returns>
     public static int Parse(string[] args, Func<Options, int> play)
     {
+        var settings = Task.Run(BuildSettings.Load);
         var dataFolder = Text("--data-dir", "DIR",
             "Where settings, downloads, logs and the stand-in's accounts are kept");
         dataFolder.DefaultValueFactory = _ => Path.Combine(UserData, "GoStop");
@@ -40,7 +44,8 @@ internal static class CommandLine
             given.GetValue(webPort),
             given.GetValue(host),
             given.GetValue(resources) is { } address ? address.TrimEnd('/') + "/" : null,
-            given.GetValue(environment))));
+            given.GetValue(environment),
+            settings)));
 
         var parsed = command.Parse(args);
         if (parsed.Errors is not [var error, ..])

@@ -4,36 +4,43 @@ using GoStop.StandIn;
 
 namespace GoStop.Desktop;
 
-/// <summary>The game in its window before the first frame, with a stand-in where it plays locally.</summary>
+/// <summary>
+/// The game in its window before the first frame, with a stand-in where it plays locally. The stand-in's ports listen
+/// before the first frame, and the rest of it starts while the first frames run.
+/// </summary>
 internal sealed class DesktopGame : IDisposable
 {
     private const string LocalEnvironment = "Pomaru_Local";
 
     private readonly Stack<IDisposable> parts = new();
+    private readonly StandInStart? standIn;
 
     public DesktopGame(Options options)
     {
         Allocator.Tune();
         try
         {
-            var settings = ReadSettings(options);
+            // The fonts' first look-up and the window each take a while, so they come side by side, and beside the
+            // settings' first reading, which began with the command line.
+            FontLookUp.Begin();
             var folder = Own(ClientFolder.Claim(Path.Combine(options.DataFolder, "client")));
             var log = Own(new DesktopLog(Path.Combine(folder.Path, "client.log")));
-            var playsLocally = options.Host is null && settings.Environment == LocalEnvironment;
-            // The stand-in and the window each take a while, so they start side by side.
-            var starting = playsLocally ? Task.Run(() => StartStandIn(options, log)) : null;
+            BuildSettings settings;
             try
             {
                 Window = Own(new Window("Go-Stop"));
             }
             finally
             {
-                StandIn = starting is null ? null : Own(starting.GetAwaiter().GetResult());
+                // Faults of the settings and of the ports come before the window's: they are for the player to mend.
+                settings = ReadSettings(options);
+                if (options.Host is null && settings.Environment == LocalEnvironment)
+                    standIn = Own(BeginStandIn(options, log));
             }
 
-            var addresses = StandIn is null
+            var addresses = standIn is null
                 ? new AddressOverrides(options.Host, options.Port, options.WebPort, options.Resources)
-                : new AddressOverrides("127.0.0.1", StandIn.Port, StandIn.WebPort, options.Resources);
+                : new AddressOverrides("127.0.0.1", standIn.Port, standIn.WebPort, options.Resources);
 
             var device = Own(new DesktopDevice(Window));
             var host = new Host { DataFolder = folder.Path, Clock = TimeProvider.System, Device = device, Log = log };
@@ -41,7 +48,7 @@ internal sealed class DesktopGame : IDisposable
             Scenes.Loaded.Add(Window.ForgetPictures);
             Window.SetIcon(Shipped.Sprite("window_icon"));
             device.PlayThrough(Run.Speakers);
-            Loop = new FrameLoop(Window, Run);
+            Loop = new FrameLoop(Window, Run, standIn?.Server);
         }
         catch
         {
@@ -50,7 +57,8 @@ internal sealed class DesktopGame : IDisposable
         }
     }
 
-    public StandInServer? StandIn { get; }
+    /// <summary>The stand-in, once it has started. It waits for that.</summary>
+    public StandInServer? StandIn => standIn?.Server.GetAwaiter().GetResult();
 
     public Window Window { get; }
 
@@ -75,7 +83,7 @@ internal sealed class DesktopGame : IDisposable
     {
         try
         {
-            var settings = BuildSettings.Load();
+            var settings = options.Settings.GetAwaiter().GetResult();
             settings = settings with { Environment = options.Environment ?? settings.Environment };
             return settings.Hosts.ContainsKey(settings.Environment)
                 ? settings
@@ -89,7 +97,7 @@ internal sealed class DesktopGame : IDisposable
         }
     }
 
-    private static StandInServer StartStandIn(Options options, ILog log) => StandInServer.Start(new StandInOptions
+    private static StandInStart BeginStandIn(Options options, ILog log) => StandInServer.Begin(new StandInOptions
     {
         DataFolder = Path.Combine(options.DataFolder, "standin"),
         Port = options.Port ?? StandInOptions.UsualPort,

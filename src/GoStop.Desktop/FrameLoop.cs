@@ -3,7 +3,8 @@ namespace GoStop.Desktop;
 /// <summary>
 /// Runs a frame for each refresh of the display, and draws only those in which something has changed.
 /// </summary>
-internal sealed class FrameLoop(Window window, Run run)
+/// <param name="helper">Work that goes on beside the first frames, and whose failure ends the game.</param>
+internal sealed class FrameLoop(Window window, Run run, Task? helper = null)
 {
     // Enough to keep game time, and with it the heartbeat, at full speed.
     private const float MinimisedRate = 30;
@@ -19,6 +20,8 @@ internal sealed class FrameLoop(Window window, Run run)
     {
         while (!run.HasQuit)
         {
+            if (helper is { IsFaulted: true })
+                helper.GetAwaiter().GetResult();
             Step();
             AwaitNextFrame();
         }

@@ -1,4 +1,5 @@
 using System.Net;
+using System.Net.Sockets;
 using GoStop.StandIn.Core;
 using GoStop.StandIn.Lobby;
 using GoStop.StandIn.Lobby.Accounts;
@@ -19,16 +20,20 @@ public sealed class StandInServer : IDisposable
     private readonly GamePort gamePort;
     private readonly WebHost webHost;
 
-    private StandInServer(StandInOptions options)
+    /// <param name="gameListener">The game port, listening. The server takes it over, also when it fails.</param>
+    /// <param name="webListener">The web port, the same.</param>
+    internal StandInServer(StandInOptions options, Socket gameListener, Socket webListener)
     {
+        Own(gameListener);
+        Own(webListener);
         try
         {
             var store = Own(StateStore.Open(options.DataFolder));
             context = new ServerContext(options, store);
             lobby = new LobbyFeatures(context);
             tables = new TableFeatures(context, lobby);
-            webHost = Own(WebHost.Start(context, lobby));
-            gamePort = Own(new GamePort(context));
+            webHost = Own(WebHost.Start(context, lobby, webListener));
+            gamePort = Own(new GamePort(context, gameListener));
 
             lobby.MapRequests(webHost.Address);
             // Stopped first, so that closing the sockets is not taken for players walking away.
@@ -46,9 +51,20 @@ public sealed class StandInServer : IDisposable
 
     public int WebPort => webHost.Address.Port;
 
-    /// <summary>Returns once both ports listen.</summary>
+    /// <summary>Returns once both ports listen and the server serves them.</summary>
     /// <exception cref="StandInException">A port or the data folder is in use, or the state is damaged.</exception>
-    public static StandInServer Start(StandInOptions options) => new(options);
+    public static StandInServer Start(StandInOptions options)
+    {
+        var (game, web) = StandInStart.Listen(options);
+        return new StandInServer(options, game, web);
+    }
+
+    /// <summary>Returns once both ports listen, and starts the rest on a worker.</summary>
+    /// <exception cref="StandInException">A port is in use or out of range.</exception>
+    public static StandInStart Begin(StandInOptions options) => new(options, Task.CompletedTask);
+
+    /// <summary>The same, with the rest held back until a test lets it go.</summary>
+    internal static StandInStart Begin(StandInOptions options, Task holdBack) => new(options, holdBack);
 
     /// <summary>The traffic of the connection from that port of 127.0.0.1; null unless it is open.</summary>
     public Traffic? TrafficOf(int clientPort) => TrafficOf(new IPEndPoint(IPAddress.Loopback, clientPort));

@@ -27,6 +27,17 @@ public static class Background
         return new BackgroundJob<T>(task);
     }
 
+    /// <summary>
+    /// Runs work on a worker as soon as the requests are done, without waiting for the frame loop to see that.
+    /// </summary>
+    public static BackgroundJob<T> After<T>(IEnumerable<WebRequest> requests, Func<T> work)
+    {
+        var task = Task.WhenAll(requests.Select(request => request.Transfer))
+            .ContinueWith(_ => work(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        Track(task);
+        return new BackgroundJob<T>(task);
+    }
+
     public static BackgroundJob<bool> Run(Action work) => Run(() =>
     {
         work();

@@ -39,6 +39,8 @@ public sealed class WebRequest : IPending, IDisposable
 
     public bool IsDone => transfer.IsCompleted;
 
+    internal Task Transfer => transfer;
+
     /// <summary>The share of the body that has arrived, from 0 to 1.</summary>
     public float Progress { get; private set; }
 

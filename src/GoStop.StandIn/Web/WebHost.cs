@@ -15,10 +15,10 @@ internal sealed class WebHost(WebApplication app) : IDisposable
 {
     public Uri Address { get; } = new(app.Urls.Single());
 
-    public static WebHost Start(ServerContext context, LobbyFeatures lobby)
+    /// <param name="listener">Bound and listening. The web server takes it over.</param>
+    public static WebHost Start(ServerContext context, LobbyFeatures lobby, Socket listener)
     {
-        StandInException.ThrowIfNoPort("web", context.Options.WebPort);
-        var app = Build(context.Options);
+        var app = Build(context.Options, listener);
         new BundleFiles(context.Options.BundleFolder).Map(app);
         new Avatars(context).Map(app);
         new PaymentPage(context.Gate, lobby.Payments).Map(app);
@@ -43,13 +43,14 @@ internal sealed class WebHost(WebApplication app) : IDisposable
     });
 
     /// <summary>The empty builder reads no configuration, watches no file and writes no log.</summary>
-    private static WebApplication Build(StandInOptions options)
+    private static WebApplication Build(StandInOptions options, Socket listener)
     {
         var builder = WebApplication.CreateEmptyBuilder(new() { ContentRootPath = AppContext.BaseDirectory });
         builder.Services.AddRoutingCore().AddSingleton<IHostLifetime, GuestLifetime>();
+        builder.WebHost.UseSockets(sockets => sockets.CreateBoundListenSocket = _ => listener);
         builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
         {
-            kestrel.Listen(IPAddress.Loopback, options.WebPort);
+            kestrel.Listen((IPEndPoint)listener.LocalEndPoint!);
             kestrel.Limits.MaxRequestBodySize = Avatars.MaxUploadBytes;
             kestrel.Limits.MaxConcurrentConnections = options.Limits.WebConnections;
             // A request's headers must come as quickly as a request on the game port; between requests it waits less.

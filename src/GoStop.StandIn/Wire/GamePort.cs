@@ -22,35 +22,27 @@ internal sealed class GamePort : IDisposable
 
     private readonly ServerContext context;
     private readonly StandInLimits limits;
-    private readonly Socket listener = new(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+    private readonly Socket listener;
     private readonly ConcurrentDictionary<IPEndPoint, Connection> connections = new();
     private readonly Dictionary<IPAddress, int> perAddress = [];
     private int total, capacity;
     private Task accepting = Task.CompletedTask;
     private volatile bool stopping;
 
-    public GamePort(ServerContext context)
+    /// <param name="listener">Bound and listening. Whoever connected meanwhile is accepted once the port opens.</param>
+    public GamePort(ServerContext context, Socket listener)
     {
         this.context = context;
+        this.listener = listener;
         limits = context.Options.Limits;
+        Port = ((IPEndPoint)listener.LocalEndPoint!).Port;
     }
 
-    public int Port { get; private set; }
+    public int Port { get; }
 
+    /// <summary>Begins to accept clients.</summary>
     public void Open()
     {
-        StandInException.ThrowIfNoPort("game", context.Options.Port);
-        try
-        {
-            listener.Bind(new IPEndPoint(IPAddress.Loopback, context.Options.Port));
-            listener.Listen();
-        }
-        catch (SocketException failure)
-        {
-            throw StandInException.PortUnavailable("game", context.Options.Port, failure);
-        }
-
-        Port = ((IPEndPoint)listener.LocalEndPoint!).Port;
         capacity = Math.Min(limits.Connections, Math.Max(1, Descriptors.Free - DescriptorsKept));
         accepting = AcceptClients();
     }

@@ -57,8 +57,8 @@ public sealed class BundleTests : IDisposable
         var started = GameTime.FrameNumber;
         StartUp();
 
-        // One frame for each request and job before the bundles, and not one a bundle.
-        Assert.InRange(GameTime.FrameNumber - started, 1, 8);
+        // The list and the manifest come together and are read as they come: a frame or two, and not one a bundle.
+        Assert.InRange(GameTime.FrameNumber - started, 1, 2);
         Assert.Equal([true], results);
         Assert.Equal(("cached00", "own"), (Asset("word"), Asset("cached11")));
         Assert.Equal([new YumoDownLoadProgress { mDownloadFinsih = true, mProgress = 100 }], reports);

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace GoStop.Client.Tests;
 
 public class StartUpTests
@@ -107,6 +109,51 @@ public class StartUpTests
 
         Assert.Equal([1], coverAtLoad);
         Assert.Equal("Register", game.Text("register"));
+    }
+
+    [Fact]
+    public void The_login_form_comes_without_a_word_of_trouble_although_the_server_starts_after_the_connect()
+    {
+        var folder = Directory.CreateTempSubdirectory("gostop-");
+        var serving = new TaskCompletionSource();
+        var options = new StandIn.StandInOptions { DataFolder = Path.Combine(folder.FullName, "server") };
+        var start = StandIn.StandInServer.Begin(options, serving.Task);
+        var log = new TestLog();
+        var host = new Host
+        {
+            DataFolder = Path.Combine(folder.FullName, "client"),
+            Clock = TimeProvider.System,
+            Device = new TestDevice(),
+            Log = log,
+        };
+        var settings = BuildSettings.Load() with
+        {
+            Environment = "Pomaru_Local",
+            Overrides = new AddressOverrides("127.0.0.1", start.Port, start.WebPort),
+        };
+        var popups = new HashSet<string>();
+        try
+        {
+            using var run = Game.Start(host, settings);
+            for (var watch = Stopwatch.StartNew(); !popups.Contains("PopupLogin"); Thread.Sleep(5))
+            {
+                Assert.True(watch.Elapsed < TimeSpan.FromSeconds(30), "The login form did not come.");
+                run.Frame();
+                popups.UnionWith(UIPopup.VisiblePopups.Select(popup => popup.Owner.Name));
+                // Let go only once the client has connected, and so asked for the bundles too, and has waited a while.
+                if (NetManager.Instance.Link?.LocalPort is not null && watch.Elapsed > TimeSpan.FromSeconds(0.5))
+                    serving.TrySetResult();
+            }
+        }
+        finally
+        {
+            serving.TrySetResult();
+            start.Dispose();
+            folder.Delete(recursive: true);
+        }
+
+        Assert.Equal(["PopupLogin"], popups);
+        Assert.Empty(log.TakeErrors());
     }
 
     /// <summary>A client whose bundles come from the hostile server, and that has little patience with it.</summary>

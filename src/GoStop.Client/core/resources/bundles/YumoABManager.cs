@@ -118,31 +118,30 @@ public static partial class YumoABManager
     private static IEnumerable<Wait> ProcessDownload()
     {
         InitProcessDownload();
-        var listPath = Path.Combine(s_strPersistPath, Path.ChangeExtension(s_strAssetBundleDependFile, ".xml"));
+        var folder = s_strPersistPath;
+        var listPath = Path.Combine(folder, Path.ChangeExtension(s_strAssetBundleDependFile, ".xml"));
 
+        // The manifest is asked for beside the list. Both are read in one job as soon as they have come, even while a
+        // frame is being drawn, and the cache is cleaned and read in it too.
         using var list = WebRequest.Get($"{State.s_strPreHttpDirectory}/{s_strAssetBundleDependFile}", limits: listLimits);
-        yield return Wait.For(list);
-        // The old list goes in any case. Nothing reads it, and a new one takes its place.
-        var reading = Background.Run(() => CacheXml(list.Error is null ? list.Body : null, listPath));
+        using var manifest = WebRequest.Get($"{State.s_strPreHttpDirectory}/{s_strAssetBundleDescFile}", limits: listLimits);
+        var reading = Background.After([list, manifest], () => ReadLists(
+            list.Error is null ? list.Body : null, listPath, manifest.Error is null ? manifest.Body : null, folder));
         yield return Wait.For(reading);
-        if ((list.Error ?? reading.Result.Refusal) is { } listError)
+        var (listed, opening) = reading.Result;
+        if ((list.Error ?? listed.Refusal) is { } listError)
         {
             Log.Error("AssetBundleDepend Init Fail:" + listError);
             State.Failure = "Get Resource Depend Object Fail:" + listError;
             yield break;
         }
 
-        if (reading.Result.Fault is { } unreadable)
+        if (listed.Fault is { } unreadable)
             Log.Warn($"The bundle list cannot be read: {unreadable}");
-        reading.Result.Bundles.ForEach(AddToList);
+        listed.Bundles.ForEach(AddToList);
 
-        using var manifest = WebRequest.Get($"{State.s_strPreHttpDirectory}/{s_strAssetBundleDescFile}", limits: listLimits);
-        yield return Wait.For(manifest);
-        var opening = Background.Run(() => manifest.Error is null ? ReadBundleNames(manifest.Body) : null);
-        yield return Wait.For(opening);
-        var names = opening.Result?.Names ?? [];
-        var error = manifest.Error ?? opening.Result?.Refusal
-            ?? (opening.Result?.Names is null ? "The manifest does not open." : null);
+        var names = opening?.Names ?? [];
+        var error = manifest.Error ?? opening?.Refusal ?? (opening?.Names is null ? "The manifest does not open." : null);
         if (error is not null)
         {
             Log.Error("AssetBundle Init Fail:" + error);
@@ -151,16 +150,8 @@ public static partial class YumoABManager
             yield break;
         }
 
-        State.s_assetBundleList.UnionWith(names.Select(State.s_assetBundleListNew.GetValueOrDefault).OfType<string>());
-        var kept = State.s_assetBundleList.ToHashSet();
-        var (folder, paths) = (s_strPersistPath, kept.Select(CachePathOf).ToList());
-        var cleaning = Background.Run(() =>
-        {
-            CleanCache(folder, kept);
-            return OpenCached(paths);
-        });
-        yield return Wait.For(cleaning);
-        var count = new Count(names.Count, cleaning.Result);
+        State.s_assetBundleList.UnionWith(opening!.Kept);
+        var count = new Count(names.Count, opening.Cached);
         foreach (var wait in names.SelectMany(name => Fetch(name, count)))
             yield return wait;
 
@@ -202,12 +193,33 @@ public static partial class YumoABManager
         }
     }
 
+    /// <summary>
+    /// Reads the list and, when it has come, the manifest, and cleans and reads the cache by them, on a worker.
+    /// </summary>
+    /// <returns>The list, and the manifest unless the list or the manifest failed to come.</returns>
+    private static (ListReading List, ManifestReading? Manifest) ReadLists(
+        byte[]? list, string listPath, byte[]? manifest, string folder)
+    {
+        var listed = CacheXml(list, listPath);
+        if (list is null || listed.Refusal is not null || manifest is null)
+            return (listed, null);
+        var stems = new Dictionary<string, string>();
+        foreach (var (name, stem) in listed.Bundles.Select(NameAndStemOf).Where(bundle => IsPlainName(bundle.Stem)))
+            stems[name] = stem;
+        return (listed, OpenManifest(manifest, stems, folder));
+    }
+
+    private static (string Name, string Stem) NameAndStemOf(XElement bundle) =>
+        ((string?)bundle.Attribute("NAME") ?? "", (string?)bundle.Element("VALUE") ?? "");
+
+    /// <summary>Whether a stem stays in the cache folder when it becomes a path there.</summary>
+    private static bool IsPlainName(string stem) =>
+        !stem.Any(character => character is '/' or '\\' or ':' || char.IsControl(character)) && stem is not ("." or "..");
+
     private static void AddToList(XElement bundle)
     {
-        var (name, stem) = ((string?)bundle.Attribute("NAME") ?? "", (string?)bundle.Element("VALUE") ?? "");
-
-        // The stem becomes a path in the cache, and must not lead out of it.
-        if (stem.Any(character => character is '/' or '\\' or ':' || char.IsControl(character)) || stem is "." or "..")
+        var (name, stem) = NameAndStemOf(bundle);
+        if (!IsPlainName(stem))
         {
             Log.Error($"The bundle \"{name}\" is refused: \"{stem}\" is not a plain file name.");
             return;
@@ -215,6 +227,20 @@ public static partial class YumoABManager
 
         State.s_assetBundleListNew[name] = stem;
         State.s_assetBundleSizeListNew[name] = (string?)bundle.Element("SIZE") ?? "";
+    }
+
+    /// <summary>
+    /// Reads the manifest, and then deletes what the cache holds that neither it nor the list names, and reads the rest
+    /// through.
+    /// </summary>
+    private static ManifestReading OpenManifest(byte[] deflated, Dictionary<string, string> listed, string folder)
+    {
+        var reading = ReadBundleNames(deflated);
+        if (reading.Names is null)
+            return reading;
+        var kept = reading.Names.Select(listed.GetValueOrDefault).OfType<string>().ToHashSet();
+        CleanCache(folder, kept);
+        return reading with { Kept = kept, Cached = OpenCached([.. kept.Select(stem => CachePathOf(folder, stem))]) };
     }
 
     /// <summary>Inflates the manifest in memory, within its bound, and reads the names of all bundles.</summary>
@@ -424,7 +450,9 @@ public static partial class YumoABManager
         OversizeException.CopyAtMost(inflater, target, bound, "The inflated stream", InflateChunk);
     }
 
-    private static string CachePathOf(string stem) => Path.Combine(s_strPersistPath, stem + s_strAssetBundleExt);
+    private static string CachePathOf(string stem) => CachePathOf(s_strPersistPath, stem);
+
+    private static string CachePathOf(string folder, string stem) => Path.Combine(folder, stem + s_strAssetBundleExt);
 
     private static void Report(YumoDownLoadProgress progress) => State.OnProgress?.Invoke(progress);
 
@@ -432,7 +460,14 @@ public static partial class YumoABManager
     /// <param name="Fault">Why the list could not be read, when it could not.</param>
     private sealed record ListReading(List<XElement> Bundles, string? Refusal, string? Fault);
 
-    private sealed record ManifestReading(IReadOnlyList<string>? Names, string? Refusal);
+    private sealed record ManifestReading(IReadOnlyList<string>? Names, string? Refusal)
+    {
+        /// <summary>The stems of the bundles that both the manifest and the list name.</summary>
+        public HashSet<string> Kept { get; init; } = [];
+
+        /// <summary>The assets of each of those that the cache held, by its path.</summary>
+        public Dictionary<string, IReadOnlyList<string>?> Cached { get; init; } = [];
+    }
 
     private sealed record Unpacking(IReadOnlyList<string> Assets, string? Refusal);
 
