@@ -3,8 +3,8 @@ namespace GoStop.Desktop;
 /// <summary>
 /// Runs a frame for each refresh of the display, and draws only those in which something has changed.
 /// </summary>
-/// <param name="helper">Work that goes on beside the first frames, and whose failure ends the game.</param>
-internal sealed class FrameLoop(Window window, Run run, Task? helper = null)
+/// <param name="alongside">Work that goes on beside the first frames, and whose failure ends the game.</param>
+internal sealed class FrameLoop(Window window, Run run, Task? alongside = null)
 {
     // Enough to keep game time, and with it the heartbeat, at full speed.
     private const float MinimisedRate = 30;
@@ -20,8 +20,8 @@ internal sealed class FrameLoop(Window window, Run run, Task? helper = null)
     {
         while (!run.HasQuit)
         {
-            if (helper is { IsFaulted: true })
-                helper.GetAwaiter().GetResult();
+            if (alongside is { IsFaulted: true })
+                alongside.GetAwaiter().GetResult();
             Step();
             AwaitNextFrame();
         }
