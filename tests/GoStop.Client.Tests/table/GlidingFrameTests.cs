@@ -65,7 +65,10 @@ public class GlidingFrameTests
     }
 }
 
-/// <summary>Watches a client's frames as the benchmark does: those in which cards go on gliding, with no message.</summary>
+/// <summary>
+/// Watches a client's frames in which cards glide, with no message: as the benchmark does, and also the frame in which
+/// cards set off from rest and the one after they have all come to rest.
+/// </summary>
 internal sealed class GlidingFrames(TestGame game)
 {
     private readonly Dictionary<SceneObject, Vector3> places = [];
@@ -80,7 +83,7 @@ internal sealed class GlidingFrames(TestGame game)
     public void Look()
     {
         var (areGliding, madeSomething) = (CardsMoved() > 0, MadeObjects() | SentRequest());
-        if (wereGliding && areGliding && !game.LastFrame.HadMessage && !madeSomething)
+        if ((wereGliding || areGliding) && !game.LastFrame.HadMessage && !madeSomething)
         {
             Counted++;
             if (game.LastFrame.Bytes > 0)
