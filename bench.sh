@@ -16,5 +16,13 @@ elif [ "$(uname)" = Linux ] && [ -z "${DISPLAY:-}${WAYLAND_DISPLAY:-}" ]; then
 fi
 install_missing_packages
 
-build_release "tools/$tool"
-exec ${display[@]+"${display[@]}"} dotnet "$root/artifacts/run/$tool/$tool.dll" "$@"
+# The soak starts the stand-in from its own build beside it, and a publish for this machine would hold two of it; its
+# figures do not depend on how soon a program starts.
+if [ $tool = GoStop.Soak ]; then
+  build_release "tools/$tool"
+  program=$root/artifacts/bin/$tool/release/$tool.dll
+else
+  publish_release "tools/$tool"
+  program=$root/artifacts/run/$tool/$tool.dll
+fi
+exec ${display[@]+"${display[@]}"} dotnet "$program" "$@"

@@ -7,5 +7,5 @@ source "$root/tools/prerequisites.sh"
 need_game_packages
 install_missing_packages
 
-build_release src/GoStop.Desktop
+publish_release src/GoStop.Desktop
 exec dotnet "$root/artifacts/run/GoStop.Desktop/GoStop.Desktop.dll" "$@"

@@ -70,9 +70,19 @@ install_missing_packages() {
   "${as_root[@]}" apt-get install -y -qq --no-install-recommends "${missing_packages[@]}" >/dev/null
 }
 
-# build_release PROJECT: makes the program of a folder of the repository in artifacts/run/ and its name, compiled ahead
-# of time for this machine as in the packages, so that it starts sooner. The report is shown only if that fails.
+# build_release PROJECT: builds a folder of the repository into artifacts/bin, and shows the report only if that fails.
 build_release() {
+  local report
+  echo "Building…" >&2
+  if ! report=$(dotnet build "$root/$1" --configuration Release --verbosity quiet --nologo 2>&1); then
+    echo "$report" >&2
+    exit 1
+  fi
+}
+
+# publish_release PROJECT: makes the program of a folder of the repository in artifacts/run/ and its name, compiled
+# ahead of time for this machine as in the packages, so that it starts sooner. The report is shown only if that fails.
+publish_release() {
   local report rid
   rid=$(dotnet --info | awk '$1 == "RID:" { print $2; exit }')
   echo "Building…" >&2
