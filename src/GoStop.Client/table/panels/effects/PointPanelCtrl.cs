@@ -118,10 +118,17 @@ public sealed class PointPanelCtrl : CharacterBase
     private void showCardEffect(JsonNode info, RoomCtrl roomCtrl, int index)
     {
         Span<char> buffer = stackalloc char[LongestCase];
-        if (names.Split(JsonText.Read(info.GetJson("case"), index, buffer)) is not (var slot, var name))
+        CardEffect(JsonText.Read(info.GetJson("case"), index, buffer), roomCtrl, info["pos"]);
+    }
+
+    /// <summary>Sounds an effect and shows its banner over its floor slot until the banners are hidden again.</summary>
+    /// <param name="pos">The seat that played, as the message gives it.</param>
+    private void CardEffect(ReadOnlySpan<char> caseInfo, RoomCtrl roomCtrl, JsonNode? pos)
+    {
+        if (names.Split(caseInfo) is not (var slot, var name))
             return;
         if (name is "allIn" or "shit" or "firstShit" or "selfClap")
-            XAudioManager.Speak(name, isMine: JsonText.Is(info["pos"], Table.MyPos));
+            XAudioManager.Speak(name, isMine: JsonText.Is(pos, Table.MyPos));
         else
             XAudioManager.Play(name);
 
