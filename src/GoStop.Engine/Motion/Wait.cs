@@ -28,4 +28,13 @@ public readonly struct Wait
         new(GameTime.FrameNumber + 1, realTime: GameTime.RealNow + seconds);
 
     public static Wait For(IPending pending) => new(0, pending: pending);
+
+    /// <summary>Until the work is done, or until real seconds have passed, whichever comes first.</summary>
+    public static Wait For(IPending pending, float atMostRealSeconds) =>
+        For(new Capped(pending, GameTime.RealNow + atMostRealSeconds));
+
+    private sealed class Capped(IPending work, double end) : IPending
+    {
+        public bool IsDone => work.IsDone || GameTime.RealNow >= end;
+    }
 }

@@ -77,7 +77,7 @@ public sealed partial class EditUserInfoPanel
         var inTime = false;
         try
         {
-            yield return Wait.For(new Deadline(loading, PictureWorkSeconds));
+            yield return Wait.For(loading, PictureWorkSeconds);
             inTime = loading.IsDone;
         }
         finally
@@ -127,7 +127,7 @@ public sealed partial class EditUserInfoPanel
             var copy = duplicateTexture(tx);
             return (copy, form: AvatarPicture.UploadForm(userId, token, copy));
         });
-        yield return Wait.For(new Deadline(encoding, PictureWorkSeconds));
+        yield return Wait.For(encoding, PictureWorkSeconds);
         if (!encoding.IsDone)
         {
             popupConnect?.Hide();
@@ -166,12 +166,4 @@ public sealed partial class EditUserInfoPanel
     }
 
     private static SKImage duplicateTexture(SKImage source) => AvatarPicture.Redraw(source, source.Info.Size);
-
-    /// <summary>Over when the work is done, or when its time is up.</summary>
-    private sealed class Deadline(IPending work, float seconds) : IPending
-    {
-        private readonly double end = GameTime.RealNow + seconds;
-
-        public bool IsDone => work.IsDone || GameTime.RealNow >= end;
-    }
 }

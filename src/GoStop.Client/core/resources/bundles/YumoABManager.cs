@@ -94,19 +94,13 @@ public static partial class YumoABManager
         // What stands here at the end is reported, so a download that dies of a fault is no success.
         State.Failure = "The start-up was interrupted.";
         var download = Coroutiner.StartCoroutine(ProcessDownload());
-        var deadline = GameTime.RealNow + StartUpDeadline;
-        while (!download.IsDone)
+        yield return Wait.For(download, StartUpDeadline);
+        if (!download.IsDone)
         {
-            if (GameTime.RealNow > deadline)
-            {
-                // Stopping it disposes of its requests, which cancels them.
-                download.Stop();
-                State.Failure = $"The start-up took longer than {StartUpDeadline} s.";
-                Log.Error(State.Failure);
-                break;
-            }
-
-            yield return Wait.NextFrame;
+            // Stopping it disposes of its requests, which cancels them.
+            download.Stop();
+            State.Failure = $"The start-up took longer than {StartUpDeadline} s.";
+            Log.Error(State.Failure);
         }
 
         var finish = State.OnFinish;
