@@ -22,7 +22,7 @@ public sealed class HostileWeb : IDisposable
     private readonly ConcurrentDictionary<string, Func<Stream, CancellationToken, Task>> routes = new();
     private readonly string bundles = Path.Combine(AppContext.BaseDirectory, "bundles");
     private readonly Task accepting;
-    private int held;
+    private int answering, mostAnswering;
 
     public HostileWeb()
     {
@@ -33,8 +33,8 @@ public sealed class HostileWeb : IDisposable
     /// <summary>The base address, ending in a slash. Bundles are asked for under "Android/".</summary>
     public string Address => $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/";
 
-    /// <summary>How many answers are held back at this moment.</summary>
-    public int Held => Volatile.Read(ref held);
+    /// <summary>The most slow answers that were under way at once.</summary>
+    public int MostAtOnce => Volatile.Read(ref mostAnswering);
 
     /// <summary>How many requests have reached a path.</summary>
     public ConcurrentDictionary<string, int> Asked { get; } = new();
@@ -149,20 +149,21 @@ public sealed class HostileWeb : IDisposable
         Encoding.ASCII.GetBytes($"HTTP/1.1 302 Found\r\nLocation: {location}\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"),
         stop).AsTask();
 
-    /// <summary>Answers with these bytes once told to, and counts the answers that wait meanwhile.</summary>
-    public void Hold(string path, byte[] body, Task released) => routes[path] = async (stream, stop) =>
+    /// <summary>Answers with these bytes after a while, and notes how many such answers were under way at once.</summary>
+    public void Slow(string path, byte[] body, TimeSpan delay) => routes[path] = async (stream, stop) =>
     {
-        Interlocked.Increment(ref held);
+        var now = Interlocked.Increment(ref answering);
+        for (int most; now > (most = Volatile.Read(ref mostAnswering));)
+            Interlocked.CompareExchange(ref mostAnswering, now, most);
         try
         {
-            await released.WaitAsync(stop);
+            await Task.Delay(delay, stop);
+            await Answer(stream, body.Length, () => stream.WriteAsync(body, stop).AsTask());
         }
         finally
         {
-            Interlocked.Decrement(ref held);
+            Interlocked.Decrement(ref answering);
         }
-
-        await Answer(stream, body.Length, () => stream.WriteAsync(body, stop).AsTask());
     };
 
     /// <summary>Goes back to serving the packed file of a path.</summary>
