@@ -163,12 +163,13 @@ internal sealed class HostileServerTrial(int seed, double fraction) : Trial(seed
         var game = world.Launch().LogIn().WaitForScene("main").CloseAllPopups();
         Models.GameModel.cosUrl = pictures;
         game.Wire.Answer("Pearl/shopConf", new { goods });
-        var rows = 0;
+        var (rows, shown) = (0, 0);
         var peak = PeakMegabytesDuring(() => Watch(game, () =>
         {
             ExchangePanel.Open(ExchangePanel.ExchangeToggle.GOODS);
             game.WaitForPopup("PopupExchange", Patience).Wait(10);
             rows = game.Find("goods/Content").Children.Count;
+            shown = game.FindAll("GoldStorePic").Count(image => image.Get<Image>().Sprite is not null);
             game.CloseAllPopups().Wait(2);
         }));
         GC.Collect();
@@ -176,7 +177,7 @@ internal sealed class HostileServerTrial(int seed, double fraction) : Trial(seed
         var kept = Process.GetCurrentProcess().WorkingSet64 / (double)Megabyte;
         Console.WriteLine($"hostile_{name}_list_peak_mb {peak:0}");
         Console.WriteLine($"hostile_{name}_kept_after_closing_mb {kept:0}");
-        Console.WriteLine($"hostile_{name}_rows {rows}");
+        Console.WriteLine($"hostile_{name}_rows {rows} pictures_shown {shown}");
         Require(rows <= Extends.MostRows, $"The list made {rows} rows.");
         Require(scenarioFrameMs <= ListFrameMs, $"A frame took {scenarioFrameMs:0} ms.");
         Require(peak <= mostMegabytes, $"The client took {peak:0} MB.");

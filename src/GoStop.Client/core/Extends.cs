@@ -8,8 +8,10 @@ public static partial class Extends
 
     private const string AvatarFolder = "/static/uploads/avatar/";
 
-    /// <summary>A list's icons and avatars are small, and a server could send each list's tiles a large file.</summary>
-    public static readonly TransferLimits IconLimits = new(512 << 10, TimeSpan.FromSeconds(30));
+    /// <summary>
+    /// A list's icons and avatars are small: the largest is an avatar, which the server takes up to 2 MiB.
+    /// </summary>
+    public static readonly TransferLimits IconLimits = new(2 << 20, TimeSpan.FromSeconds(30));
 
     private static readonly RunLocal<int> picturesDownloading = new();
 
