@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Collections.Concurrent;
 using System.IO.Compression;
 using System.Net;
@@ -14,11 +15,14 @@ public sealed class HostileWeb : IDisposable
 {
     private const int LongestRequestHead = 8192;
 
+    private static ReadOnlySpan<byte> Keyword => "Comment\0"u8;
+
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource stopping = new();
     private readonly ConcurrentDictionary<string, Func<Stream, CancellationToken, Task>> routes = new();
     private readonly string bundles = Path.Combine(AppContext.BaseDirectory, "bundles");
     private readonly Task accepting;
+    private int answering, mostAnswering;
 
     public HostileWeb()
     {
@@ -28,6 +32,9 @@ public sealed class HostileWeb : IDisposable
 
     /// <summary>The base address, ending in a slash. Bundles are asked for under "Android/".</summary>
     public string Address => $"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/";
+
+    /// <summary>The most slow answers that were under way at once.</summary>
+    public int MostAtOnce => Volatile.Read(ref mostAnswering);
 
     /// <summary>How many requests have reached a path.</summary>
     public ConcurrentDictionary<string, int> Asked { get; } = new();
@@ -60,6 +67,26 @@ public sealed class HostileWeb : IDisposable
         var bytes = new byte[count];
         new Random(count).NextBytes(bytes);
         return bytes;
+    }
+
+    /// <summary>
+    /// A valid PNG of a small square, made as long as asked by a comment chunk that every reader passes over.
+    /// </summary>
+    public static byte[] PaddedPng(int side, int length)
+    {
+        using var bitmap = new SKBitmap(side, side);
+        bitmap.Erase(SKColors.Teal);
+        using var encoded = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+        var png = encoded.ToArray();
+        const int ChunkFrame = 12, EndChunk = 12;
+        var comment = new byte[Math.Max(Keyword.Length, length - png.Length - ChunkFrame)];
+        Array.Fill(comment, (byte)'a');
+        Keyword.CopyTo(comment);
+        using var padded = new MemoryStream();
+        padded.Write(png, 0, png.Length - EndChunk);
+        WriteChunk(padded, "tEXt"u8, comment);
+        padded.Write(png, png.Length - EndChunk, EndChunk);
+        return padded.ToArray();
     }
 
     public static byte[] Deflated(byte[] bytes)
@@ -117,6 +144,28 @@ public sealed class HostileWeb : IDisposable
             await stream.WriteAsync(zeros, stop);
     });
 
+    /// <summary>Sends the client on to another address, which may be this path itself.</summary>
+    public void Redirect(string path, string location) => routes[path] = (stream, stop) => stream.WriteAsync(
+        Encoding.ASCII.GetBytes($"HTTP/1.1 302 Found\r\nLocation: {location}\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"),
+        stop).AsTask();
+
+    /// <summary>Answers with these bytes after a while, and notes how many such answers were under way at once.</summary>
+    public void Slow(string path, byte[] body, TimeSpan delay) => routes[path] = async (stream, stop) =>
+    {
+        var now = Interlocked.Increment(ref answering);
+        for (int most; now > (most = Volatile.Read(ref mostAnswering));)
+            Interlocked.CompareExchange(ref mostAnswering, now, most);
+        try
+        {
+            await Task.Delay(delay, stop);
+            await Answer(stream, body.Length, () => stream.WriteAsync(body, stop).AsTask());
+        }
+        finally
+        {
+            Interlocked.Decrement(ref answering);
+        }
+    };
+
     /// <summary>Goes back to serving the packed file of a path.</summary>
     public void Forget(string path) => routes.TryRemove(path, out _);
 
@@ -136,6 +185,31 @@ public sealed class HostileWeb : IDisposable
         var zeros = new byte[1 << 20];
         for (var left = count; left > 0; left -= zeros.Length)
             target.Write(zeros, 0, (int)Math.Min(left, zeros.Length));
+    }
+
+    private static void WriteChunk(Stream target, ReadOnlySpan<byte> type, ReadOnlySpan<byte> data)
+    {
+        Span<byte> number = stackalloc byte[4];
+        BinaryPrimitives.WriteInt32BigEndian(number, data.Length);
+        target.Write(number);
+        byte[] typed = [.. type, .. data];
+        target.Write(typed);
+        BinaryPrimitives.WriteUInt32BigEndian(number, Crc32(typed));
+        target.Write(number);
+    }
+
+    /// <summary>The checksum that ends a PNG chunk.</summary>
+    private static uint Crc32(ReadOnlySpan<byte> bytes)
+    {
+        var crc = uint.MaxValue;
+        foreach (var value in bytes)
+        {
+            crc ^= value;
+            for (var bit = 0; bit < 8; bit++)
+                crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320u : crc >> 1;
+        }
+
+        return ~crc;
     }
 
     private static async Task Answer(Stream stream, long? length, Func<Task> body)

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using GoStop.Client.Lobby;
 
 namespace GoStop.Soak;
 
@@ -14,6 +15,10 @@ internal sealed class HostileServerTrial(int seed, double fraction) : Trial(seed
     private const long Megabyte = 1 << 20;
     private const double MostMegabytes = 1000, MostMegabytesOnDisk = 300, LongestFrameMs = 250;
     private const float Patience = 120;
+
+    // A list screen must open and close within these, however long the list that the server sends.
+    private const double ListFrameMs = 100, MostMegabytesForList = 600, MostMegabytesForPictures = 800;
+    private const int LongListLength = 12_000, PictureListLength = 2_000, PictureSide = 64, PictureBytes = 2 << 20;
 
     // The frame's text may be logged, but not whole.
     private const int LongestLogLine = 1 << 20;
@@ -39,6 +44,11 @@ internal sealed class HostileServerTrial(int seed, double fraction) : Trial(seed
             ("drip", Drip),
             ("update", Update),
             ("big_frame", BigFrame),
+            ("long_list", LongList),
+            ("picture_list", PictureList),
+            ("update_missing", UpdateMissing),
+            ("update_to_file", UpdateToFile),
+            ("update_loop", UpdateLoop),
         ];
         WarmUp();
         foreach (var (name, attack) in scenarios)
@@ -129,6 +139,102 @@ internal sealed class HostileServerTrial(int seed, double fraction) : Trial(seed
         Watch(game, () => game.WaitUntil(() => game.Log.Lines.Any(line => line.StartsWith("error:")),
             "the package to be refused", Patience));
         Require(Directory.GetFiles(game.Run.Host.DataFolder, "Tolvan.apk*") is [], "The package was kept.");
+        ExpectTheLinkToCarryOn(game);
+    }
+
+    /// <summary>An exchange of goods far longer than any real one, opened and closed. Its short rows fit a frame.</summary>
+    private void LongList(HostileWeb web, TestWorld world) =>
+        Exchange(world, "long_list", Enumerable.Range(0, LongListLength).Select(item => new { id = item }),
+            MostMegabytesForList);
+
+    /// <summary>An exchange of goods that each have a small picture in a large file.</summary>
+    private void PictureList(HostileWeb web, TestWorld world)
+    {
+        var picture = HostileWeb.PaddedPng(PictureSide, PictureBytes);
+        for (var item = 0; item < PictureListLength; item++)
+            web.Serve($"/goods/{item}.png", picture);
+        var goods = Enumerable.Range(0, PictureListLength).Select(item => new { id = item, img = $"goods/{item}.png" });
+        Exchange(world, "picture_list", goods, MostMegabytesForPictures, pictures: web.Address);
+    }
+
+    private void Exchange(TestWorld world, string name, IEnumerable<object> goods, double mostMegabytes,
+        string pictures = "")
+    {
+        var game = world.Launch().LogIn().WaitForScene("main").CloseAllPopups();
+        Models.GameModel.cosUrl = pictures;
+        game.Wire.Answer("Pearl/shopConf", new { goods });
+        var (rows, shown) = (0, 0);
+        var peak = PeakMegabytesDuring(() => Watch(game, () =>
+        {
+            ExchangePanel.Open(ExchangePanel.ExchangeToggle.GOODS);
+            game.WaitForPopup("PopupExchange", Patience).Wait(10);
+            rows = game.Find("goods/Content").Children.Count;
+            shown = game.FindAll("GoldStorePic").Count(image => image.Get<Image>().Sprite is not null);
+            game.CloseAllPopups().Wait(2);
+        }));
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var kept = Process.GetCurrentProcess().WorkingSet64 / (double)Megabyte;
+        Console.WriteLine($"hostile_{name}_list_peak_mb {peak:0}");
+        Console.WriteLine($"hostile_{name}_kept_after_closing_mb {kept:0}");
+        Console.WriteLine($"hostile_{name}_rows {rows} pictures_shown {shown}");
+        Require(rows <= Extends.MostRows, $"The list made {rows} rows.");
+        Require(scenarioFrameMs <= ListFrameMs, $"A frame took {scenarioFrameMs:0} ms.");
+        Require(peak <= mostMegabytes, $"The client took {peak:0} MB.");
+        ExpectTheLinkToCarryOn(game);
+    }
+
+    /// <summary>The most memory that the process held while the step ran.</summary>
+    private static double PeakMegabytesDuring(Action step)
+    {
+        using var stopping = new CancellationTokenSource();
+        var sampling = Task.Run(async () =>
+        {
+            var most = 0L;
+            using var process = Process.GetCurrentProcess();
+            while (!stopping.IsCancellationRequested)
+            {
+                process.Refresh();
+                most = Math.Max(most, process.WorkingSet64);
+                await Task.Delay(sampleInterval);
+            }
+
+            return most;
+        });
+        try
+        {
+            step();
+        }
+        finally
+        {
+            stopping.Cancel();
+        }
+
+        return sampling.Result / (double)Megabyte;
+    }
+
+    private void UpdateMissing(HostileWeb web, TestWorld world) => UpdateFails(web, world, web.Address + "missing");
+
+    private void UpdateToFile(HostileWeb web, TestWorld world)
+    {
+        web.Redirect("/package", "file:///etc/hostname");
+        UpdateFails(web, world, web.Address + "package");
+    }
+
+    private void UpdateLoop(HostileWeb web, TestWorld world)
+    {
+        web.Redirect("/package", "/package");
+        UpdateFails(web, world, web.Address + "package");
+    }
+
+    /// <summary>A newer version whose package cannot be had ends in the dialog that offers to try again.</summary>
+    private void UpdateFails(HostileWeb web, TestWorld world, string address)
+    {
+        var game = Launch(web, world);
+        game.Wire.Answer("Index/apkVersion", new { apk_version = int.MaxValue, download_url = address });
+        Watch(game, () => game.WaitForPopup("PopupDialog", Patience));
+        Require(game.Text("ok") == "다시 시도", $"The dialog says \"{game.Text("content")}\".");
+        Require(Directory.GetFiles(game.Run.Host.DataFolder, "Tolvan.apk*") is [], "A package was kept.");
         ExpectTheLinkToCarryOn(game);
     }
 

@@ -7,6 +7,22 @@ namespace GoStop.Client.Core;
 // read from must be a JSON object, or they throw.
 public static partial class Extends
 {
+    /// <summary>The most rows that a list from the server shows, far more than any real list has.</summary>
+    public const int MostRows = 200;
+
+    /// <summary>
+    /// What a list shows of what the server sent: at most <see cref="MostRows"/>, since every row costs a tile.
+    /// </summary>
+    public static List<JsonNode> Rows(this IEnumerable<JsonNode> items)
+    {
+        List<JsonNode> rows = [.. items.Take(MostRows + 1)];
+        if (rows.Count <= MostRows)
+            return rows;
+        rows.RemoveAt(MostRows);
+        Log.Warn($"A list of more than {MostRows} rows shows its first {MostRows}.");
+        return rows;
+    }
+
     extension(JsonNode? json)
     {
         /// <summary>A number, rounded down, or a text that holds a whole one.</summary>

@@ -3,7 +3,17 @@ namespace GoStop.Client.Core;
 /// <summary>Helpers that nearly every screen uses: clicks with their sound, and pictures by name.</summary>
 public static partial class Extends
 {
+    /// <summary>How many pictures the lists may download at once, all together.</summary>
+    public const int MostPicturesAtOnce = 4;
+
     private const string AvatarFolder = "/static/uploads/avatar/";
+
+    /// <summary>
+    /// A list's icons and avatars are small: the largest is an avatar, which the server takes up to 2 MiB.
+    /// </summary>
+    public static readonly TransferLimits IconLimits = new(2 << 20, TimeSpan.FromSeconds(30));
+
+    private static readonly RunLocal<int> picturesDownloading = new();
 
     private static readonly string[] pictureFileEndings = [".png", ".jpg", ".jpeg"];
 
@@ -42,11 +52,37 @@ public static partial class Extends
 
     private static IEnumerable<Wait> Download(Image image, string url, Vector2? size)
     {
-        using var request = WebRequest.Get(url);
-        yield return Wait.For(request);
-        if (!image.IsAlive() || Sprite.Decode(url, request.Body) is not { } sprite)
+        // A long list takes its turn, and a tile that closes before its turn costs nothing.
+        while (picturesDownloading.Value >= MostPicturesAtOnce && image.IsAlive())
+            yield return Wait.NextFrame;
+        if (!image.IsAlive())
             yield break;
-        image.Sprite = sprite;
+        picturesDownloading.Value++;
+        Sprite? sprite;
+        try
+        {
+            using var request = WebRequest.Get(url, limits: IconLimits);
+            yield return Wait.For(request);
+            var body = request.Body;
+            var wanted = request.Error is null && image.IsAlive();
+            var decoding = Background.Run(() => wanted ? Sprite.DecodeNow(url, body) : null);
+            yield return Wait.For(decoding);
+            sprite = decoding.Result;
+        }
+        finally
+        {
+            picturesDownloading.Value--;
+        }
+
+        if (sprite is null)
+            yield break;
+        if (!image.IsAlive())
+        {
+            sprite.Texture.Dispose();
+            yield break;
+        }
+
+        image.Keep(sprite);
         // An image that fits its picture into a box keeps the box: a large photo would cover its neighbours.
         image.Transform.Size = size ?? (image.KeepAspect ? image.Transform.Size : sprite.Size);
     }

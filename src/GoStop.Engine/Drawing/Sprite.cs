@@ -32,4 +32,19 @@ public sealed record Sprite(string Name, SKImage Texture)
         texture.Dispose();
         return null;
     }
+
+    /// <summary>
+    /// Decodes the pixels at once and keeps none of the encoded bytes, which may be far larger than the pixels. Meant
+    /// for a worker.
+    /// </summary>
+    public static Sprite? DecodeNow(string name, byte[] bytes, long mostPixels = MostPixels)
+    {
+        if (Decode(name, bytes, mostPixels) is not { } encoded)
+            return null;
+        using (encoded.Texture)
+        {
+            var pixels = encoded.Texture.ToRasterImage(ensurePixelData: true);
+            return pixels is null ? null : encoded with { Texture = pixels };
+        }
+    }
 }

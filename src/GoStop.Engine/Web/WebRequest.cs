@@ -70,14 +70,13 @@ public sealed class WebRequest : IPending, IDisposable
 
     /// <summary>
     /// Fetches an address straight into a file, which appears only when the whole answer has arrived. A failure
-    /// leaves none.
+    /// leaves none, and so does an answer without a body: an empty file is no whole file.
     /// </summary>
     public static WebRequest Save(string url, string path, TransferLimits limits)
     {
         var client = session.Value.Following;
         return new WebRequest(limits, request => request.SaveTo(client, url, path));
     }
-
 
     /// <summary>Reads a local file the same way.</summary>
     public static WebRequest ReadFile(string path, TransferLimits? limits = null) =>
@@ -97,7 +96,7 @@ public sealed class WebRequest : IPending, IDisposable
         return new WebRequest(limits ?? TransferLimits.Usual, async request =>
         {
             using var sink = new MemoryStream();
-            await request.Exchange(client, new HttpRequestMessage(method, url) { Content = body }, sink);
+            await request.Exchange(client, followRedirects, new HttpRequestMessage(method, url) { Content = body }, sink);
             request.Body = sink.ToArray();
         });
     }
@@ -108,7 +107,9 @@ public sealed class WebRequest : IPending, IDisposable
         try
         {
             await using (var file = new FileStream(draft, PrivateFile()))
-                await Exchange(client, new HttpRequestMessage(HttpMethod.Get, url), file);
+                await Exchange(client, follows: true, new HttpRequestMessage(HttpMethod.Get, url), file);
+            if (Error is null && received == 0)
+                Error = "The answer had no body.";
             if (Error is null)
                 File.Move(draft, path, overwrite: true);
         }
@@ -143,12 +144,13 @@ public sealed class WebRequest : IPending, IDisposable
         }
     }
 
-    private async Task Exchange(HttpClient client, HttpRequestMessage message, Stream sink)
+    private async Task Exchange(HttpClient client, bool follows, HttpRequestMessage message, Stream sink)
     {
         using var answer =
             await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancellation.Token);
         Status = (int)answer.StatusCode;
-        if (Status is >= 300 and < 400 && answer.Headers.Location is { } location)
+        // A redirect that is still here after following was asked for went round in circles or left the web.
+        if (Status is >= 300 and < 400 && answer.Headers.Location is { } location && !follows)
             Redirect = new Uri(message.RequestUri!, location);
         else if (!answer.IsSuccessStatusCode)
             Error = $"HTTP {Status} {answer.ReasonPhrase}";

@@ -8,6 +8,9 @@ public enum Material
 
 public sealed class Image : Graphic, INaturalSize
 {
+    // The picture that this image alone holds, which goes with the image or with the next one kept.
+    private Sprite? kept;
+
     public Sprite? Sprite { get; set => Change(ref field, value); }
 
     /// <summary>Whether the image is a plain area of its colour. Otherwise it shows nothing without a sprite.</summary>
@@ -30,6 +33,14 @@ public sealed class Image : Graphic, INaturalSize
 
     public Vector2 NaturalSize => Sprite?.Size ?? Vector2.Zero;
 
+    /// <summary>Shows a picture that nothing else holds, such as a download, and frees it when it goes.</summary>
+    public void Keep(Sprite sprite)
+    {
+        var old = kept;
+        Sprite = kept = sprite;
+        old?.Texture.Dispose();
+    }
+
     public override void Draw(Painter painter)
     {
         var area = KeepAspect && Sprite is not null
@@ -49,6 +60,13 @@ public sealed class Image : Graphic, INaturalSize
         {
             painter.Draw(Sprite, area, Color, Material == Material.Grey);
         }
+    }
+
+    // Pictures from outside are not freed at a change of scene as bundled ones are, so they go with their image.
+    protected override void OnDestroy()
+    {
+        kept?.Texture.Dispose();
+        kept = null;
     }
 
     private static SKRect Covering(SKRect area, Vector2 picture)

@@ -91,7 +91,7 @@ public sealed class ExchangePanel : UIBase
 
     private void ShowItems(string kind, uiPool pool)
     {
-        var items = shopData.GetJson(kind).Items().ToList();
+        var items = shopData.GetJson(kind).Items().Rows();
         emptyNote.SetActive(items.Count == 0);
         foreach (var (position, item) in items.Index())
         {

@@ -17,7 +17,7 @@ public sealed class MyInvitePanel : UIBase
         ShowInviter(myInvieData["referrer"] as JsonObject);
         // The server's "inviter" lists those who were invited.
         if (myInvieData["inviter"] is { } invited)
-            ShowInvited([.. invited.Items()]);
+            ShowInvited(invited.Items().Rows());
     }
 
     protected override void OnCreate() => otherUserPool = new uiPool(otherUserPar.Owner, singleUser);

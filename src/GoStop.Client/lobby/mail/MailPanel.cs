@@ -50,7 +50,7 @@ public sealed class MailPanel : UIBase
     {
         if (!reply.IsSuccess)
             return;
-        _mailList = [.. reply.data.GetJson("data").Items()];
+        _mailList = reply.data.GetJson("data").Items().Rows();
         refreshMailList();
     }
 

@@ -44,7 +44,7 @@ public sealed class MainHallMatchPanel : HallList
     {
         if (!reply.IsSuccess)
             return;
-        foreach (var (position, race) in reply.data.Items().Index())
+        foreach (var (position, race) in reply.data.Items().Rows().Index())
             TileAt(position).Get<MatchRoomItem>().init(race);
     }
 }

@@ -10,11 +10,11 @@ public sealed class MatchRewardInfo : UIBase
 
     public void Init(JsonNode? prizes)
     {
-        foreach (var (position, prize) in prizes.Items().Index())
-        {
-            Log.Info(prizes!.ToJsonString());
+        // Once for the list, not once a row: a long list would log its square.
+        if (prizes is not null)
+            Log.Info(prizes.ToJsonString());
+        foreach (var (position, prize) in prizes.Items().Rows().Index())
             _pool.Create($"{position}").Get<MatchRewardItem>().Init(prize, position);
-        }
     }
 
     protected override void OnCreate() => _pool = new uiPool(ItemContent.Owner, prefab);

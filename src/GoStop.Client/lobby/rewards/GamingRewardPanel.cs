@@ -65,7 +65,7 @@ public sealed class GamingRewardPanel : UIBase
         vitalityProgress.Value = Share(points, reply.data.GetInt("activity_max"));
 
         _taskPool.HideAll();
-        foreach (var (index, task) in reply.data.GetJson("tasks").Items().Index())
+        foreach (var (index, task) in reply.data.GetJson("tasks").Items().Rows().Index())
             ShowTask(_taskPool.Create($"{index}"), task);
     }
 

@@ -44,7 +44,7 @@ public sealed class MainHallGoldPanel : HallList
 
     private void ShowRooms(SocketReviceMsg reply)
     {
-        List<JsonNode> rooms = reply.IsSuccess ? [.. reply.data.Items()] : [];
+        var rooms = reply.IsSuccess ? reply.data.Items().Rows() : [];
         viewports = [.. rooms.Select(ShowRoom)];
         roomPar.Arrange();
 

@@ -125,7 +125,7 @@ public sealed partial class StorePanel : UIBase
     }
 
     private List<JsonNode> Offers(ShopToggle tab) =>
-        [.. shopData.GetJson(KindOf(tab)).Members().Select(offer => offer.Value)];
+        shopData.GetJson(KindOf(tab)).Members().Select(offer => offer.Value).Rows();
 
     private static SceneObject ShowTile(uiPool pool, JsonNode offer)
     {

@@ -15,6 +15,9 @@ public sealed class LoginScene : UIBase
     // Shown before the language table could arrive, so the keys are the Korean texts themselves.
     private const string StartUpFailed = "게임 자료를 내려받지 못했습니다.\n다시 시도하시겠습니까?";
 
+    // An updating client never loads the language table either.
+    private const string UpdateFailed = "새 버전을 내려받지 못했습니다.\n다시 시도하시겠습니까?";
+
     /// <summary>The package may come from any address that the server names, so it has a cap of its own.</summary>
     private static readonly TransferLimits packageLimits = new(160 << 20, TimeSpan.FromMinutes(10));
 
@@ -113,6 +116,7 @@ public sealed class LoginScene : UIBase
         if (download.Error is not null)
         {
             Log.Info("error:" + download.Error);
+            UIBase.TryAgainOrQuit(UpdateFailed, () => Start(InstallApk(url)));
             yield break;
         }
 

@@ -20,42 +20,69 @@ public class StartUpTests
         Assert.Equal("player", second.Text("account"));
     }
 
-    [Theory]
-    [InlineData("static/uploads/avatar/100001.png", true)]
-    [InlineData("nothing-here", false)]
-    public void An_update_is_saved_and_pointed_out_in_place_of_the_login_form(string path, bool arrives)
+    [Fact]
+    public void An_update_is_saved_and_pointed_out_in_place_of_the_login_form()
     {
         using var game = TestGame.Launched();
         game.World.Server.CreateAccount("anybody", TestGame.Password);
-        var address = $"http://127.0.0.1:{game.World.Server.WebPort}/{path}";
+        var address = $"http://127.0.0.1:{game.World.Server.WebPort}/static/uploads/avatar/100001.png";
         game.Wire.Answer("Index/apkVersion", new { apk_version = 2, download_url = address });
 
-        game.Wait(3);
+        game.WaitForPopup("PopupDialog");
 
         var package = Path.Combine(game.Run.Host.DataFolder, "Tolvan.apk");
-        Assert.Equal(arrives, File.Exists(package));
-        Assert.Equal(arrives ? ["PopupDialog"] : [], game.Popups);
-        Assert.True(!arrives || game.Text("content").Contains(package));
+        Assert.True(File.Exists(package));
+        Assert.Equal(["PopupDialog"], game.Popups);
+        Assert.Contains(package, game.Text("content"));
     }
 
     [Theory]
     [InlineData("endless")]
     [InlineData("promised")]
     [InlineData("file")]
-    public void An_update_that_is_too_large_or_no_web_address_leaves_no_file(string kind)
+    [InlineData("missing")]
+    [InlineData("to-file")]
+    [InlineData("round")]
+    [InlineData("empty")]
+    public void An_update_that_cannot_be_had_leaves_no_file_and_offers_to_try_again_or_quit(string kind)
     {
         using var web = new HostileWeb();
         web.Endless("/endless");
         web.Promise("/promised", 1L << 40);
+        web.Redirect("/to-file", "file:///etc/hostname");
+        web.Redirect("/round", "/round");
+        web.Serve("/empty", []);
         using var game = TestGame.Launched();
         game.World.Server.CreateAccount("anybody", TestGame.Password);
         var address = kind == "file" ? "file:///etc/hostname" : web.Address + kind;
         game.Wire.Answer("Index/apkVersion", new { apk_version = 2, download_url = address });
 
-        game.Wait(3);
+        game.WaitForPopup("PopupDialog", seconds: 30);
 
         Assert.Empty(Directory.GetFiles(game.Run.Host.DataFolder, "Tolvan.apk*"));
         Assert.Contains(game.Log.Lines, line => line.StartsWith("error:"));
+        Assert.Equal("새 버전을 내려받지 못했습니다.\n다시 시도하시겠습니까?", game.Text("content"));
+        Assert.Equal(("다시 시도", "종료"), (game.Text("ok"), game.Text("cancel")));
+        Assert.DoesNotContain("PopupLogin", game.Popups);
+    }
+
+    [Fact]
+    public void Trying_an_update_again_fetches_it_anew()
+    {
+        using var web = new HostileWeb();
+        using var game = TestGame.Launched();
+        game.World.Server.CreateAccount("anybody", TestGame.Password);
+        game.Wire.Answer("Index/apkVersion", new { apk_version = 2, download_url = web.Address + "package" });
+        game.WaitForPopup("PopupDialog", seconds: 30).Screenshot("login-update-failed");
+        web.Serve("/package", HostileWeb.Noise(1000));
+
+        game.Click("ok").WaitUntil(() => game.Shows("content") && game.Text("content").Contains("Tolvan.apk"),
+            "the package to be pointed out");
+
+        Assert.Equal(1000, new FileInfo(Path.Combine(game.Run.Host.DataFolder, "Tolvan.apk")).Length);
+        Assert.Equal(2, web.Asked["/package"]);
+        // An updating client loads no sounds, so the click finds none.
+        Assert.All(game.Log.TakeErrors(), error => Assert.StartsWith("未找到[", error));
     }
 
     [Fact]
