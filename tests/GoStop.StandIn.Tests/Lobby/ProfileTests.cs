@@ -62,6 +62,33 @@ public sealed class ProfileTests : ServerTest
         Assert.Equal("010-0000-0000", alice.Ask("Pearl/getAddress").Text("mobile"));
     }
 
+    public static TheoryData<string, string, string, string> UnfitAddresses => new()
+    {
+        { "김하나", "abc-010-1234xyz", "서울", Messages.BadPhone },
+        { "김하나", "010-1234-5678\n", "서울", Messages.BadPhone },
+        { "김하나", "010+1234", "서울", Messages.BadPhone },
+        { "김하나", "- + -", "서울", Messages.BadPhone },
+        { "김하나", "０１０", "서울", Messages.BadPhone },
+        { new string('김', 41), "010", "서울", Messages.LongRecipient },
+        { "김하나", new string('1', 21), "서울", Messages.LongPhone },
+        { "김하나", "010", new string('서', 201), Messages.LongStreet },
+        { " ", "010", "서울", Messages.BadAddress },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnfitAddresses))]
+    public void An_address_with_a_phone_that_is_not_one_or_a_field_too_long_is_refused(
+        string name, string mobile, string address, string refusal)
+    {
+        var alice = World.NewPlayer();
+
+        AssertRefused(refusal, alice, "Pearl/updateAddress", new { name, mobile, address });
+
+        Assert.Empty(alice.Ask("Pearl/getAddress").EnumerateObject());
+        var longest = new string('김', 40);
+        alice.Ask("Pearl/updateAddress", new { name = longest, mobile = "+82 10-1234 5678", address = "서울" });
+    }
+
     [Fact]
     public void Feedback_is_kept_unless_it_is_too_long()
     {

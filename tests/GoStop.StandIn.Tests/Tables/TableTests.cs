@@ -219,7 +219,8 @@ public sealed class TableTests : ServerTest
 
         using var elsewhere = new TestServer();
         var bob = TablePlayer.InGoldRoom(elsewhere, "bobby");
-        bob.Ready(SevenPointsEarly with { Mine = SevenPointsEarly.Theirs, Theirs = SevenPointsEarly.Mine, IStart = false });
+        var (mine, theirs) = (SevenPointsEarly.Theirs, SevenPointsEarly.Mine);
+        bob.Ready(SevenPointsEarly with { Mine = mine, Theirs = theirs, IStart = false });
         bob.Until(() => bob.Place?.Step == TableStep.Settled);
         Assert.Equal("pos_1", bob.All("p_showgo")[0].Text("pos"));
     }
