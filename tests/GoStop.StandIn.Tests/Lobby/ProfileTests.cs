@@ -22,6 +22,8 @@ public sealed class ProfileTests : ServerTest
     [InlineData("ＡＢＣ", "ABC")]
     [InlineData("손님왕", "손님왕")]
     [InlineData("고수\u3000٣🙂", "고수 3🙂")]
+    [InlineData("\u1100\u1169\u1109\u116E", "고수")]
+    [InlineData("Ａ\u0301e\u0301", "Áé")]
     public void A_nickname_is_kept_in_its_plain_form(string typed, string kept)
     {
         var alice = World.NewPlayer();
@@ -45,6 +47,13 @@ public sealed class ProfileTests : ServerTest
     [InlineData("손님100002", 0, Messages.BadNickname)]
     [InlineData("손님１００００２", 0, Messages.BadNickname)]
     [InlineData("손님 7", 0, Messages.BadNickname)]
+    [InlineData("\u1109\u1169\u11AB\u1102\u1175\u11B7100002", 0, Messages.BadNickname)]
+    [InlineData("손님100002\u034F", 0, Messages.BadNickname)]
+    [InlineData("손님100002\uFE00", 0, Messages.BadNickname)]
+    [InlineData("손님100002\U000E0100", 0, Messages.BadNickname)]
+    [InlineData("손님100002\u17B4", 0, Messages.BadNickname)]
+    [InlineData("\u0301고수", 0, Messages.BadNickname)]
+    [InlineData("고수 \u0301", 0, Messages.BadNickname)]
     [InlineData("fine", 2, Messages.BadRequest)]
     public void An_unfit_profile_is_refused(string nickname, int sex, string refusal) =>
         AssertRefused(refusal, World.NewPlayer(), "Index/editUserInfo", new { nickname, sex });
