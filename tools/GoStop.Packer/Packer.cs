@@ -30,8 +30,8 @@ internal sealed class Packer(ContentFolder content, string output)
         File.WriteAllBytes(Path.Combine(EmptyFolder("shipped"), "application.zip"), application);
         var served = EmptyFolder("bundles");
         WriteBundles(served, bundles);
-        var defaultAvatar = ui.Single(picture => picture.Name == "avatar_default");
-        File.WriteAllBytes(Path.Combine(served, "avatar_default.png"), defaultAvatar.Bytes);
+        foreach (var name in (string[])["avatar_default", "avatar_default_female"])
+            File.WriteAllBytes(Path.Combine(served, $"{name}.png"), ui.Single(picture => picture.Name == name).Bytes);
     }
 
     private static void WriteBundles(string folder, Dictionary<string, byte[]> bundles)

@@ -36,6 +36,10 @@ internal static class Messages
     public const string SoldOut = "Server_sold_out";
     public const string AddressNeeded = "Server_address_needed";
     public const string BadAddress = "Server_bad_address";
+    public const string BadPhone = "Server_bad_phone";
+    public const string LongRecipient = "Server_long_recipient";
+    public const string LongPhone = "Server_long_phone";
+    public const string LongStreet = "Server_long_street";
     public const string CardOwned = "Server_card_owned";
     public const string CardNotOwned = "Server_card_not_owned";
 

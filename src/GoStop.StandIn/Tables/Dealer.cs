@@ -8,6 +8,8 @@ namespace GoStop.StandIn.Tables;
 /// <summary>Runs a round at the client's pace: tells each step, asks each question, and keeps the turn clock.</summary>
 internal sealed class Dealer(Round round, Cashier cashier, Clock clock, Action finished)
 {
+    private const int Stop = Question.No;
+
     private readonly Pairing players = cashier.Players;
     private Alarm? next;
     private TimeSpan holdUntil;
@@ -139,7 +141,11 @@ internal sealed class Dealer(Round round, Cashier cashier, Clock clock, Action f
         AnswerFor(question);
     }
 
-    private void AnswerFor(Question question) => TryAnswer(Strategy.Answer(round, question));
+    /// <summary>A go that nobody chose could lose a person's winnings twice over, so for them it stops.</summary>
+    private void AnswerFor(Question question) =>
+        TryAnswer(question is Question.WhetherToGo && players[question.Seat] is Person
+            ? Stop
+            : Strategy.Answer(round, question));
 
     private RoundMessages MessagesFor(Seat seat) => new(round, seat, players[seat].IsAutoPlayed);
 

@@ -15,8 +15,14 @@ internal sealed class Avatars(ServerContext context)
     /// <summary>The form's text field that holds the session token of the player whose picture it is.</summary>
     public const string TokenField = "token";
 
+    /// <summary>Where the file writer keeps a picture on its way to the disk, beside the old one.</summary>
+    private const string DraftEnding = ".new";
+
+    private const int FemaleSex = 1;
+
     private readonly string folder = Path.Combine(context.Options.DataFolder, "avatars");
     private readonly string defaultPicture = Path.Combine(context.Options.BundleFolder, "avatar_default.png");
+    private readonly string femaleDefault = Path.Combine(context.Options.BundleFolder, "avatar_default_female.png");
 
     /// <summary>Pictures are written one at a time, since each goes through a draft beside the old one.</summary>
     private readonly Lock writing = new();
@@ -30,9 +36,11 @@ internal sealed class Avatars(ServerContext context)
     /// <summary>Computer players have no account, so an unknown id gets the default picture too.</summary>
     private Task Download(HttpContext http)
     {
-        var player = context.Gate.Read(() => context.Players.Find(http.RouteValue("id")));
+        var (player, sex) = context.Gate.Read(() =>
+            context.Players.Find(http.RouteValue("id")) is { } found ? (found, found.Account.Sex) : (null, 0));
         var own = player is null ? null : PathOf(player);
-        return http.SendFile(File.Exists(own) ? own : defaultPicture, "image/png");
+        var fallback = sex == FemaleSex && File.Exists(femaleDefault) ? femaleDefault : defaultPicture;
+        return http.SendFile(File.Exists(own) ? own : fallback, "image/png");
     }
 
     private async Task Upload(HttpContext http)
@@ -45,8 +53,10 @@ internal sealed class Avatars(ServerContext context)
         else
         {
             // Away from the gate: a large picture takes a while to reach the disk, and the game goes on meanwhile.
-            Save(player, picture);
-            await http.SendText(StatusCodes.Status200OK, "ok");
+            if (Save(player, picture))
+                await http.SendText(StatusCodes.Status200OK, "ok");
+            else
+                await http.SendText(StatusCodes.Status500InternalServerError, "The picture could not be saved.");
         }
     }
 
@@ -74,12 +84,37 @@ internal sealed class Avatars(ServerContext context)
     private static bool IsUnreadableForm(Exception failure) =>
         failure is InvalidDataException or NotSupportedException or (IOException and not BadHttpRequestException);
 
-    private void Save(Player player, byte[] picture)
+    /// <summary>False when the disk refused it, which leaves the old picture and no draft.</summary>
+    private bool Save(Player player, byte[] picture)
     {
+        var path = PathOf(player);
         lock (writing)
         {
-            Directory.CreateDirectory(folder);
-            AtomicFile.Write(PathOf(player), picture);
+            try
+            {
+                Directory.CreateDirectory(folder);
+                AtomicFile.Write(path, picture);
+                return true;
+            }
+            catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+            {
+                context.Options.Log($"The avatar of {player.Id} was not saved: {failure.Message}");
+                ForgetDraft(path + DraftEnding);
+                return false;
+            }
+        }
+    }
+
+    /// <summary>A draft left behind would take room for good, as nothing else ever removes it.</summary>
+    private void ForgetDraft(string draft)
+    {
+        try
+        {
+            File.Delete(draft);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            context.Options.Log($"The draft {Path.GetFileName(draft)} was left behind: {failure.Message}");
         }
     }
 

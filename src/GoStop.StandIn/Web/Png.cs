@@ -12,6 +12,7 @@ internal static class Png
     private const int HeaderLength = 13;
     private const int ChunkOverhead = 12;
     private const byte HighestFilter = 4;
+    private const int MaxPaletteColours = 256;
 
     private static ReadOnlySpan<byte> Signature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
@@ -47,21 +48,35 @@ internal static class Png
             }
             else if (type.SequenceEqual("PLTE"u8))
             {
+                if (hasPalette || !IsPalette(data))
+                    return false;
                 hasPalette = true;
             }
             else if (type.SequenceEqual("IDAT"u8))
             {
                 pixels.Write(data);
             }
-            else
+            else if (type.SequenceEqual("IEND"u8))
             {
-                hasEnded = type.SequenceEqual("IEND"u8);
+                hasEnded = true;
+            }
+            else if (IsCritical(type))
+            {
+                // A second header too: what a reader cannot place, it cannot show.
+                return false;
             }
         }
 
         return hasEnded && rest.IsEmpty && header is { } known && (hasPalette || !known.NeedsPalette)
             && HasRowsOf(known, pixels);
     }
+
+    /// <summary>One to 256 colours of three bytes each.</summary>
+    private static bool IsPalette(ReadOnlySpan<byte> data) =>
+        data.Length is > 0 and <= MaxPaletteColours * 3 && data.Length % 3 == 0;
+
+    /// <summary>An upper-case first letter marks a chunk that a reader must know; the others may be skipped.</summary>
+    private static bool IsCritical(ReadOnlySpan<byte> type) => char.IsAsciiLetterUpper((char)type[0]);
 
     /// <summary>Inflates one row at a time, so a file that claims more than it holds costs no more than its rows.</summary>
     private static bool HasRowsOf(Header header, MemoryStream pixels)

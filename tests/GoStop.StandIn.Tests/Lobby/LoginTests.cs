@@ -35,6 +35,34 @@ public sealed class LoginTests : ServerTest
         AssertRefused(refusal, World.Connect(), "Account/register", form);
     }
 
+    /// <summary>An account, and a name that looks the same: typed in its parts, or with something invisible.</summary>
+    public static TheoryData<string, string, string> LookAlikeNames => new()
+    {
+        { "café1", "cafe\u03011", Messages.AccountTaken },
+        { "손님123", "\u1109\u1169\u11AB\u1102\u1175\u11B7123", Messages.AccountTaken },
+        { "alice", "alice\u034F", Messages.BadAccountName },
+        { "alice", "alice\uFE00", Messages.BadAccountName },
+        { "alice", "alice\U000E0100", Messages.BadAccountName },
+        { "alice", "alice\u17B4", Messages.BadAccountName },
+        { "alice", "ali\u3164ce", Messages.BadAccountName },
+        { "alice", "\u0301alice", Messages.BadAccountName },
+    };
+
+    [Theory]
+    [MemberData(nameof(LookAlikeNames))]
+    public void A_name_that_looks_like_a_taken_one_is_refused_and_logs_in_as_that_one(
+        string taken, string account, string refusal)
+    {
+        var owner = World.NewPlayer(taken).Id;
+        var password = TestClient.Digest("same");
+
+        var form = new { account, password, confirm_password = password };
+        AssertRefused(refusal, World.Connect(), "Account/register", form);
+
+        if (refusal == Messages.AccountTaken)
+            Assert.Equal(owner, World.LogIn(account).Id);
+    }
+
     [Theory]
     [InlineData("alice", "wrong")]
     [InlineData("nobody", TestServer.Password)]

@@ -22,6 +22,8 @@ public sealed class ProfileTests : ServerTest
     [InlineData("ＡＢＣ", "ABC")]
     [InlineData("손님왕", "손님왕")]
     [InlineData("고수\u3000٣🙂", "고수 3🙂")]
+    [InlineData("\u1100\u1169\u1109\u116E", "고수")]
+    [InlineData("Ａ\u0301e\u0301", "Áé")]
     public void A_nickname_is_kept_in_its_plain_form(string typed, string kept)
     {
         var alice = World.NewPlayer();
@@ -45,6 +47,13 @@ public sealed class ProfileTests : ServerTest
     [InlineData("손님100002", 0, Messages.BadNickname)]
     [InlineData("손님１００００２", 0, Messages.BadNickname)]
     [InlineData("손님 7", 0, Messages.BadNickname)]
+    [InlineData("\u1109\u1169\u11AB\u1102\u1175\u11B7100002", 0, Messages.BadNickname)]
+    [InlineData("손님100002\u034F", 0, Messages.BadNickname)]
+    [InlineData("손님100002\uFE00", 0, Messages.BadNickname)]
+    [InlineData("손님100002\U000E0100", 0, Messages.BadNickname)]
+    [InlineData("손님100002\u17B4", 0, Messages.BadNickname)]
+    [InlineData("\u0301고수", 0, Messages.BadNickname)]
+    [InlineData("고수 \u0301", 0, Messages.BadNickname)]
     [InlineData("fine", 2, Messages.BadRequest)]
     public void An_unfit_profile_is_refused(string nickname, int sex, string refusal) =>
         AssertRefused(refusal, World.NewPlayer(), "Index/editUserInfo", new { nickname, sex });
@@ -60,6 +69,33 @@ public sealed class ProfileTests : ServerTest
 
         alice.Ask("Pearl/updateAddress", address);
         Assert.Equal("010-0000-0000", alice.Ask("Pearl/getAddress").Text("mobile"));
+    }
+
+    public static TheoryData<string, string, string, string> UnfitAddresses => new()
+    {
+        { "김하나", "abc-010-1234xyz", "서울", Messages.BadPhone },
+        { "김하나", "010-1234-5678\n", "서울", Messages.BadPhone },
+        { "김하나", "010+1234", "서울", Messages.BadPhone },
+        { "김하나", "- + -", "서울", Messages.BadPhone },
+        { "김하나", "０１０", "서울", Messages.BadPhone },
+        { new string('김', 41), "010", "서울", Messages.LongRecipient },
+        { "김하나", new string('1', 21), "서울", Messages.LongPhone },
+        { "김하나", "010", new string('서', 201), Messages.LongStreet },
+        { " ", "010", "서울", Messages.BadAddress },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnfitAddresses))]
+    public void An_address_with_a_phone_that_is_not_one_or_a_field_too_long_is_refused(
+        string name, string mobile, string address, string refusal)
+    {
+        var alice = World.NewPlayer();
+
+        AssertRefused(refusal, alice, "Pearl/updateAddress", new { name, mobile, address });
+
+        Assert.Empty(alice.Ask("Pearl/getAddress").EnumerateObject());
+        var longest = new string('김', 40);
+        alice.Ask("Pearl/updateAddress", new { name = longest, mobile = "+82 10-1234 5678", address = "서울" });
     }
 
     [Fact]

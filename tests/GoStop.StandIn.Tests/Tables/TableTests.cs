@@ -8,6 +8,15 @@ public sealed class TableTests : ServerTest
     private static readonly StackedHand FourOfAMonth = new(Mine: "1-1 1-2 1-3 1-4");
     private static readonly StackedHand TheirFourOfAMonth = new(Theirs: "1-1 1-2 1-3 1-4");
 
+    /// <summary>
+    /// Four brights and the red ribbons in three turns, against an opponent of junk: a go that the computer takes.
+    /// </summary>
+    private static readonly StackedHand SevenPointsEarly = new(
+        Mine: "1-1 2-2 11-1 4-1 4-2 12-1 12-2 12-3 6-1 10-1",
+        Theirs: "5-3 5-4 6-3 6-4 7-3 7-4 9-3 9-4 10-3 10-4",
+        Floor: "1-2 3-2 2-1 8-2 11-2 9-1 5-1 7-1",
+        Deck: "3-1 12-4 8-1 4-4");
+
     [Fact]
     public void Two_people_play_hand_after_hand_in_step_with_the_server_and_no_gold_is_made_or_lost()
     {
@@ -188,6 +197,32 @@ public sealed class TableTests : ServerTest
         Assert.Equal(0, alice.Last("p_tipcard").Int("unmanage"));
         World.Time.Advance(TimeSpan.FromSeconds(15));
         Assert.Equal(Decision.Throw, alice.Table.Pending);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_person_whose_go_or_stop_times_out_stops_while_the_computer_judges_for_itself(bool playedFor)
+    {
+        var alice = TablePlayer.InGoldRoom(World).Ready(SevenPointsEarly);
+        if (!playedFor)
+        {
+            alice.Throw("1-1").Throw("2-2").Throw("11-1").Until(Decision.GoOrStop);
+            Assert.Equal(Pace.SecondsToDecide, alice.Last("p_choseGoStop").Int("timerEnd"));
+        }
+
+        alice.Until(() => alice.Place?.Step == TableStep.Settled);
+
+        Assert.Empty(alice.All("p_showgo"));
+        Assert.Equal("pos_0", alice.Last("p_showstop").Text("pos"));
+        Assert.Equal("pos_0", alice.Last("p_settlement").Text("win"));
+
+        using var elsewhere = new TestServer();
+        var bob = TablePlayer.InGoldRoom(elsewhere, "bobby");
+        var (mine, theirs) = (SevenPointsEarly.Theirs, SevenPointsEarly.Mine);
+        bob.Ready(SevenPointsEarly with { Mine = mine, Theirs = theirs, IStart = false });
+        bob.Until(() => bob.Place?.Step == TableStep.Settled);
+        Assert.Equal("pos_1", bob.All("p_showgo")[0].Text("pos"));
     }
 
     [Theory]

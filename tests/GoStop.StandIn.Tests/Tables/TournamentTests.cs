@@ -75,6 +75,26 @@ public sealed class TournamentTests : ServerTest
         Assert.Empty(alice.All("p_startRace"));
     }
 
+    [Theory]
+    [InlineData(WithFee, "대회 참가비 환불")]
+    [InlineData(Free, "대회 참가 취소")]
+    public void An_entrant_dropped_for_not_confirming_gets_the_fee_back_and_a_letter_saying_why(int race, string title)
+    {
+        Enter(race);
+        alice.Until(() => alice.All("p_startRace").Count > 0);
+        var balancesBefore = alice.All("p_balance").Count;
+
+        alice.Until(() => RaceState() == 0);
+
+        Assert.Equal(100_000, alice.Client.Balances.Gold);
+        Assert.True(alice.All("p_balance").Count > balancesBefore);
+        var letter = alice.Client.Ask("Mail/mailList").At("data.0");
+        Assert.Equal((title, ""), (letter.Text("title"), letter.Text("attach")));
+        Assert.Contains("시작 확인이 없어", letter.Text("content"));
+        var tile = alice.Client.Ask("Race/getRaceList").EnumerateArray().Single(each => each.Int("race_id") == race);
+        Assert.Equal((0, 1), (tile.Int("sign_num"), tile.Int("status")));
+    }
+
     [Fact]
     public void A_restart_returns_the_fee_of_a_tournament_that_it_cut_short_once_and_no_other()
     {
@@ -87,8 +107,10 @@ public sealed class TournamentTests : ServerTest
         World.Restart();
         World.Restart();
 
+        // The welcome, the refund of the entry dropped for not confirming, and this one.
         var letters = World.LogIn("alice").Ask("Mail/mailList").At("data");
-        Assert.Equal((2, """{"gold":5000}"""), (letters.GetArrayLength(), letters[0].Text("attach")));
+        Assert.Equal((3, """{"gold":5000}"""), (letters.GetArrayLength(), letters[0].Text("attach")));
+        Assert.Equal(95_000, World.LogIn("alice").Balances.Gold);
     }
 
     [Fact]

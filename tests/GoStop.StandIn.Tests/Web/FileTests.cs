@@ -6,6 +6,7 @@ namespace GoStop.StandIn.Tests.Web;
 public sealed class FileTests : WebTest
 {
     private static readonly byte[] DefaultAvatar = [1, 2, 3];
+    private static readonly byte[] FemaleDefault = [4, 5, 6];
 
     private static readonly byte[] OnePixel = Convert.FromBase64String(
         "iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR42mNk+M9QDwADhgGAWjR9awAAAABJRU5ErkJggg==");
@@ -32,6 +33,33 @@ public sealed class FileTests : WebTest
 
         Assert.Equal(OnePixel, await AvatarOf(alice.Id));
         Assert.Equal(DefaultAvatar, await AvatarOf("900001"));
+    }
+
+    [Fact]
+    public async Task A_player_without_a_picture_gets_the_default_of_their_sex()
+    {
+        File.WriteAllBytes(InBundles("avatar_default_female.png"), FemaleDefault);
+        var (alice, bobby) = (World.NewPlayer("alice"), World.NewPlayer("bobby"));
+
+        alice.Ask("Index/editUserInfo", new { nickname = "하늘", sex = 1 });
+
+        Assert.Equal(FemaleDefault, await AvatarOf(alice.Id));
+        Assert.Equal(DefaultAvatar, await AvatarOf(bobby.Id));
+        Assert.Equal(DefaultAvatar, await AvatarOf("900001"));
+    }
+
+    [Fact]
+    public async Task An_upload_that_the_disk_refuses_leaves_no_draft_behind()
+    {
+        var alice = World.NewPlayer("alice");
+        var folder = Directory.CreateDirectory(Path.Combine(World.Options.DataFolder, "avatars")).FullName;
+        // A folder in the picture's place fails the write's last step, once the draft is whole.
+        Directory.CreateDirectory(Path.Combine(folder, $"{alice.Id}.png"));
+
+        Assert.Equal(HttpStatusCode.InternalServerError, await Upload(alice.Id, OnePixel, alice.Token));
+
+        Assert.Equal([$"{alice.Id}.png"], Directory.EnumerateFileSystemEntries(folder).Select(Path.GetFileName));
+        Assert.Contains("not saved", World.TakeFault());
     }
 
     [Fact]
@@ -106,6 +134,12 @@ public sealed class FileTests : WebTest
         { "rows missing", PngFile.Make(8, 8, depth: 8, colour: 2, rows: 7), false },
         { "filter unknown", PngFile.Make(8, 8, depth: 8, colour: 2, filter: 5), false },
         { "chunk after the end", [.. OnePixel, .. OnePixel[8..]], false },
+        { "a chunk that may be skipped", PngFile.Make(2, 2, depth: 8, colour: 0, extra: [("teXt", [1, 2])]), true },
+        { "a critical chunk unknown", PngFile.Make(2, 2, depth: 8, colour: 0, extra: [("CRIT", [1, 2])]), false },
+        { "a second header", PngFile.Make(2, 2, 8, 0, extra: [("IHDR", PngFile.Header(2, 2, 8, 0))]), false },
+        { "a palette empty", PngFile.Make(4, 4, depth: 2, colour: 3, extra: [("PLTE", [])]), false },
+        { "a palette cut short", PngFile.Make(4, 4, depth: 2, colour: 3, extra: [("PLTE", [0, 0, 0, 9])]), false },
+        { "a second palette", PngFile.Make(4, 4, 2, 3, withPalette: true, extra: [("PLTE", [0, 0, 0])]), false },
         // Sides within bounds, over 200 MB of zeros.
         { "more than it declares", PngFile.Make(1024, 1024, depth: 16, colour: 6, rows: 1024 * 25), false },
     };

@@ -11,9 +11,10 @@ internal static class PngFile
     private static readonly byte[] Signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
     /// <param name="rows">How many rows of zeros to pack; by default the ones that the sizes need.</param>
+    /// <param name="extra">Chunks to put between the header (and palette) and the pixels.</param>
     public static byte[] Make(
         int width, int height, byte depth, byte colour, bool interlaced = false, bool withPalette = false,
-        int? rows = null, byte filter = 0, Action<byte[]>? damage = null)
+        int? rows = null, byte filter = 0, Action<byte[]>? damage = null, (string Type, byte[] Data)[]? extra = null)
     {
         var bitsPerPixel = depth * colour switch { 2 => 3, 4 => 2, 6 => 4, _ => 1 };
         var passes = interlaced
@@ -21,21 +22,28 @@ internal static class PngFile
             : [(width, rows ?? height)];
         var lines = passes.Where(pass => pass.Item1 > 0)
             .SelectMany(pass => Enumerable.Repeat((pass.Item1 * bitsPerPixel + 7) / 8 + 1, pass.Item2));
-        var header = new byte[13];
-        BinaryPrimitives.WriteInt32BigEndian(header, width);
-        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
-        (header[8], header[9], header[12]) = (depth, colour, (byte)(interlaced ? 1 : 0));
 
         using var file = new MemoryStream();
         file.Write(Signature);
-        Chunk(file, "IHDR", header);
+        Chunk(file, "IHDR", Header(width, height, depth, colour, interlaced));
         if (withPalette)
             Chunk(file, "PLTE", [0, 0, 0, 255, 255, 255]);
+        foreach (var (type, data) in extra ?? [])
+            Chunk(file, type, data);
         Chunk(file, "IDAT", Deflated(lines, filter));
         Chunk(file, "IEND", []);
         var bytes = file.ToArray();
         damage?.Invoke(bytes);
         return bytes;
+    }
+
+    public static byte[] Header(int width, int height, byte depth, byte colour, bool interlaced = false)
+    {
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        (header[8], header[9], header[12]) = (depth, colour, (byte)(interlaced ? 1 : 0));
+        return header;
     }
 
     /// <summary>The first row and column of each pass of an interlaced picture, and their steps.</summary>

@@ -21,7 +21,9 @@ internal sealed class Login(ServerContext context, PasswordGuard passwords) : IF
     {
         passwords.SpendTry(request);
         var (name, digest) = (request.Text("account"), request.Text("password"));
-        var player = context.Players.Named(name) ?? throw new Refusal(Messages.WrongLogin);
+        // A name is stored in its normalised form, except by versions that did not normalise it.
+        var player = context.Players.Named(NameText.Normalised(name)) ?? context.Players.Named(name)
+            ?? throw new Refusal(Messages.WrongLogin);
         passwords.RefuseWhileWaiting(player);
 
         var password = player.Account.Password;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using GoStop.StandIn.Core;
 using GoStop.StandIn.Wire;
 
@@ -20,16 +19,17 @@ internal static class Nickname
     /// <summary>The nickname of a new account, which no player can choose.</summary>
     public static string Default(string id) => DefaultPrefix + id;
 
+    /// <summary>The nickname in the form that is stored, or a refusal.</summary>
     public static string Checked(string typed)
     {
-        var nickname = string.Create(typed.Length, typed, Fold);
-        return string.IsNullOrWhiteSpace(nickname) || nickname.Length > MaxLength || HasHidden(nickname)
+        var nickname = NameText.Normalised(string.Create(typed.Length, typed, Fold));
+        return string.IsNullOrWhiteSpace(nickname) || nickname.Length > MaxLength || NameText.HasHidden(nickname)
             || IsDefaultPattern(nickname)
             ? throw new Refusal(Messages.BadNickname)
             : nickname;
     }
 
-    /// <summary>The process runs without the culture data that a full normalisation needs, so this folds by hand.</summary>
+    /// <summary>Folds what the canonical form keeps apart, by hand, as the process runs without culture data.</summary>
     private static void Fold(Span<char> folded, string typed)
     {
         for (var i = 0; i < typed.Length; i++)
@@ -49,25 +49,4 @@ internal static class Nickname
         nickname.StartsWith(DefaultPrefix, StringComparison.Ordinal)
         && nickname.Length > DefaultPrefix.Length
         && nickname.AsSpan(DefaultPrefix.Length).Trim().ToString().All(char.IsDigit);
-
-    /// <summary>
-    /// Controls, format characters (zero-width ones and the marks that change direction among them), halves of a
-    /// broken pair, and the Hangul fillers, which draw as nothing.
-    /// </summary>
-    private static bool HasHidden(string nickname)
-    {
-        for (var i = 0; i < nickname.Length;)
-        {
-            if (!Rune.TryGetRuneAt(nickname, i, out var letter) || IsHidden(letter))
-                return true;
-            i += letter.Utf16SequenceLength;
-        }
-
-        return false;
-    }
-
-    private static bool IsHidden(Rune letter) =>
-        Rune.GetUnicodeCategory(letter) is UnicodeCategory.Control or UnicodeCategory.Format
-            or UnicodeCategory.PrivateUse or UnicodeCategory.OtherNotAssigned
-        || letter.Value is 0x115F or 0x1160 or 0x3164 or 0xFFA0;
 }

@@ -7,7 +7,8 @@ namespace GoStop.StandIn.Lobby.Accounts;
 /// <summary>What players tell the server about themselves.</summary>
 internal sealed class Profile : IFeature
 {
-    private const int MaxAddressFieldLength = 200;
+    /// <summary>As long as the form's fields take, and the street as long as a label can print.</summary>
+    private const int MaxRecipientLength = 40, MaxPhoneLength = 20, MaxStreetLength = 200;
     private const int MaxFeedbackLength = 500;
 
     public void Map(Router router)
@@ -37,11 +38,28 @@ internal sealed class Profile : IFeature
 
     private static Reply SaveAddress(Request request)
     {
-        var address = new PostalAddress(Field("name"), Field("mobile"), Field("address"));
+        var address = new PostalAddress(
+            Field("name", MaxRecipientLength, Messages.LongRecipient),
+            Phone(Field("mobile", MaxPhoneLength, Messages.LongPhone)),
+            Field("address", MaxStreetLength, Messages.LongStreet));
         return Save(request, account => account with { Address = address });
 
-        string Field(string name) => request.Typed(name, MaxAddressFieldLength, Messages.BadAddress);
+        string Field(string name, int maxLength, string tooLong)
+        {
+            var text = request.Text(name);
+            if (string.IsNullOrWhiteSpace(text))
+                throw new Refusal(Messages.BadAddress);
+            return text.Length > maxLength ? throw new Refusal(tooLong) : text;
+        }
     }
+
+    /// <summary>Digits, with a "+" before them for another country, and dashes or spaces to group them.</summary>
+    private static string Phone(string typed) =>
+        typed.Any(char.IsAsciiDigit) && typed.Skip(typed.StartsWith('+') ? 1 : 0).All(IsPartOfPhone)
+            ? typed
+            : throw new Refusal(Messages.BadPhone);
+
+    private static bool IsPartOfPhone(char letter) => char.IsAsciiDigit(letter) || letter is '-' or ' ';
 
     private static Reply SaveFeedback(Request request)
     {

@@ -22,8 +22,9 @@ internal sealed class Registration(ServerContext context, Mailbox mailbox, Passw
 
     public Player Create(string name, string digest, Money balances) => Create(name, Hash(digest), balances);
 
-    private Player Create(string name, PasswordHash password, Money balances)
+    private Player Create(string typed, PasswordHash password, Money balances)
     {
+        var name = NameText.Normalised(typed);
         RefuseUnfit(name);
         var id = NextId();
         var account = new Account
@@ -46,7 +47,7 @@ internal sealed class Registration(ServerContext context, Mailbox mailbox, Passw
     {
         passwords.SpendTry(request);
         var name = request.Text("account");
-        RefuseUnfit(name);
+        RefuseUnfit(NameText.Normalised(name));
         var digest = ConfirmedDigest(request, "password");
         return Deferred.Of(() => Hash(digest), (_, password) =>
         {
@@ -76,9 +77,10 @@ internal sealed class Registration(ServerContext context, Mailbox mailbox, Passw
         return Reply.Done;
     }
 
+    /// <param name="name">In its normalised form, which is the one stored.</param>
     private void RefuseUnfit(string name)
     {
-        if (name.Length is < 4 or > 16 || name.Any(letter => char.IsControl(letter) || char.IsWhiteSpace(letter)))
+        if (name.Length is < 4 or > 16 || name.Any(char.IsWhiteSpace) || NameText.HasHidden(name))
             throw new Refusal(Messages.BadAccountName);
         if (context.Players.Named(name) is not null)
             throw new Refusal(Messages.AccountTaken);

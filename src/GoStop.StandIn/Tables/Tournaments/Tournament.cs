@@ -1,6 +1,7 @@
 using GoStop.StandIn.Core;
 using GoStop.StandIn.Lobby.Mail;
 using GoStop.StandIn.Rules;
+using GoStop.StandIn.State;
 
 namespace GoStop.StandIn.Tables.Tournaments;
 
@@ -21,6 +22,9 @@ internal sealed class Tournament(TournamentKind kind, ServerContext context, Hal
     private readonly TableTerms terms = new(kind.Id, Currency: null, Stake: 10, ToEnter: 0) { Rounds = 1 };
     private readonly Bracket bracket = new();
     private readonly HashSet<Person> unconfirmed = [];
+
+    /// <summary>Who has sat at one of its tables: the fee bought a match, whatever comes after.</summary>
+    private readonly HashSet<Person> seated = [];
     private readonly List<Player> payers = [];
     private Alarm? next;
     private int tablesInPlay;
@@ -56,12 +60,10 @@ internal sealed class Tournament(TournamentKind kind, ServerContext context, Hal
         if (!HasStarted)
         {
             person.Player.Earn(new Money(Gold: kind.Fee));
-            WriteOffFee(person.Player);
-            payers.Remove(person.Player);
+            ForgetFee(person.Player);
         }
 
-        bracket.Withdraw(person);
-        StopWaitingFor(person);
+        Leave(person);
     }
 
     /// <summary>False when the player is not being asked to.</summary>
@@ -96,11 +98,38 @@ internal sealed class Tournament(TournamentKind kind, ServerContext context, Hal
         Wait(ToConfirm, () => Array.ForEach([.. unconfirmed], DropLatecomer));
     }
 
-    private void DropLatecomer(Person person)
+    private void Leave(Person person)
     {
-        GiveUp(person);
+        bracket.Withdraw(person);
+        StopWaitingFor(person);
+    }
+
+    private void DropLatecomer(Person person) => Drop(person, "시작 확인이 없어");
+
+    /// <summary>Takes out an entrant who did not turn up. One who has not played yet has paid for nothing.</summary>
+    private void Drop(Person person, string reason)
+    {
+        Leave(person);
+        if (!seated.Contains(person))
+            Refund(person.Player, reason);
+
         // Balances are the only news that makes the client fetch its list of tournaments again.
         person.Player.PushBalances();
+    }
+
+    /// <summary>Whatever the purse has no room for comes with the letter.</summary>
+    private void Refund(Player player, string reason)
+    {
+        var notice = $"{kind.Title} {reason} 참가가 취소되었습니다.";
+        if (kind.Fee == 0)
+        {
+            mailbox.Send(player, "대회 참가 취소", notice);
+            return;
+        }
+
+        var unpaid = kind.Fee - player.Adjust(Currency.Gold, kind.Fee);
+        ForgetFee(player);
+        mailbox.Send(player, "대회 참가비 환불", $"{notice}\n참가비 {kind.Fee:N0}골드를 돌려드립니다.", new Money(Gold: unpaid));
     }
 
     private void CallToTables(bool askFirst)
@@ -116,7 +145,7 @@ internal sealed class Tournament(TournamentKind kind, ServerContext context, Hal
     {
         // Whoever lost the link since the call is not at the table scene, and could not be shown a seat.
         foreach (var absent in People.Where(person => !person.IsWatching))
-            bracket.Withdraw(absent);
+            Drop(absent, "시작 때 접속하지 않아");
 
         var (matches, bye) = bracket.DrawNextStage(context.Random);
         bye?.Push("Race", "p_byeRace", new { });
@@ -151,6 +180,8 @@ internal sealed class Tournament(TournamentKind kind, ServerContext context, Hal
 
         foreach (var seat in Seats.Both)
         {
+            if (match[seat] is Person person)
+                seated.Add(person);
             table.Sit(match[seat]);
             table.Announce(match[seat]);
         }
@@ -191,6 +222,12 @@ internal sealed class Tournament(TournamentKind kind, ServerContext context, Hal
     {
         payers.ForEach(WriteOffFee);
         Ended?.Invoke();
+    }
+
+    private void ForgetFee(Player payer)
+    {
+        WriteOffFee(payer);
+        payers.Remove(payer);
     }
 
     private void WriteOffFee(Player payer) =>

@@ -56,6 +56,24 @@ public class AccountFormTests
     }
 
     [Fact]
+    public void A_phone_that_the_server_refuses_is_shown_in_red_and_the_form_keeps_what_was_typed()
+    {
+        using var game = TestGame.InLobby();
+        UIPopupManager.ShowPopup("PopupAddress");
+        game.Type("recipient", "김하늘").Type("street", "서울");
+        // Past whatever the field itself lets one type, as the server must not rely on it.
+        game.Find("phone").Get<InputField>().Value = "abc-010-1234xyz";
+
+        game.Click("submit");
+
+        Assert.Equal(Language.Of("Server_bad_phone"), game.Toast);
+        Assert.Equal(UIBase.Red, game.Find("PopupToast/Container/Text").Get<Text>().Color.WithAlpha(UIBase.Red.Alpha));
+        Assert.Contains("PopupAddress", game.Popups);
+        Assert.Equal(
+            ("김하늘", "abc-010-1234xyz", "서울"), (game.Text("recipient"), game.Text("phone"), game.Text("street")));
+    }
+
+    [Fact]
     public void A_gift_code_pays_once()
     {
         using var game = TestGame.InLobby(gold: 1_000);

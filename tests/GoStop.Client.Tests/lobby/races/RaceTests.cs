@@ -42,13 +42,14 @@ public class RaceTests
     }
 
     [Fact]
-    public void An_entrant_who_misses_the_start_can_sign_up_again()
+    public void An_entrant_who_misses_the_start_gets_the_fee_back_and_can_sign_up_again()
     {
-        using var game = TestGame.InLobby().Click("races").Click("race1/signUp");
+        using var game = TestGame.InLobby(gold: 8_000).Click("races").Click("race2/signUp");
 
         game.WaitForPopup("PopupCountDownDialog").Wait(15);
 
-        Assert.True(game.Shows("race1/signUp"));
+        Assert.True(game.Shows("race2/signUp") && game.Shows("race1/signUp"));
+        Assert.Equal(("8000", "0/8"), (game.Text("goldNum"), game.Text("race2/entrantRow/entrants")));
     }
 
     [Fact]
