@@ -36,6 +36,9 @@ public sealed class InputField : Control, IDragHandler, IDrawable
 
     public bool DigitsOnly { get; set; }
 
+    /// <summary>When set, the only characters that can be typed, as a phone number takes digits and a few signs.</summary>
+    public string? Accepts { get; set; }
+
     public bool Multiline { get; set; }
 
     /// <summary>The most 16-bit units that the player can type.</summary>
@@ -162,7 +165,8 @@ public sealed class InputField : Control, IDragHandler, IDrawable
     {
         if (unfinished.Length > 0 && caret != anchor)
             Replace(Selection.Start, Selection.End, "");
-        composition = DigitsOnly ? "" : unfinished;
+        // A field that takes a few characters takes no input method's syllables either.
+        composition = DigitsOnly || Accepts is not null ? "" : unfinished;
         Refresh();
     }
 
@@ -206,8 +210,8 @@ public sealed class InputField : Control, IDragHandler, IDrawable
         var accepted = new StringBuilder();
         foreach (var rune in typed.EnumerateRunes())
         {
-            var isAllowed = DigitsOnly
-                ? rune.Value is >= '0' and <= '9'
+            var isAllowed = DigitsOnly ? rune.Value is >= '0' and <= '9'
+                : Accepts is { } accepts ? accepts.Contains(rune.ToString(), StringComparison.Ordinal)
                 : !Rune.IsControl(rune) || (Multiline && rune.Value == '\n');
             if (isAllowed && accepted.Length + rune.Utf16SequenceLength <= room)
                 accepted.Append(rune.ToString());

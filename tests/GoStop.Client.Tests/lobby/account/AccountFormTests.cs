@@ -44,6 +44,8 @@ public class AccountFormTests
         UIPopupManager.ShowPopup("PopupAddress");
         game.Click("submit");
         Assert.Equal(Language.Of("Server_bad_address"), game.Toast);
+        game.Type("phone", "+82 10-0000-1234 (집)");
+        Assert.Equal("+82 10-0000-1234 ", game.Find("phone").Get<InputField>().Value);
         game.Type("recipient", "김하늘").Type("phone", "010-0000-1234").Type("street", Street).Click("submit");
         Assert.Equal(Language.Of("Add_ChangeSuccess"), game.Toast);
 
