@@ -53,7 +53,7 @@ public class GiftTests
     {
         using var game = TestGame.InLobby();
         Assert.False(game.Click("gift").Shows("giveDiamonds/choice"));
-        game.ClickAt(TestGame.CentreOf(game.Find("giveDiamonds"))).Screenshot("PopupSend-diamonds-locked");
+        game.WaitForPopup("PopupSend").ClickAt(TestGame.CentreOf(game.Find("giveDiamonds"))).Screenshot("PopupSend-diamonds-locked");
         Assert.Equal("다이아 선물은 VIP 1등급부터 할 수 있어요.", game.Toast);
         Assert.True(game.Find("giveGold/choice").Get<Toggle>().IsOn);
 
