@@ -156,6 +156,25 @@ public sealed class PanelTests : IDisposable
     }
 
     [Fact]
+    public void Esc_hides_no_question_of_the_table_and_each_is_then_answered_by_its_buttons()
+    {
+        var player = HandTests.AtEveryDecision(game);
+        player.Answers[Decision.Shake] = player.Answers[Decision.GoOrStop] = 0;
+
+        Decision[] inThisHand =
+            [Decision.FirstPlayerCard, Decision.Shake, Decision.FloorCard, Decision.AnimalOrJunk, Decision.GoOrStop];
+        foreach (var decision in inThisHand)
+        {
+            player.PlayUntil(decision).Game.Wait(0.5f);
+            var asked = game.Popups.Single();
+            Assert.NotNull(game.Find(asked).TryGet<AwaitsAnswer>());
+
+            Assert.Equal([asked], game.Press(Key.Back).Wait(0.5f).Popups);
+            Assert.Equal(decision, player.Decide().Decided[^1]);
+        }
+    }
+
+    [Fact]
     public void The_turned_pair_and_its_marker_stay_for_a_second_and_the_deal_waits_for_them()
     {
         var player = new TablePlayer(game).SitDown().Ready();
