@@ -108,7 +108,7 @@ public class FriendRoomTests
         var byButton = game.Type("code", typed).Click("join").Toast;
 
         Assert.Equal((Language.Of(answer), Language.Of(answer)), (byEnter, byButton));
-        Assert.Equal(typed.All(char.IsAsciiDigit) ? 2 : 0, game.Wire.RequestsTo(Preview).Count());
+        Assert.Equal(digits.Length == 4 ? 2 : 0, game.Wire.RequestsTo(Preview).Count());
     }
 
     [Theory]
