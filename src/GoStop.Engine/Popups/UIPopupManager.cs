@@ -43,14 +43,15 @@ public static class UIPopupManager
             .Any(popup => popup.Owner.Name == popupName);
 
     /// <summary>
-    /// The back key belongs to the frontmost popup, even if that one ignores it. Without one it goes to the scene.
+    /// The back key belongs to the frontmost popup, even if that one ignores it, as one that awaits an answer does.
+    /// Without one it goes to the scene.
     /// </summary>
     internal static void GoBack()
     {
         var front = UIPopup.VisiblePopups.OrderBy(popup => popup.Layer).LastOrDefault();
         if (front is null)
             BackKey.PressLatest();
-        else if (front is { Visibility: Visibility.Visible })
+        else if (front is { Visibility: Visibility.Visible } && front.Owner.TryGet<AwaitsAnswer>() is null)
             front.BackButton?.Click();
     }
 

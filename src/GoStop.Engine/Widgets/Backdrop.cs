@@ -8,6 +8,7 @@ public sealed class Backdrop : Component, IDrawable, INaturalSize
 {
     private SKImage? fitted;
     private SKSizeI lastSize;
+    private long lastSizeSince;
 
     public Sprite Sprite { get; set; } = null!;
 
@@ -18,10 +19,11 @@ public sealed class Backdrop : Component, IDrawable, INaturalSize
         var size = SKRectI.Round(painter.Canvas.TotalMatrix.MapRect(painter.Bounds)).Size;
         if (size.Width <= 0 || size.Height <= 0)
             return;
-        // Fitting is slow, so it waits while the window is being resized.
-        if (fitted is null || (size == lastSize && !IsFittedTo(size)))
+        if (size != lastSize)
+            (lastSize, lastSizeSince) = (size, GameTime.FrameNumber);
+        // Fitting is slow, so it waits while the window is being resized; and every picture of one frame looks alike.
+        if (fitted is null || (!IsFittedTo(size) && IsSizeSettled))
             FitTo(size);
-        lastSize = size;
 
         if (IsFittedTo(size))
             painter.Canvas.DrawImage(fitted, painter.Bounds, SKSamplingOptions.Default);
@@ -30,6 +32,15 @@ public sealed class Backdrop : Component, IDrawable, INaturalSize
     }
 
     protected override void OnDestroy() => fitted?.Dispose();
+
+    // Drawn unfitted at a size that has held since, it is drawn again, fitted, as nothing else may redraw it soon.
+    protected override void OnLateUpdate()
+    {
+        if (fitted is not null && !IsFittedTo(lastSize) && IsSizeSettled)
+            Invalidate();
+    }
+
+    private bool IsSizeSettled => GameTime.FrameNumber > lastSizeSince;
 
     private bool IsFittedTo(SKSizeI size) => fitted?.Width == size.Width && fitted.Height == size.Height;
 

@@ -6,10 +6,15 @@ namespace GoStop.Engine;
 /// <summary>
 /// A text that the player edits, with caret, selection, clipboard and the input method's composition.
 /// </summary>
-public sealed class InputField : Control, IDragHandler, IDrawable
+public sealed class InputField : Control, IDragHandler, IWheelHandler, IDrawable
 {
     private const float BlinkSeconds = 0.53f, CaretWidth = 2, SidePadding = 16, TopPadding = 10;
+    private const float ThumbThickness = 4, ThumbInset = 6, ShortestThumb = 24;
+    private const int WheelLines = 2;
     private const byte SelectionAlpha = 80;
+
+    /// <summary>As the thumb of a list's scroll bar.</summary>
+    private static readonly SKColor thumbColor = new(255, 255, 255, 70);
 
     private string text = "", composition = "";
     private int caret, anchor;
@@ -17,6 +22,8 @@ public sealed class InputField : Control, IDragHandler, IDrawable
     private bool caretShows;
     private TextBlock? block;
     private SKPoint scroll;
+    private int firstLine;
+    private float wheelTurned;
 
     public string Value
     {
@@ -35,6 +42,9 @@ public sealed class InputField : Control, IDragHandler, IDrawable
     public bool Password { get; set; }
 
     public bool DigitsOnly { get; set; }
+
+    /// <summary>When set, the only characters that can be typed, as a phone number takes digits and a few signs.</summary>
+    public string? Accepts { get; set; }
 
     public bool Multiline { get; set; }
 
@@ -71,6 +81,17 @@ public sealed class InputField : Control, IDragHandler, IDrawable
 
     private SKRect Room => SKRect.Inflate(Transform.PaintBounds, -SidePadding, Multiline ? -TopPadding : 0);
 
+    /// <summary>What the text is drawn in: for several lines, as many whole ones as fit, so none is cut.</summary>
+    private SKRect Shelf => Multiline ? Room with { Bottom = Room.Top + VisibleLines * Block.LineHeight } : Room;
+
+    private int VisibleLines => Math.Max(1, (int)(Room.Height / Block.LineHeight));
+
+    private int LineCount =>
+        (int)MathF.Round(Math.Max(Block.Height, Block.CaretAt(text.Length + composition.Length).Y + Block.LineHeight)
+            / Block.LineHeight);
+
+    private int LastFirstLine => Math.Max(0, LineCount - VisibleLines);
+
     private float WrapWidth => Multiline ? Room.Width - CaretWidth : float.PositiveInfinity;
 
     private TextBlock Block =>
@@ -94,9 +115,27 @@ public sealed class InputField : Control, IDragHandler, IDrawable
 
     void IDragHandler.OnDrag(Pointer pointer) => MoveCaret(IndexAt(pointer.Position), selecting: true);
 
+    // Turns of less than a notch, as from a touchpad, add up until they make a line.
+    void IWheelHandler.OnWheel(float notches)
+    {
+        if (!Multiline)
+            return;
+        wheelTurned += notches * WheelLines;
+        var lines = (int)wheelTurned;
+        wheelTurned -= lines;
+        ShowFrom(firstLine - lines);
+    }
+
     void IDrawable.Draw(Painter painter)
     {
-        using var clip = painter.ClipTo(Room);
+        DrawText(painter);
+        if (Multiline && LastFirstLine > 0)
+            painter.Fill(Thumb(), thumbColor, ThumbThickness / 2);
+    }
+
+    private void DrawText(Painter painter)
+    {
+        using var clip = painter.ClipTo(Shelf);
         var origin = Origin;
         foreach (ref readonly var glyph in Block.Glyphs)
         {
@@ -162,7 +201,8 @@ public sealed class InputField : Control, IDragHandler, IDrawable
     {
         if (unfinished.Length > 0 && caret != anchor)
             Replace(Selection.Start, Selection.End, "");
-        composition = DigitsOnly ? "" : unfinished;
+        // A field that takes a few characters takes no input method's syllables either.
+        composition = DigitsOnly || Accepts is not null ? "" : unfinished;
         Refresh();
     }
 
@@ -206,8 +246,8 @@ public sealed class InputField : Control, IDragHandler, IDrawable
         var accepted = new StringBuilder();
         foreach (var rune in typed.EnumerateRunes())
         {
-            var isAllowed = DigitsOnly
-                ? rune.Value is >= '0' and <= '9'
+            var isAllowed = DigitsOnly ? rune.Value is >= '0' and <= '9'
+                : Accepts is { } accepts ? accepts.Contains(rune.ToString(), StringComparison.Ordinal)
                 : !Rune.IsControl(rune) || (Multiline && rune.Value == '\n');
             if (isAllowed && accepted.Length + rune.Utf16SequenceLength <= room)
                 accepted.Append(rune.ToString());
@@ -258,16 +298,47 @@ public sealed class InputField : Control, IDragHandler, IDrawable
         Invalidate();
         if (!IsFocused)
         {
-            scroll = default;
+            // Lines stay where the wheel left them; a single line shows its start.
+            if (Multiline)
+                ShowFrom(firstLine);
+            else
+                scroll = default;
             return;
         }
 
         var tip = CaretTop;
-        scroll = Multiline
-            ? new SKPoint(0, KeepInView(scroll.Y, tip.Y, Block.LineHeight, Room.Height))
-            : new SKPoint(KeepInView(scroll.X, tip.X, CaretWidth, Room.Width), 0);
+        if (Multiline)
+        {
+            var caretLine = (int)MathF.Round(tip.Y / Block.LineHeight);
+            ShowFrom(Math.Clamp(firstLine, caretLine - VisibleLines + 1, caretLine));
+        }
+        else
+        {
+            scroll = new SKPoint(KeepInView(scroll.X, tip.X, CaretWidth, Room.Width), 0);
+        }
+
         tip += Origin;
         Device.BeginTyping(Transform.ToCanvas(new Vector3(tip.X, -tip.Y - Block.LineHeight, 0)).AsVector2());
+    }
+
+    /// <summary>Scrolls a text of several lines by whole lines, never past its ends.</summary>
+    private void ShowFrom(int line)
+    {
+        firstLine = Math.Clamp(line, 0, LastFirstLine);
+        var scrolled = new SKPoint(0, firstLine * Block.LineHeight);
+        if (scrolled == scroll)
+            return;
+        scroll = scrolled;
+        Invalidate();
+    }
+
+    /// <summary>Where the scroll bar's thumb is, along the right edge of the lines shown.</summary>
+    private SKRect Thumb()
+    {
+        var track = Shelf;
+        var length = Math.Max(track.Height * VisibleLines / LineCount, ShortestThumb);
+        var top = track.Top + (track.Height - length) * firstLine / LastFirstLine;
+        return SKRect.Create(Transform.PaintBounds.Right - ThumbInset - ThumbThickness, top, ThumbThickness, length);
     }
 
     private static float KeepInView(float scrolled, float start, float length, float room) =>

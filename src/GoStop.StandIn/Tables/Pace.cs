@@ -29,9 +29,12 @@ internal static class Pace
 
     public static readonly TimeSpan BeforeRound = Seconds(0.6);
     public static readonly TimeSpan BeforeReveal = Seconds(0.5);
-    public static readonly TimeSpan Reveal = Animation(1.2);
+    public static readonly TimeSpan Reveal = Animation(1.2 + RevealHeld);
     public static readonly TimeSpan BeforeDeal = Seconds(0.3);
     public static readonly TimeSpan BeforeSettlement = Seconds(0.4);
+
+    /// <summary>The client holds the turned pair this long, so that both players see who starts.</summary>
+    private const double RevealHeld = 1;
 
     private const double CardThrown = 0.3;
     private const double CardCollected = 0.135;

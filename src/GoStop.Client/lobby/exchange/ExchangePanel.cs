@@ -98,12 +98,22 @@ public sealed class ExchangePanel : UIBase
             var tile = pool.Create($"{position}");
             tile.Get<Text>("itemNameText").Value = item.GetString("title");
             tile.Get<Image>("GoldStorePic").SetSpriteName(item.GetString("img"));
-            tile.Get<Text>("leftItemText").Value =
-                $"{Language.Of("Exchange_Left")} x{item.GetInt("total_num") - item.GetInt("buy_num")}";
+            ShowStock(tile, item);
             tile.Get<Text>("GoodsBtn/PriceText").Value = ShopTab.Price(item.GetInt("amt"));
-            tile.OnBuy("Pearl", "buy", new { id = item.GetString("id") }, ToastOnSuccess("Exchange_Success"));
+            tile.OnBuy("Pearl", "buy", new { id = item.GetString("id") }, reply =>
+            {
+                if (!reply.IsSuccess)
+                    return;
+                Toast("Exchange_Success");
+                // The server has sold one; the offers kept for the tabs follow, so that a change of tab shows it too.
+                item["buy_num"] = item.GetInt("buy_num") + 1;
+                ShowStock(tile, item);
+            });
         }
     }
+
+    private static void ShowStock(SceneObject tile, JsonNode item) => tile.Get<Text>("leftItemText").Value =
+        $"{Language.Of("Exchange_Left")} x{item.GetInt("total_num") - item.GetInt("buy_num")}";
 
     private void OnGoldCards(SocketReviceMsg reply)
     {
@@ -115,18 +125,23 @@ public sealed class ExchangePanel : UIBase
         OfferCard(goldCard[1], store.month, "month");
     }
 
-    private static void OfferCard(SceneObject node, FreeGoldCard card, string type)
+    /// <summary>A card that is running shows its days left, as on the gold-card screen, and cannot be bought.</summary>
+    private void OfferCard(SceneObject node, FreeGoldCard card, string type)
     {
+        var isOwned = card.remain_days > 0;
+        node.Child("GoodsBtn").SetActive(!isOwned);
+        node.Child("owned").SetActive(isOwned);
+        node.Get<Text>("owned/leftDay").Value = Language.Format("GoldCard_days_left", card.remain_days);
         node.Get<Text>("GoodsBtn/PriceText").Value = $"x{card.amt} {Language.Of("one")}";
         GoldCardPanel.ShowDailyGold(node, card);
-        node.OnBuy("Shop", "goldCardBuy", new { type }, ToastOnSuccess("Card_Buy_Success"));
+        node.OnBuy("Shop", "goldCardBuy", new { type }, reply =>
+        {
+            if (!reply.IsSuccess)
+                return;
+            Toast("Card_Buy_Success");
+            NetManager.Instance.Request("Shop", "goldCardList", null, OnGoldCards);
+        });
     }
-
-    private static Action<SocketReviceMsg> ToastOnSuccess(string success) => reply =>
-    {
-        if (reply.IsSuccess)
-            Toast(success);
-    };
 
     private static void OnOpenAddress() => UIPopupManager.ShowPopup("PopupAddress");
 

@@ -6,6 +6,9 @@ public sealed class SendPanel : UIBase
     public Button submitBtn = null!, historyBtn = null!, clearItemNum = null!;
     public InputField numInput = null!, idInput = null!;
     public Toggle goldTg = null!, gemTg = null!, pearlTg = null!;
+
+    /// <summary>Lies over the diamonds while the server does not let this player give them, and says why.</summary>
+    public Button gemLock = null!;
     public Text goldTx = null!, gemTx = null!, pearlTx = null!, targetUserName = null!;
 
     private string ChosenCurrency => pearlTg.IsOn ? "pearl" : gemTg.IsOn ? "diamond" : "gold";
@@ -15,6 +18,7 @@ public sealed class SendPanel : UIBase
         submitBtn.AddClickListener(SendGift);
         historyBtn.AddClickListener(() => UIPopupManager.ShowPopup("PopupSendHistory"));
         clearItemNum.AddClickListener(ResetAmount);
+        gemLock.AddClickListener(() => Toast("Send_diamond_locked"));
         idInput.OnEndEdit.Add(LookUpReceiver);
         foreach (var currency in new[] { goldTg, gemTg, pearlTg })
             currency.OnChanged.Add(_ => ResetAmount());
@@ -32,8 +36,11 @@ public sealed class SendPanel : UIBase
         (goldTx.Value, gemTx.Value, pearlTx.Value) = ($"{user.gold}", $"{user.diamond}", $"{user.pearl}");
         NetManager.Instance.Request("Give", "checkSender", null, reply =>
         {
-            if (reply.IsSuccess)
-                gemTg.Owner.SetActive(reply.data.GetInt("status") == 1);
+            if (!reply.IsSuccess)
+                return;
+            var mayGiveDiamonds = reply.data.GetInt("status") == 1;
+            gemTg.Owner.SetActive(mayGiveDiamonds);
+            gemLock.Owner.SetActive(!mayGiveDiamonds);
         });
     }
 

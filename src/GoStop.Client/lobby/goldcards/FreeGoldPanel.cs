@@ -37,6 +37,10 @@ public sealed class FreeGoldPanel : UIBase
         EventData.Add("freeGoldGet", "领取金币");
     });
 
-    private void ShowUsesToday() =>
+    private void ShowUsesToday()
+    {
         timeLb.Value = $"{Store.freeGoldTimesToday}/{Store.freeGoldMaxTimes} {Language.Of("Free_times")}";
+        // Spent for the day: greyed, as a button that cannot be pressed looks everywhere.
+        awadBtn.Interactable = Store.freeGoldTimesToday < Store.freeGoldMaxTimes;
+    }
 }

@@ -74,7 +74,8 @@ public sealed class MailPanel : UIBase
         row.Get<Text>("Name").Value = row.Get<Text>("NameOn").Value = mail.GetString("title");
         row.Get<Text>("Date").Value = row.Get<Text>("DateOn").Value = mail.GetString("c_time");
         row.Child("RedPoint").SetActive(IsUnread(mail));
-        row.Child("Enclosure").SetActive(mail.GetString("attach") != "");
+        // Once collected, the attachment stays on the sheet under its cover, but the row no longer calls for attention.
+        row.Child("Enclosure").SetActive(mail.GetString("attach") != "" && mail.GetInt("status") != Collected);
 
         var toggled = row.Get<Toggle>().OnChanged;
         toggled.Clear();

@@ -2,6 +2,20 @@ namespace GoStop.Client.Tests;
 
 public class PopupTests
 {
+    [Theory]
+    [InlineData("", true)]
+    [InlineData("<AwaitsAnswer />", false)]
+    public void Esc_closes_a_popup_by_its_close_button_unless_the_popup_awaits_an_answer(string marker, bool closes)
+    {
+        using var game = TestGame.InLobby();
+        game.Build($"""<Popup size="480,300" title="Ask_cup">{marker}</Popup>""")
+            .Get<UIPopup>().Show(instantAction: false, notInsertToQuque: false);
+
+        game.WaitForPopup("Test").Press(Key.Back).Wait(1);
+
+        Assert.Equal(closes, !game.Popups.Contains("Test"));
+    }
+
     [Fact]
     public void Dialogs_wait_their_turn_under_a_toast_that_Esc_leaves_alone()
     {

@@ -2,6 +2,9 @@ namespace GoStop.Client.Tests;
 
 public class AccountFormTests
 {
+    /// <summary>Between a field's frame and its first line.</summary>
+    private const int TopPadding = 10;
+
     [Fact]
     public void A_changed_password_logs_in_after_a_logout_and_the_old_one_does_not()
     {
@@ -44,6 +47,8 @@ public class AccountFormTests
         UIPopupManager.ShowPopup("PopupAddress");
         game.Click("submit");
         Assert.Equal(Language.Of("Server_bad_address"), game.Toast);
+        game.Type("phone", "+82 10-0000-1234 (집)");
+        Assert.Equal("+82 10-0000-1234 ", game.Find("phone").Get<InputField>().Value);
         game.Type("recipient", "김하늘").Type("phone", "010-0000-1234").Type("street", Street).Click("submit");
         Assert.Equal(Language.Of("Add_ChangeSuccess"), game.Toast);
 
@@ -102,7 +107,55 @@ public class AccountFormTests
         Assert.Empty(game.Popups);
     }
 
+    [Fact]
+    public void Long_feedback_shows_whole_lines_scrolls_by_the_wheel_and_shows_where_it_is()
+    {
+        using var game = TestGame.InLobby().Click("feedback");
+        var box = game.Find("message");
+        game.Type("message", string.Join("\n", Enumerable.Range(1, 16).Select(line => $"건의 {line}번째 줄입니다")));
+
+        using (var typing = game.Screenshot("PopupSuggest-typing").Picture())
+        {
+            Assert.False(HasTextAtTop(typing, box), "the top line is cut");
+            Assert.True(HasThumbAt(typing, box, nearTop: false));
+        }
+
+        game.Run.Input.TurnWheel(20);
+        using var scrolled = game.Frames(2).Screenshot("PopupSuggest-scrolled").Picture();
+        Assert.True(HasThumbAt(scrolled, box, nearTop: true));
+        Assert.False(HasThumbAt(scrolled, box, nearTop: false));
+        Assert.False(HasTextAtTop(scrolled, box));
+    }
+
     private static TestGame FillInPasswords(TestGame game, string current, string chosen, string repeated) => game
         .Click("profile").Click("changePassword")
         .Type("current", current).Type("new", chosen).Type("repeated", repeated);
+
+    // The field's frame, in the picture's pixels: left, top, right, bottom.
+    private static SKRectI Bounds(SKBitmap picture, SceneObject field)
+    {
+        var (min, max) = (field.Transform.ToCanvas(new Vector3(field.Transform.Min, 0)),
+            field.Transform.ToCanvas(new Vector3(field.Transform.Max, 0)));
+        return new SKRectI(picture.Width / 2 + (int)min.X, picture.Height / 2 - (int)max.Y,
+            picture.Width / 2 + (int)max.X, picture.Height / 2 - (int)min.Y);
+    }
+
+    /// <summary>Whether glyphs reach into the first rows of the lines shown, as a line cut in half does.</summary>
+    private static bool HasTextAtTop(SKBitmap picture, SceneObject field)
+    {
+        var frame = Bounds(picture, field);
+        var rows = Enumerable.Range(frame.Top + TopPadding, 3);
+        return rows.Any(y => Enumerable.Range(frame.Left + 20, frame.Width / 2).Any(x => IsBright(picture.GetPixel(x, y))));
+    }
+
+    /// <summary>Whether the scroll bar's thumb lies by the top or the bottom of the lines shown.</summary>
+    private static bool HasThumbAt(SKBitmap picture, SceneObject field, bool nearTop)
+    {
+        var frame = Bounds(picture, field);
+        var y = nearTop ? frame.Top + TopPadding + 4 : frame.Bottom - TopPadding - 30;
+        var (thumb, beside) = (picture.GetPixel(frame.Right - 8, y), picture.GetPixel(frame.Right - 30, y));
+        return thumb.Red > beside.Red + 20;
+    }
+
+    private static bool IsBright(SKColor color) => color.Red > 160 && color.Green > 150;
 }

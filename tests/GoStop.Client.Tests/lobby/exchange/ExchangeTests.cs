@@ -11,6 +11,8 @@ public sealed class ExchangeTests
         Assert.Equal(Language.Of("Exchange_Success"), game.Toast);
         Assert.Equal("15000", game.Text("Container/Pearls"));
         Assert.Equal("\"11\"", game.Wire.RequestsTo("Pearl/buy").Last().Data!["id"]!.ToJsonString());
+        Assert.Equal("남은 수량 x499", game.Screenshot("PopupExchange-exchanged").Text("leftItemText"));
+        Assert.Equal("남은 수량 x499", game.Click("goodsTab").Click("ticketsTab").Text("leftItemText"));
 
         game.Wait(2).Click("history").Screenshot("PopupContent-history");
         Assert.EndsWith("커피 교환권 1개  ·  진주 5000개\n", game.Text("content"));
@@ -41,6 +43,27 @@ public sealed class ExchangeTests
 
         Assert.Equal(Language.Of("Card_Buy_Success"), game.Toast);
         Assert.Equal(15_000, Models.User.pearl);
+    }
+
+    [Fact]
+    public void A_running_card_shows_its_days_left_in_place_of_a_price_and_cannot_be_bought_twice()
+    {
+        using var game = Open(TestGame.InLobby(pearl: 25_000)).Click("goldCardTab").Click("week/GoodsBtn");
+        Assert.Equal(Language.Of("Card_Buy_Success"), game.Toast);
+        Assert.Equal(("7일 남음", false), (game.Wait(2).Text("week/owned/leftDay"), game.Shows("week/GoodsBtn")));
+        Assert.True(game.Shows("month/GoodsBtn"));
+
+        game.CloseAllPopups().Click("goldCard").Wait(1).CloseAllPopups();
+        Open(game).Click("goldCardTab").Screenshot("PopupExchange-card-owned");
+        Assert.Equal(("7일 남음", false), (game.Text("week/owned/leftDay"), game.Shows("week/GoodsBtn")));
+
+        // A tab that was opened before the card was bought elsewhere still offers it; the server says no.
+        game.CloseAllPopups().World.Clock.Advance(TimeSpan.FromDays(7));
+        Open(game).Click("goldCardTab").Wait(1);
+        game.Current();
+        NetManager.Instance.Request("Shop", "goldCardBuy", new { type = "week" }, NetManager.IgnoreReply);
+        Assert.Equal(Language.Of("Server_card_owned"), game.Wait(1).Click("week/GoodsBtn").Toast);
+        Assert.Equal(25_000 - 2 * 3_000, Models.User.pearl);
     }
 
     [Fact]

@@ -19,7 +19,8 @@ public class FriendRoomTests
         Assert.Equal((false, "상대를 기다리는 중…"), (host.Shows("ready"), host.Text("vacancy")));
         Assert.NotNull(Models.GameModel.MatchRoomDto);
 
-        guest.Click("friendRooms").Click("joinRoom").Type("code", code).Press(Key.Enter).Screenshot("PopupJoinRoom");
+        guest.Click("friendRooms").Click("joinRoom").Type("code", code);
+        LeaveTheField(guest).Screenshot("PopupJoinRoom");
         Assert.Equal(["플레이어:1/2", "판 수:5", "점당 골드:100"], new[] { "players", "rounds", "rate" }.Select(guest.Text));
         guest.Click("join").WaitForScene("fight");
         Assert.True(guest.Shows("ready"));
@@ -92,16 +93,22 @@ public class FriendRoomTests
         game.Click("create").WaitForScene("fight");
     }
 
-    [Fact]
-    public void Only_a_whole_code_is_looked_up_and_an_unknown_one_is_explained()
+    [Theory]
+    [InlineData("ab12", "Please enter the correct room number!")]
+    [InlineData("12", "Please enter the correct room number!")]
+    [InlineData("1234", "Table_unknown_room")]
+    public void The_code_takes_digits_alone_and_Enter_answers_as_the_join_button_does(string typed, string answer)
     {
         using var game = TestGame.InLobby().Click("friendRooms").Click("joinRoom").Screenshot("PopupJoinRoom-empty");
 
-        game.Type("code", "123").Press(Key.Enter);
-        Assert.Empty(game.Wire.RequestsTo(Preview));
+        var digits = string.Concat(typed.Where(char.IsAsciiDigit));
+        Assert.Equal(digits, game.Type("code", typed).Find("code").Get<InputField>().Value);
+        var byEnter = game.Press(Key.Enter).Toast;
+        game.WaitUntil(() => game.Toast is null, "the answer to Enter to go");
+        var byButton = game.Type("code", typed).Click("join").Toast;
 
-        game.Type("code", "1234").Press(Key.Enter);
-        Assert.Equal(Language.Of("Table_unknown_room"), game.Toast);
+        Assert.Equal((Language.Of(answer), Language.Of(answer)), (byEnter, byButton));
+        Assert.Equal(digits.Length == 4 ? 2 : 0, game.Wire.RequestsTo(Preview).Count());
     }
 
     [Theory]
@@ -111,7 +118,7 @@ public class FriendRoomTests
     {
         using var game = TestGame.InLobby().Click("friendRooms").Click("joinRoom");
         game.Wire.Answer(Preview, new { player_num, room_counts = 2 });
-        game.Type("code", "1234").Press(Key.Enter);
+        LeaveTheField(game.Type("code", "1234"));
 
         if (isEdited)
             game.Type("code", "999");
@@ -132,4 +139,7 @@ public class FriendRoomTests
         Assert.Equal(Language.Of("Table_unknown_room"), game.Text("content"));
         game.Click("cancel").WaitForScene("main");
     }
+
+    /// <summary>A press beside the code ends its editing, which shows the preview without joining.</summary>
+    private static TestGame LeaveTheField(TestGame game) => game.ClickAt(TestGame.CentreOf(game.Find("Caption")));
 }

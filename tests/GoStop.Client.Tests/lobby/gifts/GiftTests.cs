@@ -49,13 +49,17 @@ public class GiftTests
     }
 
     [Fact]
-    public void Diamonds_are_offered_only_when_the_server_allows_them()
+    public void Diamonds_are_offered_only_when_the_server_allows_them_and_say_why_until_then()
     {
         using var game = TestGame.InLobby();
         Assert.False(game.Click("gift").Shows("giveDiamonds/choice"));
+        game.WaitForPopup("PopupSend").ClickAt(TestGame.CentreOf(game.Find("giveDiamonds"))).Screenshot("PopupSend-diamonds-locked");
+        Assert.Equal("다이아 선물은 VIP 1등급부터 할 수 있어요.", game.Toast);
+        Assert.True(game.Find("giveGold/choice").Get<Toggle>().IsOn);
 
         game.Wire.Answer("Give/checkSender", new { status = 1 });
         game.CloseAllPopups().Click("gift").Click("giveDiamonds/choice").Type("amount", "5").Click("send");
+        Assert.False(game.Shows("giveDiamonds/locked"));
 
         Assert.Equal("diamond", game.Wire.RequestsTo("Give/give").Single().Data.GetString("type"));
     }

@@ -41,7 +41,9 @@ public sealed class GoldCardTests
             game.CloseAllPopups().Click("freeGold");
         }
 
-        Assert.Equal(Language.Of("Server_none_left_today"), game.Click("collect").Toast);
+        Assert.False(game.Wait(1).Screenshot("PopupFreeGold-spent").Find("collect").Get<Button>().Interactable);
+        Assert.Null(game.Click("collect").Toast);
+        Assert.Empty(game.Wire.RequestsTo("Shop/freeRecharge").Skip(3));
         Assert.Equal(21_000, Models.User.gold);
     }
 }

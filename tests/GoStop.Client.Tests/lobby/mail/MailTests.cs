@@ -10,12 +10,15 @@ public class MailTests
         using var game = TestGame.InLobby();
         game.Click("mail").Wait(1);
         Assert.Equal(["x10000", "x10", "x1000"], game.TextsAt("Num"));
+        Assert.True(game.Shows("mailRow/Enclosure"));
 
         game.Click("deleteRead");
         Assert.Equal(Language.Of("Server_nothing_to_delete"), game.Toast);
 
         Assert.Equal(new Money(Gold: 10_000, Pearl: 1_000, Diamond: 10), game.Click("collectAll").AcceptAward());
         Assert.Equal(3, game.Wait(2).Screenshot("PopupMail-collected").FindAll("black").Count);
+        Assert.False(game.Shows("mailRow/Enclosure"));
+        Assert.False(game.CloseAllPopups().Click("mail").Wait(1).Shows("mailRow/Enclosure"));
 
         game.Click("collectAll");
         Assert.Equal(Language.Of("Server_nothing_to_collect"), game.Toast);

@@ -156,6 +156,43 @@ public sealed class PanelTests : IDisposable
     }
 
     [Fact]
+    public void Esc_hides_no_question_of_the_table_and_each_is_then_answered_by_its_buttons()
+    {
+        var player = HandTests.AtEveryDecision(game);
+        player.Answers[Decision.Shake] = player.Answers[Decision.GoOrStop] = 0;
+
+        Decision[] inThisHand =
+            [Decision.FirstPlayerCard, Decision.Shake, Decision.FloorCard, Decision.AnimalOrJunk, Decision.GoOrStop];
+        foreach (var decision in inThisHand)
+        {
+            player.PlayUntil(decision).Game.Wait(0.5f);
+            var asked = game.Popups.Single();
+            Assert.NotNull(game.Find(asked).TryGet<AwaitsAnswer>());
+
+            Assert.Equal([asked], game.Press(Key.Back).Wait(0.5f).Popups);
+            Assert.Equal(decision, player.Decide().Decided[^1]);
+        }
+    }
+
+    [Fact]
+    public void The_turned_pair_and_its_marker_stay_for_a_second_and_the_deal_waits_for_them()
+    {
+        var player = new TablePlayer(game).SitDown().Ready();
+        player.PlayUntil(() => game.Shows("landlord"), "the reveal");
+
+        // The marker comes 0.8 s into the reveal and the last card has turned at 1 s: this is 0.9 s after that.
+        game.Wait(1.1f).Screenshot("PopupLandlord-held");
+
+        Assert.Equal(["PopupLandlord"], game.Popups);
+        var slots = game.Find("PopupLandlord").Get<LandlordPanel>().slots;
+        Assert.Equal(2, slots.Count(slot => slot.Owner.Child("Image").IsShown));
+        Assert.True(game.Shows("landlord"));
+        Assert.DoesNotContain(game.Wire.Messages, message => message.Route == "Fight/p_licensing");
+        player.PlayUntil(() => game.Wire.Messages.Any(message => message.Route == "Fight/p_licensing"), "the deal");
+        Assert.Empty(game.Popups);
+    }
+
+    [Fact]
     public void The_row_of_the_pick_lies_on_the_felt_clear_of_the_seats()
     {
         new TablePlayer(game).SitDown().Ready();

@@ -11,6 +11,9 @@ public sealed class LandlordPanel : TablePopup
     private const float SpreadSeconds = 0.5f, TakeSeconds = 0.2f, PresentSeconds = 0.15f, BeatSeconds = 0.1f;
     private const float TopFaceAt = 0.5f, MyFaceAt = 0.8f, RevealSeconds = 1;
 
+    // Long enough for both players to see who won the pick before the deal takes the table.
+    private const float HeldSeconds = 1;
+
     private static readonly Vector3 mySide = new(0, -202, 0), topSide = new(0, 202, 0);
     private static readonly Vector3 myMarker = new(300, -150, 0), topMarker = new(300, 150, 0);
     private static readonly Vector3 edgeOn = new(0, 90, 0);
@@ -91,7 +94,7 @@ public sealed class LandlordPanel : TablePopup
         int[] picks = [data.GetInt(Models.Table.MyPos), data.GetInt(Models.Table.TopPos)];
         if (picks.All(pick => pick >= 0 && pick < slots.Count))
             Reveal(data);
-        yield return Wait.Seconds(RevealSeconds);
+        yield return Wait.Seconds(RevealSeconds + HeldSeconds);
         Close();
     }
 
