@@ -146,6 +146,32 @@ public class PopupTests
         game.WaitUntil(() => !marquee.IsAlive(), "the band to go");
     }
 
+    [Fact]
+    public void Forced_logouts_pushed_over_and_over_make_one_dialog_and_the_queue_keeps_to_its_bound()
+    {
+        const int Pushes = 100_000, PushesPerFrame = 500;
+        using var game = TestGame.InLobby();
+        var logout = """{"code":0,"message":"","c":"Index","a":"p_faker","time":"0","data":{"msg":"Server_session_expired"}}"""u8;
+
+        for (var pushed = 0; pushed < Pushes; pushed += PushesPerFrame)
+        {
+            for (var push = 0; push < PushesPerFrame; push++)
+                game.Wire.Inject(logout.ToArray());
+            game.Frames(1);
+        }
+
+        Assert.Single(Dialogs());
+        for (var asked = 0; asked < 2 * UIPopupManager.MostQueued; asked++)
+            UIBase.Dialog($"question {asked}", "", 1);
+        Assert.Equal(UIPopupManager.MostQueued, Dialogs().Count);
+        Assert.Single(game.Log.Lines, line => line.StartsWith("The popup queue holds", StringComparison.Ordinal));
+
+        game.Click("cancel").WaitForScene("login");
+        Assert.Empty(Dialogs());
+    }
+
+    private static List<SceneObject> Dialogs() => [.. Scenes.Roots.Where(root => root.Name == "PopupDialog")];
+
     // The canvas x of a notice's ends, and of the ends of the band that shows it.
     private static (float Left, float Right, float BandLeft, float BandRight)? Sighting(TestGame game, string notice)
     {
