@@ -147,6 +147,32 @@ public class PopupTests
     }
 
     [Fact]
+    public void A_flood_of_long_notices_keeps_the_newest_few_each_cut_to_a_minute_and_says_so_once()
+    {
+        const int Notices = 200, PerFrame = 20;
+        // In the band's units, what passes in a minute at 50 a second.
+        const float Minute = 3000;
+        using var game = TestGame.InLobby();
+        game.WaitUntil(() => game.Shows("PopupNotice"), "the greeting");
+        game.WaitUntil(() => !game.Shows("PopupNotice"), "the greeting to go");
+        var text = string.Concat(Enumerable.Repeat("a notice that goes on ", (160 << 10) / 22));
+
+        for (var notice = 0; notice < Notices; notice++)
+        {
+            game.Wire.Push("Index/p_marquee", new { msg = $"{notice}: {text}" });
+            if (notice % PerFrame == PerFrame - 1)
+                game.Frames(1);
+        }
+
+        var marquee = game.Find("PopupNotice");
+        var shown = marquee.FindBelow<Text>().Single();
+        Assert.Equal(NoticeController.MostWaiting, marquee.Get<NoticeController>().Waiting);
+        Assert.Equal(("0: a notice", '…'), (shown.Value[..11], shown.Value[^1]));
+        Assert.InRange(shown.PreferredWidth * shown.Transform.LocalScale.X, Minute * 0.9f, Minute);
+        Assert.Single(game.Log.Lines, line => line.Contains("wait for the marquee", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Forced_logouts_pushed_over_and_over_make_one_dialog_and_the_queue_keeps_to_its_bound()
     {
         const int Pushes = 100_000, PushesPerFrame = 500;
