@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text;
 
 namespace GoStop.Engine;
@@ -12,10 +13,18 @@ public static class FontLookUp
     public const int MostAsksPerText = 48;
 
     /// <summary>The most characters that one text shows; an ellipsis stands for the rest.</summary>
-    public const int MostCharacters = 8000;
+    public const int MostCharacters = 4000;
+
+    // However many texts a frame shapes, their asks together stay within so many in a tenth of a second.
+    private const int MostAsksPerWindow = 64;
+
+    private static readonly long window = Stopwatch.Frequency / 10;
 
     [ThreadStatic]
-    private static long asked;
+    private static long asked, windowStart;
+
+    [ThreadStatic]
+    private static int askedInWindow;
 
     /// <summary>How often this thread has asked the system for a font that has a character.</summary>
     public static long SystemAsks => asked;
@@ -27,5 +36,13 @@ public static class FontLookUp
         Fonts.ShapeOf(new Rune('가'), bold: false, ref asksLeft);
     });
 
-    internal static void NoteAsk() => asked++;
+    internal static bool MayAsk()
+    {
+        var now = Stopwatch.GetTimestamp();
+        if (now - windowStart > window)
+            (windowStart, askedInWindow) = (now, 0);
+        return askedInWindow < MostAsksPerWindow;
+    }
+
+    internal static void NoteAsk() => (asked, askedInWindow) = (asked + 1, askedInWindow + 1);
 }

@@ -33,7 +33,16 @@ internal static class Fonts
 
     private static readonly ConcurrentDictionary<(string Family, bool Bold), SKTypeface?> families = new();
     private static readonly ConcurrentDictionary<(Rune Rune, bool Bold), Shape> shapes = new();
+
+    // The shapes' count, which the dictionary itself would have to lock all of itself to tell.
+    private static int remembered;
     private static readonly ConcurrentDictionary<(int Block, bool Bold), Fallbacks> blocks = new();
+
+    // One font for each typeface that characters are looked for in: a text may look for thousands.
+    private static readonly ConcurrentDictionary<SKTypeface, SKFont> measuring = new();
+
+    // The first typeface that the system gave for a family. Each ask gives a new one, whose file is opened anew.
+    private static readonly ConcurrentDictionary<(string Family, bool Bold), SKTypeface> fallbackFaces = new();
 
     /// <summary>What shows for a character that no font has, or that could not be looked up in time: a box.</summary>
     public static Shape Missing { get; } = new(SKTypeface.Default, 0, 0.6f);
@@ -44,8 +53,9 @@ internal static class Fonts
         if (shapes.TryGetValue((rune, bold), out var known))
             return known;
         var (shape, isSure) = LookUp(rune, bold, ref asksLeft);
-        if (isSure && (shape.Id != 0 || shapes.Count < MostRemembered))
-            shapes.TryAdd((rune, bold), shape);
+        if (isSure && (shape.Id != 0 || Volatile.Read(ref remembered) < MostRemembered)
+            && shapes.TryAdd((rune, bold), shape))
+            Interlocked.Increment(ref remembered);
         return shape;
     }
 
@@ -80,11 +90,11 @@ internal static class Fonts
 
             if (fallbacks.Misses >= MostMissesPerBlock)
                 return (Missing, true);
-            if (asksLeft <= 0)
+            if (asksLeft <= 0 || !FontLookUp.MayAsk())
                 return (Missing, false);
             asksLeft--;
             FontLookUp.NoteAsk();
-            var found = SKFontManager.Default.MatchCharacter(null, style, ["ko"], rune.Value);
+            var found = Known(SKFontManager.Default.MatchCharacter(null, style, ["ko"], rune.Value), bold);
             if (found is not null && ShapeIn(found, rune) is { } fallback)
             {
                 fallbacks.Misses = 0;
@@ -98,13 +108,25 @@ internal static class Fonts
         }
     }
 
+    private static SKTypeface? Known(SKTypeface? found, bool bold)
+    {
+        if (found is null)
+            return null;
+        var known = fallbackFaces.GetOrAdd((found.FamilyName, bold), found);
+        if (known != found)
+            found.Dispose();
+        return known;
+    }
+
     private static Shape? ShapeIn(SKTypeface typeface, Rune rune)
     {
-        using var font = At(typeface, MeasuringSize);
+        var font = measuring.GetOrAdd(typeface, face => At(face, MeasuringSize));
         var id = font.GetGlyph(rune.Value);
+        if (id == 0)
+            return null;
         var advance = font.MeasureText([id], out var ink);
         // Some Korean fonts list the rarer syllables but leave them blank.
-        return id != 0 && (!ink.IsEmpty || Rune.IsWhiteSpace(rune)) ? new Shape(typeface, id, advance / MeasuringSize) : null;
+        return !ink.IsEmpty || Rune.IsWhiteSpace(rune) ? new Shape(typeface, id, advance / MeasuringSize) : null;
     }
 
     /// <summary>The fonts that the system has given for the characters of one block, and how often it gave none.</summary>

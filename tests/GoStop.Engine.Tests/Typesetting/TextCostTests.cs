@@ -17,7 +17,7 @@ public class TextCostTests
         label.Value = PrivateUse(PlaneSixteen, Distinct);
 
         Assert.True(label.LacksGlyphs);
-        Assert.InRange(FontLookUp.SystemAsks - asked, 1, FontLookUp.MostAsksPerText);
+        Assert.InRange(FontLookUp.SystemAsks - asked, 0, FontLookUp.MostAsksPerText);
     }
 
     [Fact]
