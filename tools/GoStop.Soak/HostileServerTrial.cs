@@ -208,7 +208,7 @@ internal sealed class HostileServerTrial(int seed, double fraction) : Trial(seed
     {
         var nickname = PrivateUse(PlaneSixteen, DistinctGlyphs);
         var game = world.Launch().WaitForPopup("PopupLogin");
-        void Enter() => game.LogIn().WaitForScene("main").Wait(TextSeconds);
+        void Enter() => game.LogIn().WaitForScene("main").CloseAllPopups().Wait(TextSeconds);
         WatchText(game, Enter, () =>
         {
             game.Wire.Push("Index/p_faker", new { msg = "again" });

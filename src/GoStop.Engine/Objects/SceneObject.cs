@@ -176,7 +176,8 @@ public sealed class SceneObject : IMortal
     /// Destroys objects at once, as <see cref="DestroyNow()"/> does one by one, but takes them out of each list of
     /// siblings in one pass: a scene or a list that ends may have many thousands.
     /// </summary>
-    internal static void DestroyNow(IReadOnlyList<SceneObject> items)
+    /// <param name="items">A list, not an interface: walking that would make garbage in every frame.</param>
+    internal static void DestroyNow(List<SceneObject> items)
     {
         var departures = spareDepartures.Value;
         var departure = departures.TryPop(out var kept) ? kept : new Departure();
