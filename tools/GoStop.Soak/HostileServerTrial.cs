@@ -37,7 +37,7 @@ internal sealed class HostileServerTrial(int seed, double fraction) : Trial(seed
 
     private readonly List<string> failed = [];
     private double longestFrameMs, scenarioFrameMs, mostOnDisk, mostMemory;
-    private double? ordinaryFrameMs;
+    private double? ordinaryFrameMs, attackFrameMs;
 
     protected override void Perform()
     {
@@ -81,7 +81,7 @@ internal sealed class HostileServerTrial(int seed, double fraction) : Trial(seed
     private void Play(string name, Action<HostileWeb, TestWorld> attack)
     {
         var watch = Stopwatch.StartNew();
-        (scenarioFrameMs, ordinaryFrameMs) = (0, null);
+        (scenarioFrameMs, ordinaryFrameMs, attackFrameMs) = (0, null, null);
         using var web = new HostileWeb();
         using var world = new TestWorld(Random.Next());
         world.Server.CreateAccount("player", TestGame.Password);
@@ -94,8 +94,11 @@ internal sealed class HostileServerTrial(int seed, double fraction) : Trial(seed
         Console.WriteLine($"hostile_{name}_disk_mb {onDisk:0.#}");
         Report($"hostile_{name}_peak_mb", peak, MostMegabytes);
         Console.WriteLine($"hostile_{name}_longest_frame_ms {scenarioFrameMs:0.#}");
-        if (ordinaryFrameMs is { } ordinary)
+        if ((ordinaryFrameMs, attackFrameMs) is ({ } ordinary, { } attacked))
+        {
             Console.WriteLine($"hostile_{name}_ordinary_text_frame_ms {ordinary:0.#}");
+            Console.WriteLine($"hostile_{name}_attacking_text_frame_ms {attacked:0.#}");
+        }
         mostOnDisk = Math.Max(mostOnDisk, onDisk);
         mostMemory = Math.Max(mostMemory, peak);
         if (!hasPassed)
@@ -337,7 +340,7 @@ internal sealed class HostileServerTrial(int seed, double fraction) : Trial(seed
     private void WatchText(TestGame game, Action ordinary, Action attack)
     {
         ordinaryFrameMs = Watch(game, ordinary);
-        var longest = Watch(game, attack);
+        var longest = (attackFrameMs = Watch(game, attack)).Value;
         Require(longest - ordinaryFrameMs <= LongestTextFrameMs,
             $"A frame took {longest:0} ms, where the longest with ordinary text took {ordinaryFrameMs:0} ms.");
     }
