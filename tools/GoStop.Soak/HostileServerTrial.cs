@@ -13,7 +13,7 @@ internal sealed class HostileServerTrial(int seed, double fraction) : Trial(seed
 {
     private const string List = "/Android/assetBundleDepend.bytes", Manifest = "/Android/assetBundleManifest.bytes";
     private const long Megabyte = 1 << 20;
-    private const double MostMegabytes = 1000, MostMegabytesOnDisk = 300, LongestFrameMs = 250;
+    private const double MostMegabytes = 600, MostMegabytesOnDisk = 300, LongestFrameMs = 250;
     private const float Patience = 120;
 
     // A list screen must open and close within these, however long the list that the server sends.
@@ -26,10 +26,23 @@ internal sealed class HostileServerTrial(int seed, double fraction) : Trial(seed
     // The largest body that a frame's header can announce.
     private const int LargestFrame = (1 << 24) - 1;
 
+    // A frame may take this long at most for a text from outside, however many characters it has that no font has.
+    private const double LongestTextFrameMs = 100;
+    private const float TextSeconds = 3;
+    private const string Ordinary = "오늘 밤 아홉 시에 대회가 열립니다. 모두 행운을 빕니다!";
+    private const int DistinctGlyphs = 60_000, PageGlyphCount = 300_000;
+
+    // Where the private-use planes begin among those characters, and where the ones that neither of the above took.
+    private const int PlaneFifteen = 6400, PlaneSixteen = PlaneFifteen + 65_534, BeyondTheOthers = PlaneSixteen + 60_000;
+
+    private const int NoticeBytes = 160 << 10, FloodedNotices = 3000, PushesPerFrame = 30;
+    private const int LogoutPushes = 100_000, LogoutsPerFrame = 500;
+
     private static readonly TimeSpan sampleInterval = TimeSpan.FromMilliseconds(10);
 
     private readonly List<string> failed = [];
-    private double longestFrameMs, scenarioFrameMs, mostOnDisk;
+    private double longestFrameMs, scenarioFrameMs, mostOnDisk, mostMemory;
+    private double? ordinaryFrameMs, attackFrameMs;
 
     protected override void Perform()
     {
@@ -49,13 +62,18 @@ internal sealed class HostileServerTrial(int seed, double fraction) : Trial(seed
             ("update_missing", UpdateMissing),
             ("update_to_file", UpdateToFile),
             ("update_loop", UpdateLoop),
+            ("marquee_glyphs", MarqueeGlyphs),
+            ("nickname_glyphs", NicknameGlyphs),
+            ("page_glyphs", PageGlyphs),
+            ("notice_flood", NoticeFlood),
+            ("logout_flood", LogoutFlood),
         ];
         WarmUp();
         foreach (var (name, attack) in scenarios)
             Play(name, attack);
 
         Report("hostile_scenarios", scenarios.Length);
-        Report("hostile_peak_mb", Process.GetCurrentProcess().PeakWorkingSet64 / (double)Megabyte, MostMegabytes);
+        Report("hostile_peak_mb", mostMemory, MostMegabytes);
         Report("hostile_disk_mb", mostOnDisk, MostMegabytesOnDisk);
         Report("hostile_longest_frame_ms", longestFrameMs, LongestFrameMs);
         Report("hostile_scenarios_failed", failed.Count, atMost: 0);
@@ -73,17 +91,26 @@ internal sealed class HostileServerTrial(int seed, double fraction) : Trial(seed
     private void Play(string name, Action<HostileWeb, TestWorld> attack)
     {
         var watch = Stopwatch.StartNew();
-        scenarioFrameMs = 0;
+        (scenarioFrameMs, ordinaryFrameMs, attackFrameMs) = (0, null, null);
         using var web = new HostileWeb();
         using var world = new TestWorld(Random.Next());
         world.Server.CreateAccount("player", TestGame.Password);
-        using var sampler = new DiskSampler(Path.Combine(world.Folder, "player"));
+        var folder = Path.Combine(world.Folder, "player");
+        using var disk = new PeakSampler(() => MegabytesIn(folder));
+        using var memory = new PeakSampler(() => Environment.WorkingSet / (double)Megabyte);
         var hasPassed = Succeeds($"The scenario {name}", () => attack(web, world));
-        var onDisk = sampler.Stop();
+        var (onDisk, peak) = (disk.Stop(), memory.Stop());
         Console.WriteLine($"hostile_{name}_seconds {watch.Elapsed.TotalSeconds:0.#}");
         Console.WriteLine($"hostile_{name}_disk_mb {onDisk:0.#}");
+        Report($"hostile_{name}_peak_mb", peak, MostMegabytes);
         Console.WriteLine($"hostile_{name}_longest_frame_ms {scenarioFrameMs:0.#}");
+        if ((ordinaryFrameMs, attackFrameMs) is ({ } ordinary, { } attacked))
+        {
+            Console.WriteLine($"hostile_{name}_ordinary_text_frame_ms {ordinary:0.#}");
+            Console.WriteLine($"hostile_{name}_attacking_text_frame_ms {attacked:0.#}");
+        }
         mostOnDisk = Math.Max(mostOnDisk, onDisk);
+        mostMemory = Math.Max(mostMemory, peak);
         if (!hasPassed)
             failed.Add(name);
     }
@@ -271,6 +298,159 @@ internal sealed class HostileServerTrial(int seed, double fraction) : Trial(seed
         ExpectTheLinkToCarryOn(game);
     }
 
+    /// <summary>A marquee notice of characters that no font has, each a different one.</summary>
+    private void MarqueeGlyphs(HostileWeb web, TestWorld world)
+    {
+        var game = InLobby(world);
+        void Announce(string text)
+        {
+            game.Wire.Inject(Marquee(text));
+            game.WaitUntil(() => game.Shows("PopupNotice"), "the marquee").Wait(TextSeconds);
+        }
+
+        WatchText(game, () => Announce(Ordinary), () => Announce(PrivateUse(PlaneFifteen, DistinctGlyphs)));
+        ExpectTheLinkToCarryOn(game);
+    }
+
+    /// <summary>A nickname of the same kind, in the reply that lets the player in.</summary>
+    private void NicknameGlyphs(HostileWeb web, TestWorld world)
+    {
+        var nickname = PrivateUse(PlaneSixteen, DistinctGlyphs);
+        var game = world.Launch().WaitForPopup("PopupLogin");
+        void Enter() => game.LogIn().WaitForScene("main").CloseAllPopups().Wait(TextSeconds);
+        WatchText(game, Enter, () =>
+        {
+            game.Wire.Push("Index/p_faker", new { msg = "again" });
+            game.WaitForPopup("PopupDialog").Click("cancel").WaitForScene("login").WaitForPopup("PopupLogin");
+            game.Wire.Tamper = message => message.Route.EndsWith("/enter") ? WithNickname(message, nickname) : null;
+            Enter();
+        });
+        Require(game.Text("nickname").StartsWith(nickname[..2], StringComparison.Ordinal), "The nickname is not shown.");
+        ExpectTheLinkToCarryOn(game);
+    }
+
+    /// <summary>A shop page that is one long paragraph of such characters.</summary>
+    private void PageGlyphs(HostileWeb web, TestWorld world)
+    {
+        web.Serve("/ordinary", Encoding.UTF8.GetBytes($"<p>{Ordinary}</p>"));
+        web.Serve("/glyphs", Encoding.UTF8.GetBytes($"<p>{PrivateUse(BeyondTheOthers, PageGlyphCount)}</p>"));
+        var game = InLobby(world);
+        void Visit(string page)
+        {
+            var panel = UIBase.Open<PelboPanel>("PopupPelbo")!;
+            var finished = false;
+            panel.Open(web.Address + page);
+            panel.Owner.FindBelow<PageView>().Single().OnPageFinished.Add(_ => finished = true);
+            game.WaitUntil(() => finished, "the page", Patience).Wait(TextSeconds);
+            panel.Hide();
+            game.Wait(TextSeconds);
+        }
+
+        WatchText(game, () => Visit("ordinary"), () => Visit("glyphs"));
+        ExpectTheLinkToCarryOn(game);
+    }
+
+    /// <summary>Notices of 160 KB, faster than the marquee can show them, then a reconnect.</summary>
+    private void NoticeFlood(HostileWeb web, TestWorld world)
+    {
+        var game = InLobby(world);
+        void Flood(string text)
+        {
+            var notice = Marquee(text);
+            for (var sent = 0; sent < FloodedNotices; sent += PushesPerFrame)
+            {
+                for (var push = 0; push < PushesPerFrame; push++)
+                    game.Wire.Inject(notice);
+                game.Frames(1);
+            }
+
+            Reconnect(game);
+        }
+
+        var huge = string.Concat(Enumerable.Repeat("a notice that never ends ", NoticeBytes / 25));
+        WatchText(game, () => Flood(Ordinary), () => Flood(huge));
+        ExpectTheLinkToCarryOn(game);
+    }
+
+    /// <summary>Forced logouts, each asking for the same dialog, then the way back in through the login scene.</summary>
+    private void LogoutFlood(HostileWeb web, TestWorld world)
+    {
+        var game = InLobby(world);
+        void Flood(string push)
+        {
+            var body = Encoding.UTF8.GetBytes(push);
+            for (var sent = 0; sent < LogoutPushes; sent += LogoutsPerFrame)
+            {
+                for (var one = 0; one < LogoutsPerFrame; one++)
+                    game.Wire.Inject(body);
+                game.Frames(1);
+            }
+        }
+
+        // Badges are pushed as often, and open nothing.
+        WatchText(game, () => Flood("""{"code":0,"message":"","c":"Index","a":"p_redpoint","time":"0","data":{"mail":1}}"""),
+            () => Flood("""{"code":0,"message":"","c":"Index","a":"p_faker","time":"0","data":{"msg":"x"}}"""));
+        Watch(game, () =>
+        {
+            game.WaitForPopup("PopupDialog").Click("cancel").WaitForScene("login");
+            game.WaitForPopup("PopupLogin").LogIn().WaitForScene("main");
+        });
+        ExpectTheLinkToCarryOn(game);
+    }
+
+    private static TestGame InLobby(TestWorld world) => world.Launch().LogIn().WaitForScene("main").CloseAllPopups();
+
+    private static void Reconnect(TestGame game)
+    {
+        game.Wire.Requests.Clear();
+        game.Wire.Cut();
+        game.WaitUntil(() => game.Wire.RequestsTo("index/index").Any(), "the client to connect again", Patience)
+            .Wait(TextSeconds);
+    }
+
+    /// <summary>A marquee push as a server may write it, with its characters as they are rather than escaped.</summary>
+    private static byte[] Marquee(string text) => Encoding.UTF8.GetBytes(
+        $$$"""{"code":0,"message":"","c":"Index","a":"p_marquee","time":"0","data":{"msg":"{{{text}}}"}}""");
+
+    /// <summary>Private-use characters, each a different one until all have come.</summary>
+    /// <param name="first">How many of them to pass over first.</param>
+    private static string PrivateUse(int first, int count)
+    {
+        int[] starts = [0xE000, 0xF0000, 0x100000];
+        int[] lengths = [0xF8FF - 0xE000 + 1, 0xFFFFD - 0xF0000 + 1, 0x10FFFD - 0x100000 + 1];
+        var text = new StringBuilder(count * 2);
+        for (var i = 0; i < count; i++)
+        {
+            var place = (first + i) % lengths.Sum();
+            var area = 0;
+            for (; place >= lengths[area]; area++)
+                place -= lengths[area];
+            text.Append(char.ConvertFromUtf32(starts[area] + place));
+        }
+
+        return text.ToString();
+    }
+
+    private static byte[] WithNickname(Crossing message, string nickname)
+    {
+        var whole = message.Whole.DeepClone();
+        const string Mark = "nickname that the hostile one takes the place of";
+        whole["data"]!["info"]!["nickname"] = Mark;
+        return Encoding.UTF8.GetBytes(whole.ToJsonString().Replace(Mark, nickname, StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// Watches the same steps with ordinary text and then with the attack's: its text may make no frame longer by
+    /// more than a bound. On a busy machine the ordinary frames alone may take longer than that.
+    /// </summary>
+    private void WatchText(TestGame game, Action ordinary, Action attack)
+    {
+        ordinaryFrameMs = Watch(game, ordinary);
+        var longest = (attackFrameMs = Watch(game, attack)).Value;
+        Require(longest - ordinaryFrameMs <= LongestTextFrameMs,
+            $"A frame took {longest:0} ms, where the longest with ordinary text took {ordinaryFrameMs:0} ms.");
+    }
+
     private void ExpectTheStartUpToFail(TestGame game)
     {
         Watch(game, () => game.WaitForPopup("PopupDialog", Patience));
@@ -290,37 +470,67 @@ internal sealed class HostileServerTrial(int seed, double fraction) : Trial(seed
         Require(!errors.Exists(error => error.Contains(nameof(OutOfMemoryException))), "The client ran out of memory.");
     }
 
-    private void Watch(TestGame game, Action step)
+    /// <summary>Plays a step, drawing each frame as the window does, and counts the longest frame with its drawing.</summary>
+    /// <returns>The longest frame of the step, in milliseconds.</returns>
+    private double Watch(TestGame game, Action step)
     {
+        var size = game.Device.ScreenSize;
+        using var picture = new SKBitmap(size.Width, size.Height);
+        using var canvas = new SKCanvas(picture);
+        var (isWhole, longest) = (true, 0.0);
         game.LongestFrame = TimeSpan.Zero;
+        game.AfterFrame = () =>
+        {
+            var started = Stopwatch.GetTimestamp();
+            game.Run.Renderer.Refresh(canvas, size, whole: isWhole);
+            isWhole = false;
+            longest = Math.Max(longest, (game.LongestFrame + Stopwatch.GetElapsedTime(started)).TotalMilliseconds);
+            game.LongestFrame = TimeSpan.Zero;
+        };
         try
         {
             step();
         }
         finally
         {
-            scenarioFrameMs = Math.Max(scenarioFrameMs, game.LongestFrame.TotalMilliseconds);
+            game.AfterFrame = null;
+            scenarioFrameMs = Math.Max(scenarioFrameMs, longest);
             longestFrameMs = Math.Max(longestFrameMs, scenarioFrameMs);
+        }
+
+        return longest;
+    }
+
+    private static double MegabytesIn(string folder)
+    {
+        try
+        {
+            return new DirectoryInfo(folder).EnumerateFiles("*", SearchOption.AllDirectories)
+                .Sum(file => file.Exists ? file.Length : 0) / (double)Megabyte;
+        }
+        catch (Exception fault) when (fault is IOException or UnauthorizedAccessException)
+        {
+            return 0;
         }
     }
 
-    /// <summary>Measures, every few milliseconds, how much a folder holds.</summary>
-    private sealed class DiskSampler : IDisposable
+    /// <summary>Measures something every few milliseconds, such as how much a folder or the process holds.</summary>
+    private sealed class PeakSampler : IDisposable
     {
         private readonly CancellationTokenSource stopping = new();
         private readonly Task sampling;
         private double most;
 
-        public DiskSampler(string folder) => sampling = Task.Run(async () =>
+        public PeakSampler(Func<double> measure) => sampling = Task.Run(async () =>
         {
             while (!stopping.IsCancellationRequested)
             {
-                most = Math.Max(most, MegabytesIn(folder));
+                most = Math.Max(most, measure());
                 await Task.Delay(sampleInterval);
             }
         });
 
-        /// <returns>The most that the folder held, in megabytes.</returns>
+        /// <returns>The most that was measured.</returns>
         public double Stop()
         {
             stopping.Cancel();
@@ -329,18 +539,5 @@ internal sealed class HostileServerTrial(int seed, double fraction) : Trial(seed
         }
 
         public void Dispose() => stopping.Cancel();
-
-        private static double MegabytesIn(string folder)
-        {
-            try
-            {
-                return new DirectoryInfo(folder).EnumerateFiles("*", SearchOption.AllDirectories)
-                    .Sum(file => file.Exists ? file.Length : 0) / (double)Megabyte;
-            }
-            catch (Exception fault) when (fault is IOException or UnauthorizedAccessException)
-            {
-                return 0;
-            }
-        }
     }
 }

@@ -7,9 +7,13 @@ namespace GoStop.Engine;
 public sealed class SceneObject : IMortal
 {
     private static readonly RunLocal<Stack<List<Component>>> spareComponentLists = new(() => []);
+    private static readonly RunLocal<Stack<Departure>> spareDepartures = new(() => []);
 
     private readonly List<SceneObject> children = [];
     private readonly List<Component> components = [];
+
+    // Set while the object waits, destroyed, to be taken out of its siblings together with others.
+    private bool isLeaving;
 
     public SceneObject(string name, SceneObject? parent = null)
     {
@@ -163,8 +167,38 @@ public sealed class SceneObject : IMortal
             return;
         Invalidate();
         MarkDestroyed();
+        Stage.SiblingSlotsPassed += Siblings.Count;
         Siblings.Remove(this);
         CallBelow(static component => component.End());
+    }
+
+    /// <summary>
+    /// Destroys objects at once, as <see cref="DestroyNow()"/> does one by one, but takes them out of each list of
+    /// siblings in one pass: a scene or a list that ends may have many thousands.
+    /// </summary>
+    /// <param name="items">A list, not an interface: walking that would make garbage in every frame.</param>
+    internal static void DestroyNow(List<SceneObject> items)
+    {
+        var departures = spareDepartures.Value;
+        var departure = departures.TryPop(out var kept) ? kept : new Departure();
+        foreach (var item in items)
+        {
+            if (item.IsDestroyed)
+                continue;
+            item.Invalidate();
+            item.MarkDestroyed();
+            item.isLeaving = true;
+            departure.Ending.Add(item);
+            if (departure.Left.Add(item.Siblings))
+                item.Stage.SiblingSlotsPassed += item.Siblings.Count;
+        }
+
+        foreach (var siblings in departure.Left)
+            siblings.RemoveAll(static sibling => sibling.TakeLeave());
+        foreach (var item in departure.Ending)
+            item.CallBelow(static component => component.End());
+        departure.Clear();
+        departures.Push(departure);
     }
 
     public override string ToString() => Path;
@@ -216,6 +250,13 @@ public sealed class SceneObject : IMortal
         copies.Push(copy);
     }
 
+    private bool TakeLeave()
+    {
+        var wasLeaving = isLeaving;
+        isLeaving = false;
+        return wasLeaving;
+    }
+
     private void MarkDestroyed()
     {
         IsDestroyed = true;
@@ -239,5 +280,19 @@ public sealed class SceneObject : IMortal
         found.AddRange(components);
         foreach (var child in children)
             child.AddComponentsBelow(found);
+    }
+
+    /// <summary>Objects destroyed together, and the lists of siblings that they leave.</summary>
+    private sealed class Departure
+    {
+        public List<SceneObject> Ending { get; } = [];
+
+        public HashSet<List<SceneObject>> Left { get; } = new(ReferenceEqualityComparer.Instance);
+
+        public void Clear()
+        {
+            Ending.Clear();
+            Left.Clear();
+        }
     }
 }

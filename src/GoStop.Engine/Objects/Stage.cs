@@ -12,6 +12,7 @@ internal sealed class Stage
     private readonly Queue<Component> awaitingFirstFrame = [];
     private readonly List<Component> ticking = [];
     private readonly Queue<SceneObject> doomed = [];
+    private readonly List<SceneObject> destroying = [];
     private bool anyEnded;
 
     public List<SceneObject> Roots { get; } = [];
@@ -21,6 +22,9 @@ internal sealed class Stage
 
     /// <summary>Grows with each new scene, after which nothing of the last picture can be kept.</summary>
     public int SceneCount { get; set; }
+
+    /// <summary>How many places of lists of siblings the destroyed objects were looked for in.</summary>
+    public long SiblingSlotsPassed { get; set; }
 
     /// <summary>World units to one canvas unit.</summary>
     public float WorldScale { get; set; } = 1;
@@ -58,8 +62,15 @@ internal sealed class Stage
 
     public void DestroyDoomed()
     {
-        while (doomed.TryDequeue(out var item))
-            item.DestroyNow();
+        // What the objects' last hooks doom is destroyed in the same pass.
+        while (doomed.Count > 0)
+        {
+            while (doomed.TryDequeue(out var item))
+                destroying.Add(item);
+            SceneObject.DestroyNow(destroying);
+            destroying.Clear();
+        }
+
         RunFirstFrames();
         if (anyEnded)
             ticking.RemoveAll(component => component.IsDestroyed);
@@ -68,8 +79,7 @@ internal sealed class Stage
 
     public void DestroyRoots(bool includingKept)
     {
-        foreach (var root in Roots.Where(root => !root.IsKept).ToList())
-            root.DestroyNow();
+        SceneObject.DestroyNow(Roots.Where(root => !root.IsKept).ToList());
         while (includingKept && Roots.Count > 0)
             Roots[^1].DestroyNow();
     }

@@ -3,8 +3,14 @@ namespace GoStop.Engine;
 /// <summary>Opens popups by the names of their layouts. Queued ones show one at a time.</summary>
 public static class UIPopupManager
 {
+    /// <summary>The most popups in the queue, the shown one among them. A server may push for endless dialogs.</summary>
+    public const int MostQueued = 16;
+
     private static readonly RunLocal<List<(UIPopup Popup, bool Instant)>> queue = new(() => []);
     private static readonly RunLocal<bool> debug = new();
+
+    // Whether a popup has been turned away since the queue was last below its bound: that is logged once.
+    private static readonly RunLocal<bool> isRefusing = new();
 
     /// <summary>Whether each tip is logged as it is shown.</summary>
     public static bool Debug
@@ -16,9 +22,17 @@ public static class UIPopupManager
     /// <summary>
     /// Makes a popup, whose creation and enable hooks have run when this returns, also if it has to wait.
     /// </summary>
-    /// <returns>Null, after a logged error, when there is no popup of that name.</returns>
+    /// <returns>
+    /// Null, after a logged error, when there is no popup of that name; null too when the queue is full.
+    /// </returns>
     public static UIPopup? ShowPopup(string popupName, bool addToPopupQueue = false, bool instantAction = false)
     {
+        if (addToPopupQueue && queue.Value.Count >= MostQueued)
+        {
+            Refuse(popupName);
+            return null;
+        }
+
         if (Create(popupName) is not { } popup)
             return null;
         if (addToPopupQueue)
@@ -37,6 +51,9 @@ public static class UIPopupManager
         popup?.Show(instantAction: false, notInsertToQuque: true);
         return popup;
     }
+
+    /// <summary>The popups in the queue, the shown one first.</summary>
+    public static IEnumerable<UIPopup> Queued => queue.Value.Select(entry => entry.Popup);
 
     public static bool IsShownOrQueued(string popupName) =>
         UIPopup.VisiblePopups.Concat(queue.Value.Select(entry => entry.Popup))
@@ -58,8 +75,16 @@ public static class UIPopupManager
     internal static void Dequeue(UIPopup ended)
     {
         queue.Value.RemoveAll(entry => entry.Popup == ended);
+        isRefusing.Value &= queue.Value.Count >= MostQueued;
         if (queue.Value is [({ Visibility: Visibility.NotVisible } next, var instant), ..])
             next.Show(instant, notInsertToQuque: false);
+    }
+
+    private static void Refuse(string popupName)
+    {
+        if (!isRefusing.Value)
+            Log.Warn($"The popup queue holds {MostQueued} already: \"{popupName}\" and those after it are not shown.");
+        isRefusing.Value = true;
     }
 
     private static UIPopup? Create(string popupName)

@@ -15,18 +15,30 @@ internal readonly record struct Glyph(Rune Rune, int Index, Shape Shape, SKColor
 
     public bool IsBlank => Rune.IsWhiteSpace(Rune) || Rune.IsControl(Rune);
 
-    public static Glyph Of(Rune rune, int index, bool bold, SKColor? color = null) =>
-        new(rune, index, Fonts.ShapeOf(Rune.IsControl(rune) ? new Rune(' ') : rune, bold), color);
+    /// <summary>A glyph of its own, such as an ellipsis, which may ask the system as often as a text.</summary>
+    public static Glyph Of(Rune rune, int index, bool bold)
+    {
+        var asksLeft = FontLookUp.MostAsksPerText;
+        return Of(rune, index, bold, color: null, ref asksLeft);
+    }
 
     /// <summary>
-    /// The glyphs of a text. As markup it may hold bold and colour tags; any other tag shows as typed.
+    /// The glyphs of a text, at most <see cref="FontLookUp.MostCharacters"/> and an ellipsis. As markup it may hold
+    /// bold and colour tags; any other tag shows as typed.
     /// </summary>
     public static Glyph[] Read(string text, bool bold, bool isMarkup = false)
     {
-        var glyphs = new List<Glyph>(text.Length);
+        var glyphs = new List<Glyph>(Math.Min(text.Length, FontLookUp.MostCharacters + 1));
         var (isBold, color) = (bold, (SKColor?)null);
+        var asksLeft = FontLookUp.MostAsksPerText;
         for (var index = 0; index < text.Length;)
         {
+            if (glyphs.Count == FontLookUp.MostCharacters)
+            {
+                glyphs.Add(Of(new Rune('…'), -1, bold, color: null, ref asksLeft));
+                break;
+            }
+
             var rest = text.AsSpan(index);
             var tag = isMarkup && rest[0] == '<' ? rest[..(rest.IndexOf('>') + 1)] : [];
             if (tag is "<b>" or "</b>")
@@ -40,10 +52,13 @@ internal readonly record struct Glyph(Rune Rune, int Index, Shape Shape, SKColor
 
             Rune.DecodeFromUtf16(rest, out var rune, out var length);
             if (tag.IsEmpty)
-                glyphs.Add(Of(rune, index, isBold, color));
+                glyphs.Add(Of(rune, index, isBold, color, ref asksLeft));
             index += tag.IsEmpty ? length : tag.Length;
         }
 
         return [.. glyphs];
     }
+
+    private static Glyph Of(Rune rune, int index, bool bold, SKColor? color, ref int asksLeft) =>
+        new(rune, index, Fonts.ShapeOf(Rune.IsControl(rune) ? new Rune(' ') : rune, bold, ref asksLeft), color);
 }

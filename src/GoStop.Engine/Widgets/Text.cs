@@ -95,6 +95,9 @@ public class Text : Graphic
         var glyphs = ReadGlyphs();
         var wrapWidth = Wrap && room.X > 0 ? room.X : float.PositiveInfinity;
         var set = new TextBlock(glyphs, FontSize, wrapWidth, Align);
+        // A line too wide at the smallest size is so at every size: only that one is worth setting.
+        if (!Wrap && room.X > 0 && set.Width * SmallestShare > room.X)
+            set = new TextBlock(glyphs, SmallestSize(), wrapWidth, Align);
         while (!Fits(set, room) && set.FontSize * ShrinkStep >= FontSize * SmallestShare)
             set = new TextBlock(glyphs, set.FontSize * ShrinkStep, wrapWidth, Align);
         if (Fits(set, room))
@@ -111,6 +114,15 @@ public class Text : Graphic
         return CutTo(fitting);
 
         TextBlock CutTo(int count) => new([.. glyphs[..count], ellipsis], set.FontSize, wrapWidth, Align);
+    }
+
+    // The size at which shrinking stops, reached in the same steps as the shrinking takes.
+    private float SmallestSize()
+    {
+        var size = FontSize;
+        while (size * ShrinkStep >= FontSize * SmallestShare)
+            size *= ShrinkStep;
+        return size;
     }
 
     // The space above the first line and below the last may stick out.

@@ -26,7 +26,7 @@ public abstract class UIBase : BoundBase<UIManager>
     /// <summary>With one button, that button is the cancel button.</summary>
     public static void Dialog(string str, string title, int btnNum, Action? okEvent = null,
         Action? cancelEvent = null) =>
-        Enqueue<DialogPanel>("PopupDialog")?.Init(str, title, btnNum, okEvent, cancelEvent);
+        Ask<DialogPanel>("PopupDialog", str, title, btnNum)?.Init(str, title, btnNum, okEvent, cancelEvent);
 
     /// <summary>
     /// A start-up that could not go on asks whether to try again or to quit. The words stay Korean when the language
@@ -43,11 +43,11 @@ public abstract class UIBase : BoundBase<UIManager>
 
     public static void NewDialog(string str, string title, int btnNum, Action? okEvent = null,
         Action? cancelEvent = null) =>
-        Enqueue<NewDialogPanel>("PopupNewDialog")?.Init(str, title, btnNum, okEvent, cancelEvent);
+        Ask<NewDialogPanel>("PopupNewDialog", str, title, btnNum)?.Init(str, title, btnNum, okEvent, cancelEvent);
 
     public static void CountDownDialog(string str, int delay, int btnNum, Action? countDownEvent = null,
         Action? okEvent = null, Action? cancelEvent = null) =>
-        Enqueue<CountDownDialogPanel>("PopupCountDownDialog")
+        Ask<CountDownDialogPanel>("PopupCountDownDialog", str, title: "", btnNum)
             ?.Init(str, delay, btnNum, countDownEvent, okEvent, cancelEvent);
 
     /// <summary>Shows the "gold", "diamond" and "pearl" that the player has gained. The reason is not shown.</summary>
@@ -77,6 +77,14 @@ public abstract class UIBase : BoundBase<UIManager>
 
     private static TPanel? Enqueue<TPanel>(string popupName)
         where TPanel : Component => UIPopupManager.ShowPopup(popupName, addToPopupQueue: true)?.Owner.Get<TPanel>();
+
+    /// <summary>Queues a dialog, unless one that asks the same waits already: a server may push one many times.</summary>
+    private static TPanel? Ask<TPanel>(string popupName, string str, string title, int btnNum)
+        where TPanel : DialogBase =>
+        UIPopupManager.Queued.Any(popup => popup.Owner.Name == popupName
+            && popup.Owner.TryGet<TPanel>() is { } waiting && waiting.Repeats(str, title, btnNum))
+            ? null
+            : Enqueue<TPanel>(popupName);
 
     /// <summary>The tiles of a list, one for each key, kept for the next time the list is laid out.</summary>
     public sealed class uiPool(SceneObject root, Template obj)

@@ -160,6 +160,58 @@ public class PopupTests
         game.WaitUntil(() => !marquee.IsAlive(), "the band to go");
     }
 
+    [Fact]
+    public void A_flood_of_long_notices_keeps_the_newest_few_each_cut_to_a_minute_and_says_so_once()
+    {
+        const int Notices = 200, PerFrame = 20;
+        // In the band's units, what passes in a minute at 50 a second.
+        const float Minute = 3000;
+        using var game = TestGame.InLobby();
+        game.WaitUntil(() => game.Shows("PopupNotice"), "the greeting");
+        game.WaitUntil(() => !game.Shows("PopupNotice"), "the greeting to go");
+        var text = string.Concat(Enumerable.Repeat("a notice that goes on ", (160 << 10) / 22));
+
+        for (var notice = 0; notice < Notices; notice++)
+        {
+            game.Wire.Push("Index/p_marquee", new { msg = $"{notice}: {text}" });
+            if (notice % PerFrame == PerFrame - 1)
+                game.Frames(1);
+        }
+
+        var marquee = game.Find("PopupNotice");
+        var shown = marquee.FindBelow<Text>().Single();
+        Assert.Equal(NoticeController.MostWaiting, marquee.Get<NoticeController>().Waiting);
+        Assert.Equal(("0: a notice", '…'), (shown.Value[..11], shown.Value[^1]));
+        Assert.InRange(shown.PreferredWidth * shown.Transform.LocalScale.X, Minute * 0.9f, Minute);
+        Assert.Single(game.Log.Lines, line => line.Contains("wait for the marquee", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Forced_logouts_pushed_over_and_over_make_one_dialog_and_the_queue_keeps_to_its_bound()
+    {
+        const int Pushes = 100_000, PushesPerFrame = 500;
+        using var game = TestGame.InLobby();
+        var logout = """{"code":0,"message":"","c":"Index","a":"p_faker","time":"0","data":{"msg":"Server_session_expired"}}"""u8;
+
+        for (var pushed = 0; pushed < Pushes; pushed += PushesPerFrame)
+        {
+            for (var push = 0; push < PushesPerFrame; push++)
+                game.Wire.Inject(logout.ToArray());
+            game.Frames(1);
+        }
+
+        Assert.Single(Dialogs());
+        for (var asked = 0; asked < 2 * UIPopupManager.MostQueued; asked++)
+            UIBase.Dialog($"question {asked}", "", 1);
+        Assert.Equal(UIPopupManager.MostQueued, Dialogs().Count);
+        Assert.Single(game.Log.Lines, line => line.StartsWith("The popup queue holds", StringComparison.Ordinal));
+
+        game.Click("cancel").WaitForScene("login");
+        Assert.Empty(Dialogs());
+    }
+
+    private static List<SceneObject> Dialogs() => [.. Scenes.Roots.Where(root => root.Name == "PopupDialog")];
+
     // The canvas x of a notice's ends, and of the ends of the band that shows it.
     private static (float Left, float Right, float BandLeft, float BandRight)? Sighting(TestGame game, string notice)
     {

@@ -8,9 +8,17 @@ public abstract class DialogBase : UIBase
     public Button okBtn = null!, cancelBtn = null!;
     public Text contentText = null!;
 
+    private (string Str, string Title, int BtnNum) asked;
+
+    /// <summary>Whether the dialog asks this and is not yet going away, so that asking again needs no other.</summary>
+    public bool Repeats(string str, string title, int btnNum) =>
+        asked == (str, title, btnNum) && Owner.Get<UIPopup>().Visibility != Visibility.Hiding;
+
     /// <param name="cancelPlace">Where the cancel button stands beside OK. Alone, it stands in the middle.</param>
-    protected void Ask(string str, int btnNum, Vector3 cancelPlace, Action? okEvent, Action? cancelEvent)
+    protected void Ask(string str, int btnNum, Vector3 cancelPlace, Action? okEvent, Action? cancelEvent,
+        string title = "")
     {
+        asked = (str, title, btnNum);
         var isQuestion = btnNum != 1;
         contentText.Value = Language.Of(str);
         okBtn.Owner.SetActive(isQuestion);

@@ -9,6 +9,6 @@ public sealed class DialogPanel : DialogBase
     public void Init(string str, string title, int btnNum, Action? okEvent, Action? cancelEvent)
     {
         titleText.Value = Language.Of(title);
-        Ask(str, btnNum, cancelPlace, okEvent, cancelEvent);
+        Ask(str, btnNum, cancelPlace, okEvent, cancelEvent, title);
     }
 }

@@ -11,6 +11,6 @@ public sealed class NewDialogPanel : DialogBase
     {
         Owner.Get<UIPopup>().Layer = SortingLayer.Hint;
         titleText.Value = Language.Of(title);
-        Ask(str, btnNum, cancelPlace, okEvent, cancelEvent);
+        Ask(str, btnNum, cancelPlace, okEvent, cancelEvent, title);
     }
 }

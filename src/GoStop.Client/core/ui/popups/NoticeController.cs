@@ -3,7 +3,16 @@ namespace GoStop.Client.Core;
 /// <summary>The marquee: scrolls the server's notices across a band, and hides a while after the last.</summary>
 public sealed class NoticeController : UIBase
 {
+    /// <summary>The most notices that wait their turn: a server may send them faster than they scroll.</summary>
+    public const int MostWaiting = 20;
+
+    /// <summary>The most characters kept of a notice: more than the band shows of the narrowest in a minute.</summary>
+    public const int MostLength = 600;
+
     private const float Speed = 50, LingerSeconds = 8;
+
+    // The longest that a notice takes to pass by; what would take longer is cut.
+    private const float LongestSeconds = 60;
 
     // The least room between two texts, in the band's units, so that a short one is not read with the next.
     private const float Gap = 60;
@@ -16,7 +25,7 @@ public sealed class NoticeController : UIBase
 
     private readonly Subscriptions events = new();
     private Queue<string> m_MsgQueue = [];
-    private bool isScrolling;
+    private bool isScrolling, hasDropped;
 
     // The game time at which the latest text will have left the band.
     private double lastLeaves;
@@ -35,11 +44,16 @@ public sealed class NoticeController : UIBase
         marquee?.Owner.Get<NoticeController>().AddMessage(text);
     }
 
+    /// <summary>How many notices wait their turn.</summary>
+    public int Waiting => m_MsgQueue.Count;
+
     public void Init() => m_MsgQueue = [];
 
     public void AddMessage(string msg)
     {
-        m_MsgQueue.Enqueue(msg);
+        while (m_MsgQueue.Count >= MostWaiting)
+            DropOldest();
+        m_MsgQueue.Enqueue(Shortened(msg, MostLength));
         if (!isScrolling)
             Start(Scrolling());
     }
@@ -67,6 +81,38 @@ public sealed class NoticeController : UIBase
         Hide();
     }
 
+    private static string Shortened(string text, int length)
+    {
+        if (text.Length <= length)
+            return text;
+        // Half a pair of surrogates would show as a stray mark.
+        return text[..(char.IsHighSurrogate(text[length - 1]) ? length - 1 : length)];
+    }
+
+    private void DropOldest()
+    {
+        m_MsgQueue.Dequeue();
+        if (!hasDropped)
+            Log.Warn($"More than {MostWaiting} notices wait for the marquee: the oldest give way to newer ones.");
+        hasDropped = true;
+    }
+
+    /// <summary>Cuts a notice that would take longer than <see cref="LongestSeconds"/> to pass.</summary>
+    /// <returns>Its width, at most what passes in that time.</returns>
+    private static float CutToLongest(Text label, string text, float mostWidth)
+    {
+        var (fitting, tooMany) = (0, text.Length);
+        while (tooMany - fitting > 1)
+        {
+            var tried = (fitting + tooMany) / 2;
+            label.Value = Shortened(text, tried) + "…";
+            (fitting, tooMany) = label.PreferredWidth <= mostWidth ? (tried, tooMany) : (fitting, tried);
+        }
+
+        label.Value = Shortened(text, fitting) + "…";
+        return label.PreferredWidth;
+    }
+
     /// <summary>Runs a text in from the band's right edge until it has left by the left one.</summary>
     /// <returns>The seconds until the next text may follow: a while after it has come in whole.</returns>
     private float Launch(string text)
@@ -75,6 +121,9 @@ public sealed class NoticeController : UIBase
         var label = prefab.Instantiate(container.Owner).Get<Text>();
         label.Value = text;
         var (txtWidth, pos) = (label.PreferredWidth, label.Transform.LocalPosition);
+        var mostWidth = Speed * LongestSeconds / label.Transform.LocalScale.X;
+        if (txtWidth > mostWidth)
+            txtWidth = CutToLongest(label, text, mostWidth);
         // The table's band is squeezed sideways; its letters should not be, nor should they run slower.
         var unsqueeze = Band.LocalScale.Y / Band.LocalScale.X;
         label.Transform.LocalScale *= new Vector3(unsqueeze, 1, 1);
