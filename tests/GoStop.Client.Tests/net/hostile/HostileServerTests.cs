@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Net;
 
 namespace GoStop.Client.Tests;
 
@@ -50,15 +51,18 @@ public class HostileServerTests
     [Fact]
     public void A_frame_longer_than_any_real_message_drops_the_link_unread_and_is_logged_by_its_length()
     {
-        var connections = 0;
+        var (firstPort, sendsTheFrame) = (new TaskCompletionSource<int>(), new TaskCompletionSource());
         using var server = new HostileServer(async (client, stop) =>
         {
             // The client's retry after the drop finds a server that says nothing, so that one drop is logged.
-            if (Interlocked.Increment(ref connections) > 1)
+            if (!firstPort.TrySetResult(((IPEndPoint)client.RemoteEndPoint!).Port))
             {
                 await HostileServer.Silent(client, stop);
                 return;
             }
+
+            // Held back until the test has hold of the link that this connection is, so that it waits for that one.
+            await sendsTheFrame.Task.WaitAsync(stop);
 
             // The largest frame that a header can announce, and its body in pieces: nothing like it is kept here.
             await client.SendAsync(new byte[] { 0xFF, 0xFF, 0xFF, 0xFF }, stop);
@@ -67,9 +71,12 @@ public class HostileServerTests
                 await client.SendAsync(piece, stop);
         });
         using var world = new TestWorld();
-        var game = server.Launch(world).WaitUntil(() => NetManager.Instance?.Link is not null, "an attempt");
+        var game = server.Launch(world).WaitUntil(
+            () => firstPort.Task.IsCompleted && NetManager.Instance?.Link?.LocalPort == firstPort.Task.Result,
+            "the link that the server will send the frame to");
         var link = NetManager.Instance.Link!;
 
+        sendsTheFrame.SetResult();
         Assert.True(SpinWait.SpinUntil(() => link.Ended.IsCompleted, TimeSpan.FromSeconds(30)));
         game.Frames(1);
 
