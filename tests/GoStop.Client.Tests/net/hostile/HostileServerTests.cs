@@ -5,15 +5,19 @@ namespace GoStop.Client.Tests;
 
 public class HostileServerTests
 {
-    [Fact]
-    public void A_server_that_accepts_and_never_answers_gets_ten_seconds_and_then_the_player_chooses()
+    [Theory]
+    [InlineData(60)]
+    [InlineData(4)]
+    public void A_server_that_accepts_and_never_answers_gets_ten_seconds_and_then_the_player_chooses(
+        int framesPerSecond)
     {
         using var server = new HostileServer(HostileServer.Silent);
         using var world = new TestWorld();
         var game = server.Launch(world);
         int Attempts() => game.Log.Lines.Count(line => line.EndsWith("次链接"));
 
-        Assert.DoesNotContain("PopupDialog", game.Wait(9.5f).Popups);
+        // The ten seconds are the server's, however slowly the frames come.
+        Assert.DoesNotContain("PopupDialog", game.Wait(9.5f, framesPerSecond).Popups);
         game.WaitForPopup("PopupDialog", seconds: 1).Screenshot("PopupDialog-silent");
         Assert.StartsWith("서버가 응답하지 않습니다.", game.Text("content"));
         Assert.DoesNotContain("PopupConnect", game.Popups);
