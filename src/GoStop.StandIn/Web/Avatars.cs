@@ -1,5 +1,5 @@
+using GoStop.Engine;
 using GoStop.StandIn.Core;
-using GoStop.StandIn.State;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
