@@ -6,9 +6,6 @@ namespace GoStop.Desktop.Tests;
 /// </summary>
 public sealed class WindowTests : IDisposable
 {
-    // Two rasterisers differ a little. A button that does not yet answer the pointer differs by far more.
-    private const double Tolerance = 4;
-
     private readonly TestGame twin = TestGame.AtLogin();
     private VirtualDisplay display = null!;
     private RealProgram program = null!;
@@ -41,9 +38,7 @@ public sealed class WindowTests : IDisposable
 
         PlayToSettlement();
         program.Await(() => ShowsRedAt(PlaceOf("PopupSettlement", "again")), "the settlement to show");
-        using (var picture = display.Look())
-        using (var file = File.Create(Repository.ScreenPath("window")))
-            picture.Encode(file, SKEncodedImageFormat.Png, 100);
+        Window.Keep("window");
 
         Assert.DoesNotContain(program.Errors, line => line.Contains(" error: "));
         Assert.Single(program.Actions, action => action == "p_licensing");
@@ -73,59 +68,18 @@ public sealed class WindowTests : IDisposable
         display.Do("search", "--name", "^Go-Stop$", "windowfocus", "--sync");
     }
 
-    private void Click(string path)
-    {
-        var place = AwaitHover(path);
-        twin.ClickAt(place);
-        display.ClickAt(place);
-    }
+    private TwinnedWindow Window => new(twin, display, program);
 
-    private void Type(string path, string text)
-    {
-        // A busy machine may show the form later than the twin does, and keys sent before it would be lost.
-        display.ClickAt(AwaitHover(path));
-        display.Do("type", text);
-        twin.Type(path, text);
-        program.Await(() => Matches(twin.Find(path)), $"the text in {path}");
-    }
+    private void Click(string path) => Window.Click(path);
 
-    private Vector2 AwaitHover(string path)
-    {
-        twin.WaitUntil(() => twin.Shows(path) && twin.Run.Input.CanReach(twin.Find(path).Get<PointerArea>()), path);
-        var place = TestGame.CentreOf(twin.Find(path));
-        twin.Run.Input.MovePointer(place);
-        twin.Frames(2);
-        program.Await(() =>
-        {
-            display.MoveTo(place + Vector2.One);
-            display.MoveTo(place);
-            return Matches(twin.Find(path));
-        }, $"{path} to answer the pointer");
-        return place;
-    }
+    private void Type(string path, string text) => Window.Type(path, text);
 
-    /// <summary>Whether a widget has the same average colour in the window as in the twin.</summary>
-    private bool Matches(SceneObject widget)
-    {
-        using SKBitmap expected = twin.Picture(), shown = display.Look();
-        var (centre, size) = (TestGame.CentreOf(widget), widget.Transform.Size * 0.6f);
-        return Vector3.Distance(AverageOf(expected, centre, size), AverageOf(shown, centre, size)) < Tolerance;
-    }
-
-    private static Vector3 AverageOf(SKBitmap picture, Vector2 centre, Vector2 size)
-    {
-        var corner = VirtualDisplay.PixelAt(centre + size * new Vector2(-0.5f, 0.5f));
-        var pixels = Enumerable.Range(corner.X, (int)size.X)
-            .SelectMany(x => Enumerable.Range(corner.Y, (int)size.Y).Select(y => picture.GetPixel(x, y)))
-            .Select(pixel => new Vector3(pixel.Red, pixel.Green, pixel.Blue))
-            .ToList();
-        return pixels.Aggregate(Vector3.Add) / pixels.Count;
-    }
+    private Vector2 AwaitHover(string path) => Window.AwaitHover(path);
 
     private bool ShowsRedAt(Vector2 place)
     {
         using var shown = display.Look();
-        return AverageOf(shown, place, new Vector2(200, 40)) is { X: > 170, Y: < 110, Z: < 110 };
+        return TwinnedWindow.AverageOf(shown, place, new Vector2(200, 40)) is { X: > 170, Y: < 110, Z: < 110 };
     }
 
     /// <summary>The deal is the stand-in's own, so here the log says what is being asked.</summary>

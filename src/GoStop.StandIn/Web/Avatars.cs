@@ -1,5 +1,5 @@
+using GoStop.Engine;
 using GoStop.StandIn.Core;
-using GoStop.StandIn.State;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
@@ -14,9 +14,6 @@ internal sealed class Avatars(ServerContext context)
 
     /// <summary>The form's text field that holds the session token of the player whose picture it is.</summary>
     public const string TokenField = "token";
-
-    /// <summary>Where the file writer keeps a picture on its way to the disk, beside the old one.</summary>
-    private const string DraftEnding = ".new";
 
     private const int FemaleSex = 1;
 
@@ -99,22 +96,8 @@ internal sealed class Avatars(ServerContext context)
             catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
             {
                 context.Options.Log($"The avatar of {player.Id} was not saved: {failure.Message}");
-                ForgetDraft(path + DraftEnding);
                 return false;
             }
-        }
-    }
-
-    /// <summary>A draft left behind would take room for good, as nothing else ever removes it.</summary>
-    private void ForgetDraft(string draft)
-    {
-        try
-        {
-            File.Delete(draft);
-        }
-        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
-        {
-            context.Options.Log($"The draft {Path.GetFileName(draft)} was left behind: {failure.Message}");
         }
     }
 

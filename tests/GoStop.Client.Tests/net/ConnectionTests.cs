@@ -60,6 +60,21 @@ public class ConnectionTests
     }
 
     [Fact]
+    public void At_four_frames_a_second_the_attempts_to_reconnect_keep_seven_seconds_of_real_time_apart()
+    {
+        using var game = TestGame.InLobby();
+        int Attempts() => game.Log.Lines.Count(line => line.EndsWith("次链接"));
+        var before = Attempts();
+        game.World.StopServer();
+        game.WaitUntil(() => Attempts() == before + 1, "the first attempt");
+
+        // Game time would let a second pass in five: the next attempts would then come 35 s apart.
+        game.Wait(16, framesPerSecond: 4);
+
+        Assert.Equal(before + 3, Attempts());
+    }
+
+    [Fact]
     public void An_answer_that_came_as_the_link_was_dropped_does_not_speak_for_the_next_link()
     {
         using var game = TestGame.AtLogin();

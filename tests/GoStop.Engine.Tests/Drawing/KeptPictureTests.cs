@@ -56,4 +56,30 @@ public class KeptPictureTests
 
         Assert.Equal(10, picture.Checks);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Two_overlapping_things_that_swap_order_without_moving_are_drawn_again(bool bySortingOrder)
+    {
+        using var game = TestGame.Blank();
+        var (underOrder, overOrder) =
+            bySortingOrder ? ("""<SortingGroup order="1" />""", """<SortingGroup order="2" />""") : ("", "");
+        var root = game.Build($"""
+            <Object>
+              <Image name="under" size="200,200" solid="true" color="#ff0000">{underOrder}</Image>
+              <Image name="over" at="50,50" size="200,200" solid="true" color="#00ff00">{overOrder}</Image>
+            </Object>
+            """);
+        using var picture = game.Frames(1).KeepPicture();
+        game.Frames(1);
+
+        if (bySortingOrder)
+            root.Get<SortingGroup>("under").Order = 3;
+        else
+            root.Child("under").BringToFront();
+        game.Frames(1);
+
+        Assert.Equal(2, picture.Checks);
+    }
 }

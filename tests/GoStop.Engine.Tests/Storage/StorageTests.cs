@@ -21,15 +21,17 @@ public class StorageTests
     }
 
     [Fact]
-    public void A_write_that_fails_leaves_the_old_file_and_a_log_stays_within_its_bound()
+    public void A_write_that_fails_leaves_the_old_file_and_no_draft_and_a_log_stays_within_its_bound()
     {
         using var world = new TestWorld(withServer: false);
         var path = Path.Combine(world.Folder, "file");
         using (var log = new BoundedFile(path, limit: 100))
             Enumerable.Range(0, 100).ToList().ForEach(line => log.Append($"line {line}"));
+        var before = Directory.GetFileSystemEntries(world.Folder);
 
         Assert.Throws<IOException>(() => AtomicFile.Write(path, _ => throw new IOException()));
 
+        Assert.Equal(before, Directory.GetFileSystemEntries(world.Folder));
         Assert.Equal("line 99", File.ReadLines(path).Last());
         Assert.InRange(Directory.GetFiles(world.Folder).Sum(file => new FileInfo(file).Length), 100, 200);
     }

@@ -98,7 +98,7 @@ public sealed class FileTests : WebTest
         var alice = World.NewPlayer("alice");
         var folder = Directory.CreateDirectory(Path.Combine(World.Options.DataFolder, "avatars")).FullName;
         // A draft that is a pipe holds its writer until something reads it, as a slow disk would.
-        var draft = Path.Combine(folder, $"{alice.Id}.png.new");
+        var draft = Path.Combine(folder, $"{alice.Id}.png.draft");
         using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [draft]))
             await mkfifo.WaitForExitAsync();
 
@@ -117,6 +117,26 @@ public sealed class FileTests : WebTest
         }
 
         Assert.Equal(HttpStatusCode.OK, await upload);
+    }
+
+    [Fact]
+    public async Task A_picture_that_cannot_be_put_in_place_leaves_no_draft_and_an_older_runs_draft_is_no_hindrance()
+    {
+        var (alice, bobby) = (World.NewPlayer("alice"), World.NewPlayer("bobby"));
+        var folder = Directory.CreateDirectory(Path.Combine(World.Options.DataFolder, "avatars")).FullName;
+        // A folder where the picture belongs makes the last step of the write fail, after its draft is written.
+        Directory.CreateDirectory(Path.Combine(folder, $"{alice.Id}.png", "in the way"));
+        var older = Path.Combine(folder, $"{bobby.Id}.png.new");
+        File.WriteAllBytes(older, [1, 2]);
+        World.Restart();
+
+        Assert.Equal(HttpStatusCode.InternalServerError, await Upload(alice.Id, OnePixel, alice.Token));
+        Assert.Contains(alice.Id, World.TakeFault());
+        Assert.Equal(HttpStatusCode.OK, await Upload(bobby.Id, OnePixel, bobby.Token));
+
+        Assert.Equal(OnePixel, await AvatarOf(bobby.Id));
+        string[] left = [Path.Combine(folder, $"{alice.Id}.png"), Path.Combine(folder, $"{bobby.Id}.png"), older];
+        Assert.Equal(left.Order(), Directory.GetFileSystemEntries(folder).Order());
     }
 
     public static TheoryData<string, byte[], bool> Pictures => new()

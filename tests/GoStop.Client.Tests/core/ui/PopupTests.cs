@@ -122,12 +122,15 @@ public class PopupTests
     [Theory]
     [InlineData("main")]
     [InlineData("fight")]
-    public void A_short_notice_comes_in_at_the_right_edge_of_the_band_and_goes_out_at_the_left(string scene)
+    public void A_short_notice_comes_in_at_the_right_edge_and_the_band_stays_until_it_has_gone_out_at_the_left(
+        string scene)
     {
         const string Notice = "점검 안내";
         using var game = TestGame.InLobby();
         if (scene == "fight")
             new TablePlayer(game).SitDown();
+        else
+            WaitForTheGreetingToGo(game);
         game.World.Server.Announce(Notice);
 
         game.WaitUntil(() => Sighting(game, Notice) is not null, "the notice");
@@ -143,8 +146,7 @@ public class PopupTests
     public void Notices_that_come_together_all_scroll_by_without_touching_and_then_the_band_goes()
     {
         using var game = TestGame.InLobby();
-        game.WaitUntil(() => game.Shows("PopupNotice"), "the greeting");
-        game.WaitUntil(() => !game.Shows("PopupNotice"), "the greeting to go");
+        WaitForTheGreetingToGo(game);
 
         game.World.Server.Announce("오늘 밤 아홉 시에 대회가 열립니다!");
         game.World.Server.Announce("모두 행운을 빕니다. 즐거운 한 판 되세요!");
@@ -167,8 +169,7 @@ public class PopupTests
         // In the band's units, what passes in a minute at 50 a second.
         const float Minute = 3000;
         using var game = TestGame.InLobby();
-        game.WaitUntil(() => game.Shows("PopupNotice"), "the greeting");
-        game.WaitUntil(() => !game.Shows("PopupNotice"), "the greeting to go");
+        WaitForTheGreetingToGo(game);
         var text = string.Concat(Enumerable.Repeat("a notice that goes on ", (160 << 10) / 22));
 
         for (var notice = 0; notice < Notices; notice++)
@@ -211,6 +212,11 @@ public class PopupTests
     }
 
     private static List<SceneObject> Dialogs() => [.. Scenes.Roots.Where(root => root.Name == "PopupDialog")];
+
+    // A long text that ends later would hold the band open for a short one.
+    private static void WaitForTheGreetingToGo(TestGame game) => game
+        .WaitUntil(() => game.Shows("PopupNotice"), "the greeting")
+        .WaitUntil(() => !game.Shows("PopupNotice"), "the greeting to go");
 
     // The canvas x of a notice's ends, and of the ends of the band that shows it.
     private static (float Left, float Right, float BandLeft, float BandRight)? Sighting(TestGame game, string notice)

@@ -1,18 +1,23 @@
 using System.Diagnostics;
+using System.Net;
 
 namespace GoStop.Client.Tests;
 
 public class HostileServerTests
 {
-    [Fact]
-    public void A_server_that_accepts_and_never_answers_gets_ten_seconds_and_then_the_player_chooses()
+    [Theory]
+    [InlineData(60)]
+    [InlineData(4)]
+    public void A_server_that_accepts_and_never_answers_gets_ten_seconds_and_then_the_player_chooses(
+        int framesPerSecond)
     {
         using var server = new HostileServer(HostileServer.Silent);
         using var world = new TestWorld();
         var game = server.Launch(world);
         int Attempts() => game.Log.Lines.Count(line => line.EndsWith("次链接"));
 
-        Assert.DoesNotContain("PopupDialog", game.Wait(9.5f).Popups);
+        // The ten seconds are the server's, however slowly the frames come.
+        Assert.DoesNotContain("PopupDialog", game.Wait(9.5f, framesPerSecond).Popups);
         game.WaitForPopup("PopupDialog", seconds: 1).Screenshot("PopupDialog-silent");
         Assert.StartsWith("서버가 응답하지 않습니다.", game.Text("content"));
         Assert.DoesNotContain("PopupConnect", game.Popups);
@@ -50,15 +55,18 @@ public class HostileServerTests
     [Fact]
     public void A_frame_longer_than_any_real_message_drops_the_link_unread_and_is_logged_by_its_length()
     {
-        var connections = 0;
+        var (firstPort, sendsTheFrame) = (new TaskCompletionSource<int>(), new TaskCompletionSource());
         using var server = new HostileServer(async (client, stop) =>
         {
             // The client's retry after the drop finds a server that says nothing, so that one drop is logged.
-            if (Interlocked.Increment(ref connections) > 1)
+            if (!firstPort.TrySetResult(((IPEndPoint)client.RemoteEndPoint!).Port))
             {
                 await HostileServer.Silent(client, stop);
                 return;
             }
+
+            // Held back until the test has hold of the link that this connection is, so that it waits for that one.
+            await sendsTheFrame.Task.WaitAsync(stop);
 
             // The largest frame that a header can announce, and its body in pieces: nothing like it is kept here.
             await client.SendAsync(new byte[] { 0xFF, 0xFF, 0xFF, 0xFF }, stop);
@@ -67,9 +75,12 @@ public class HostileServerTests
                 await client.SendAsync(piece, stop);
         });
         using var world = new TestWorld();
-        var game = server.Launch(world).WaitUntil(() => NetManager.Instance?.Link is not null, "an attempt");
+        var game = server.Launch(world).WaitUntil(
+            () => firstPort.Task.IsCompleted && NetManager.Instance?.Link?.LocalPort == firstPort.Task.Result,
+            "the link that the server will send the frame to");
         var link = NetManager.Instance.Link!;
 
+        sendsTheFrame.SetResult();
         Assert.True(SpinWait.SpinUntil(() => link.Ended.IsCompleted, TimeSpan.FromSeconds(30)));
         game.Frames(1);
 
