@@ -5,7 +5,7 @@ namespace GoStop.Desktop;
 internal static class Program
 {
     [STAThread]
-    private static int Main(string[] args) => CommandLine.Parse(args, options =>
+    private static int Main(string[] args) => UnderWine.RunAgain(args) ?? CommandLine.Parse(args, options =>
     {
         try
         {
