@@ -12,6 +12,11 @@ internal static class Program
             Play(options);
             return 0;
         }
+        catch (StandInException failure) when (failure.Port is { } port)
+        {
+            Tell(LaunchException.Of(port).Message);
+            return 1;
+        }
         catch (Exception failure) when (failure is LaunchException or StandInException or LayoutException)
         {
             Tell(failure.Message);
