@@ -1,5 +1,8 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using System.Runtime.Versioning;
+using System.Security;
+using Microsoft.Win32;
 
 namespace GoStop.Desktop;
 
@@ -7,12 +10,24 @@ namespace GoStop.Desktop;
 /// Wine cannot give the runtime code pages that are writable and executable by turns: a run there stops in a finaliser
 /// with an internal error. The runtime reads its setting only as it starts, so under Wine the program starts itself
 /// again with that protection off, and waits for the second start. On Windows itself the protection stays on.
+/// Wine's dialog font has no Hangul, and a fresh Wine links it to no font that has: so the problem box at start
+/// would show empty boxes, unless a Korean font of the system is linked to it.
 /// </summary>
 internal static partial class UnderWine
 {
     private const string Protection = "DOTNET_EnableWriteXorExecute";
     private const uint KillOnClose = 0x2000;
     private const int ExtendedLimits = 9;
+    private const string FontLinks = @"Software\Microsoft\Windows NT\CurrentVersion\FontLink\SystemLink";
+    private const string DialogFont = "Tahoma";
+
+    /// <summary>Korean fonts that Linux systems carry, by file and name; Wine passes over those it does not find.</summary>
+    private static readonly string[] koreanFonts =
+    [
+        "NanumGothic.ttf,NanumGothic", "NanumBarunGothic.ttf,NanumBarunGothic",
+        "NotoSansCJK-Regular.ttc,Noto Sans CJK KR", "NotoSansKR-Regular.otf,Noto Sans KR", "UnDotum.ttf,UnDotum",
+        "baekmuk-gulim.ttf,Baekmuk Gulim",
+    ];
 
     /// <summary>Under Wine, and for the first time, plays in a second process and returns its exit code.</summary>
     public static int? RunAgain(string[] args)
@@ -21,13 +36,47 @@ internal static partial class UnderWine
             return null;
         var start = new ProcessStartInfo(Environment.ProcessPath!, args) { UseShellExecute = false, CreateNoWindow = true };
         start.Environment[Protection] = "0";
+        LinkKoreanFontsToTheDialogFont();
         using var job = JobThatEndsWithUs();
-        using var game = Process.Start(start)!;
+        using var game = Started(start) ?? Started(start);
+        if (game is null)
+            return null;
         // Ended by force, this process would otherwise leave the game's window behind.
         if (job is not null)
             AssignProcessToJobObject(job, game.Handle);
         game.WaitForExit();
         return game.ExitCode;
+    }
+
+    /// <summary>Wine was once seen to refuse a start with an internal error, in a prefix that was just made.</summary>
+    /// <returns>The process, or nothing if it could not start: then the game is played here, as before.</returns>
+    private static Process? Started(ProcessStartInfo start)
+    {
+        try
+        {
+            return Process.Start(start);
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Adds the Korean fonts after the fonts that the link already names, and only once.</summary>
+    [SupportedOSPlatform("windows")]
+    private static void LinkKoreanFontsToTheDialogFont()
+    {
+        try
+        {
+            using var links = Registry.LocalMachine.CreateSubKey(FontLinks);
+            var linked = links.GetValue(DialogFont) as string[] ?? [];
+            if (!linked.Contains(koreanFonts[0]))
+                links.SetValue(DialogFont, (string[])[.. linked, .. koreanFonts], RegistryValueKind.MultiString);
+        }
+        catch (Exception fault) when (fault is UnauthorizedAccessException or IOException or SecurityException)
+        {
+            // Only the glyphs of the problem box are lost.
+        }
     }
 
     private static bool IsWine() =>
