@@ -6,9 +6,10 @@ using GoStop.Client;
 namespace GoStop.Desktop;
 
 /// <param name="Settings">The build's settings, whose first reading goes on while the command line is read.</param>
+/// <param name="Verbose">Whether the console shows every line of the log, not only its warnings and errors.</param>
 internal sealed record Options(
     string DataFolder, int? Port, int? WebPort, string? Host, string? Resources, string? Environment,
-    Task<BuildSettings> Settings);
+    Task<BuildSettings> Settings, bool Verbose);
 
 internal static class CommandLine
 {
@@ -33,10 +34,14 @@ internal static class CommandLine
             IsWebAddress, "an http or https address");
         var environment = Text("--environment", "NAME",
             "An address set of build-settings.json; only Pomaru_Local starts a stand-in");
+        var verbose = new Option<bool>("--verbose")
+        {
+            Description = "Write every line of the log to the console, not only its warnings and errors",
+        };
 
         var command = new RootCommand("Go-Stop for two players.")
         {
-            dataFolder, port, webPort, host, resources, environment,
+            dataFolder, port, webPort, host, resources, environment, verbose,
         };
         command.SetAction(given => play(new Options(
             given.GetRequiredValue(dataFolder),
@@ -45,7 +50,8 @@ internal static class CommandLine
             given.GetValue(host),
             given.GetValue(resources) is { } address ? address.TrimEnd('/') + "/" : null,
             given.GetValue(environment),
-            settings)));
+            settings,
+            given.GetValue(verbose))));
 
         var parsed = command.Parse(args);
         if (parsed.Errors is not [var error, ..])

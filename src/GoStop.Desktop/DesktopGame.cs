@@ -24,7 +24,7 @@ internal sealed class DesktopGame : IDisposable
             // settings' first reading, which began with the command line.
             FontLookUp.Begin();
             var folder = Own(ClientFolder.Claim(Path.Combine(options.DataFolder, "client")));
-            var log = Own(new DesktopLog(Path.Combine(folder.Path, "client.log")));
+            var log = Own(new DesktopLog(Path.Combine(folder.Path, "client.log"), options.Verbose));
             BuildSettings settings;
             try
             {

@@ -1,9 +1,11 @@
 namespace GoStop.Desktop;
 
-/// <summary>Writes the log to the console and to a file of bounded size.</summary>
-internal sealed class DesktopLog(string path) : ILog, IDisposable
+/// <summary>Writes the log to a file of bounded size, and its warnings and errors also to the console.</summary>
+/// <param name="verbose">Writes every line to the console too.</param>
+internal sealed class DesktopLog(string path, bool verbose) : ILog, IDisposable
 {
     private readonly BoundedFile file = new(path);
+    private readonly ConsoleLog console = new(Console.Out, Console.Error, TimeProvider.System, verbose, path);
     private readonly Lock gate = new();
 
     /// <summary>Where a line is put together. Games log as they play, so a line makes no garbage.</summary>
@@ -38,7 +40,7 @@ internal sealed class DesktopLog(string path) : ILog, IDisposable
 
     private void WriteLine(LogLevel level, ReadOnlySpan<char> text)
     {
-        (level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(text);
+        console.Write(level, text);
         file.Append(text);
     }
 

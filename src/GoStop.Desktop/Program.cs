@@ -5,12 +5,17 @@ namespace GoStop.Desktop;
 internal static class Program
 {
     [STAThread]
-    private static int Main(string[] args) => CommandLine.Parse(args, options =>
+    private static int Main(string[] args) => UnderWine.RunAgain(args) ?? CommandLine.Parse(args, options =>
     {
         try
         {
             Play(options);
             return 0;
+        }
+        catch (StandInException failure) when (failure.Port is { } port)
+        {
+            Tell(LaunchException.Of(port).Message);
+            return 1;
         }
         catch (Exception failure) when (failure is LaunchException or StandInException or LayoutException)
         {

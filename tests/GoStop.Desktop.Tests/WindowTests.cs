@@ -20,7 +20,7 @@ public sealed class WindowTests : IDisposable
     [LinuxFact]
     public void A_newcomer_registers_and_plays_a_hand_to_its_settlement()
     {
-        Launch(withGl: true);
+        Launch(withGl: true, "--verbose");
         Click("register");
         Type("newAccount", "newcomer");
         Type("newPassword", "secret");
@@ -57,12 +57,18 @@ public sealed class WindowTests : IDisposable
         twin.Press(Key.Back);
 
         AwaitHover("login");
+        // The traffic is the file's alone: the console shows warnings and errors.
+        var log = File.ReadAllText(Path.Combine(DataFolder, "client", "client.log"));
+        Assert.Contains("a:apkVersion", log);
+        Assert.DoesNotContain(program.Output.Concat(program.Errors), line => line.Contains(" info: "));
     }
 
-    private void Launch(bool withGl)
+    private string DataFolder => Path.Combine(twin.World.Folder, "real");
+
+    private void Launch(bool withGl, params string[] more)
     {
         display = new VirtualDisplay(twin.World.Folder);
-        string[] options = ["--data-dir", Path.Combine(twin.World.Folder, "real"), "--port", "0", "--web-port", "0"];
+        string[] options = ["--data-dir", DataFolder, "--port", "0", "--web-port", "0", .. more];
         program = new RealProgram(display.Name, options, withGl);
         AwaitHover("register");
         display.Do("search", "--name", "^Go-Stop$", "windowfocus", "--sync");

@@ -19,8 +19,12 @@ public sealed class TestLog : ILog
         }
     }
 
+    /// <summary>Hears every line as well, from the thread that logs it: a console's sink, say, that a trial measures.</summary>
+    public Action<LogLevel, string>? Also { get; set; }
+
     public void Write(LogLevel level, string text)
     {
+        Also?.Invoke(level, text);
         lock (gate)
             lines.Add(text);
         if (level == LogLevel.Error)

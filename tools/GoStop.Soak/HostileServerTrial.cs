@@ -20,6 +20,10 @@ internal sealed class HostileServerTrial(int seed, double fraction) : Trial(seed
     private const double ListFrameMs = 100, MostMegabytesForList = 600, MostMegabytesForPictures = 800;
     private const int LongListLength = 12_000, PictureListLength = 2_000, PictureSide = 64, PictureBytes = 2 << 20;
 
+    // A flood of small pushes, each of which is logged; under the bound the client takes them all in each frame.
+    private const int FloodPushes = 200_000, PushesAFrame = 500;
+    private const double MostConsoleMegabytes = 5;
+
     // The frame's text may be logged, but not whole.
     private const int LongestLogLine = 1 << 20;
 
@@ -67,6 +71,7 @@ internal sealed class HostileServerTrial(int seed, double fraction) : Trial(seed
             ("page_glyphs", PageGlyphs),
             ("notice_flood", NoticeFlood),
             ("logout_flood", LogoutFlood),
+            ("console_flood", ConsoleFlood),
         ];
         WarmUp();
         foreach (var (name, attack) in scenarios)
@@ -451,6 +456,40 @@ internal sealed class HostileServerTrial(int seed, double fraction) : Trial(seed
             $"A frame took {longest:0} ms, where the longest with ordinary text took {ordinaryFrameMs:0} ms.");
     }
 
+
+    /// <summary>
+    /// Small valid pushes, as fast as the client takes them. What the client logs goes also through the console's
+    /// sink that the desktop uses, once as the desktop has it and once asked for every line, and each into a count
+    /// of its bytes; the time stamp that the desktop puts before each line is not counted.
+    /// </summary>
+    private void ConsoleFlood(HostileWeb web, TestWorld world)
+    {
+        var game = world.Launch().LogIn().WaitForScene("main").CloseAllPopups();
+        using ByteCount shown = new(), everything = new();
+        var console = new ConsoleLog(shown, shown, TimeProvider.System);
+        var verbose = new ConsoleLog(everything, everything, TimeProvider.System, everything: true);
+        game.Log.Also = (level, text) =>
+        {
+            console.Write(level, text);
+            verbose.Write(level, text);
+        };
+        Watch(game, () =>
+        {
+            for (var sent = 0; sent < FloodPushes; sent += PushesAFrame)
+            {
+                for (var push = sent; push < sent + PushesAFrame; push++)
+                    game.Wire.Push("Flood/p_flood", new { push });
+                // The lines were counted as they came, and the soak's own log need not keep them.
+                game.Frames(1).Log.ClearLines();
+            }
+        });
+        game.Log.Also = null;
+        Console.WriteLine($"hostile_console_flood_console_mb {shown.Megabytes:0.###}");
+        Console.WriteLine($"hostile_console_flood_verbose_console_mb {everything.Megabytes:0.#}");
+        Require(shown.Megabytes < MostConsoleMegabytes, $"The console was given {shown.Megabytes:0.#} MB.");
+        ExpectTheLinkToCarryOn(game);
+    }
+
     private void ExpectTheStartUpToFail(TestGame game)
     {
         Watch(game, () => game.WaitForPopup("PopupDialog", Patience));
@@ -511,6 +550,26 @@ internal sealed class HostileServerTrial(int seed, double fraction) : Trial(seed
         catch (Exception fault) when (fault is IOException or UnauthorizedAccessException)
         {
             return 0;
+        }
+    }
+
+    /// <summary>A console that only counts the bytes it would show.</summary>
+    private sealed class ByteCount : TextWriter
+    {
+        private long bytes;
+
+        public override Encoding Encoding => Encoding.UTF8;
+
+        public double Megabytes => Interlocked.Read(ref bytes) / (double)Megabyte;
+
+        public override void Write(char value) => Interlocked.Add(ref bytes, Encoding.GetByteCount([value]));
+
+        public override void Write(ReadOnlySpan<char> buffer) => Interlocked.Add(ref bytes, Encoding.GetByteCount(buffer));
+
+        public override void WriteLine(ReadOnlySpan<char> buffer)
+        {
+            Write(buffer);
+            Write(CoreNewLine);
         }
     }
 

@@ -49,7 +49,7 @@ internal sealed class RealProgram : IDisposable
 
     public IReadOnlyCollection<string> Errors => errors;
 
-    /// <summary>The actions of the requests and messages that the log has shown so far.</summary>
+    /// <summary>The actions of the requests and messages that the log has shown so far, with --verbose.</summary>
     public List<string> Actions => [.. output.Where(line => line.StartsWith("    a:")).Select(line => line[6..^1])];
 
     public int ExitCode

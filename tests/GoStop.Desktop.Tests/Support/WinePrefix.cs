@@ -47,9 +47,6 @@ internal sealed class WinePrefix : IDisposable
         var start = Prepare(RealProgram.Start("wine", [program, .. arguments], display));
         // A Windows program draws through Wine's own windows, whatever the display.
         start.Environment.Remove("SDL_VIDEO_DRIVER");
-        // Wine does not let the runtime keep its code pages both writable and executable apart, and without this the
-        // runtime stops in a finaliser with an internal error.
-        start.Environment["DOTNET_EnableWriteXorExecute"] = "0";
         start.Environment["WINEDLLOVERRIDES"] = "mshtml=";
         return start;
     }
