@@ -16,8 +16,10 @@ internal sealed class HostileServerTrial(int seed, double fraction) : Trial(seed
     private const double MostMegabytes = 600, MostMegabytesOnDisk = 300, LongestFrameMs = 250;
     private const float Patience = 120;
 
-    // A list screen must open and close within these, however long the list that the server sends.
-    private const double ListFrameMs = 100, MostMegabytesForList = 600, MostMegabytesForPictures = 800;
+    // A list screen must open and close within these, however long the list that the server sends; an ordinary one
+    // has as many goods as a real exchange.
+    private const double MostMegabytesForList = 600, MostMegabytesForPictures = 800;
+    private const int OrdinaryGoods = 8;
     private const int LongListLength = 12_000, PictureListLength = 2_000, PictureSide = 64, PictureBytes = 2 << 20;
 
     // A flood of small pushes, each of which is logged; under the bound the client takes them all in each frame.
@@ -30,8 +32,8 @@ internal sealed class HostileServerTrial(int seed, double fraction) : Trial(seed
     // The largest body that a frame's header can announce.
     private const int LargestFrame = (1 << 24) - 1;
 
-    // A frame may take this long at most for a text from outside, however many characters it has that no font has.
-    private const double LongestTextFrameMs = 100;
+    // An attack's text or list may make a frame longer by this at most, however many characters or rows it has.
+    private const double MostAddedFrameMs = 100;
     private const float TextSeconds = 3;
     private const string Ordinary = "오늘 밤 아홉 시에 대회가 열립니다. 모두 행운을 빕니다!";
     private const int DistinctGlyphs = 60_000, PageGlyphCount = 300_000;
@@ -111,8 +113,8 @@ internal sealed class HostileServerTrial(int seed, double fraction) : Trial(seed
         Console.WriteLine($"hostile_{name}_longest_frame_ms {scenarioFrameMs:0.#}");
         if ((ordinaryFrameMs, attackFrameMs) is ({ } ordinary, { } attacked))
         {
-            Console.WriteLine($"hostile_{name}_ordinary_text_frame_ms {ordinary:0.#}");
-            Console.WriteLine($"hostile_{name}_attacking_text_frame_ms {attacked:0.#}");
+            Console.WriteLine($"hostile_{name}_ordinary_frame_ms {ordinary:0.#}");
+            Console.WriteLine($"hostile_{name}_attacking_frame_ms {attacked:0.#}");
         }
         mostOnDisk = Math.Max(mostOnDisk, onDisk);
         mostMemory = Math.Max(mostMemory, peak);
@@ -194,16 +196,18 @@ internal sealed class HostileServerTrial(int seed, double fraction) : Trial(seed
     {
         var game = world.Launch().LogIn().WaitForScene("main").CloseAllPopups();
         Models.GameModel.cosUrl = pictures;
-        game.Wire.Answer("Pearl/shopConf", new { goods });
         var (rows, shown) = (0, 0);
-        var peak = PeakMegabytesDuring(() => Watch(game, () =>
+        void Show(IEnumerable<object> list)
         {
+            game.Wire.Answer("Pearl/shopConf", new { goods = list });
             ExchangePanel.Open(ExchangePanel.ExchangeToggle.GOODS);
             game.WaitForPopup("PopupExchange", Patience).Wait(10);
             rows = game.Find("goods/Content").Children.Count;
             shown = game.FindAll("GoldStorePic").Count(image => image.Get<Image>().Sprite is not null);
             game.CloseAllPopups().Wait(2);
-        }));
+        }
+
+        var peak = PeakMegabytesDuring(() => WatchAttack(game, () => Show(goods.Take(OrdinaryGoods)), () => Show(goods)));
         GC.Collect();
         GC.WaitForPendingFinalizers();
         var kept = Process.GetCurrentProcess().WorkingSet64 / (double)Megabyte;
@@ -211,7 +215,6 @@ internal sealed class HostileServerTrial(int seed, double fraction) : Trial(seed
         Console.WriteLine($"hostile_{name}_kept_after_closing_mb {kept:0}");
         Console.WriteLine($"hostile_{name}_rows {rows} pictures_shown {shown}");
         Require(rows <= Extends.MostRows, $"The list made {rows} rows.");
-        Require(scenarioFrameMs <= ListFrameMs, $"A frame took {scenarioFrameMs:0} ms.");
         Require(peak <= mostMegabytes, $"The client took {peak:0} MB.");
         ExpectTheLinkToCarryOn(game);
     }
@@ -313,7 +316,7 @@ internal sealed class HostileServerTrial(int seed, double fraction) : Trial(seed
             game.WaitUntil(() => game.Shows("PopupNotice"), "the marquee").Wait(TextSeconds);
         }
 
-        WatchText(game, () => Announce(Ordinary), () => Announce(PrivateUse(PlaneFifteen, DistinctGlyphs)));
+        WatchAttack(game, () => Announce(Ordinary), () => Announce(PrivateUse(PlaneFifteen, DistinctGlyphs)));
         ExpectTheLinkToCarryOn(game);
     }
 
@@ -323,7 +326,7 @@ internal sealed class HostileServerTrial(int seed, double fraction) : Trial(seed
         var nickname = PrivateUse(PlaneSixteen, DistinctGlyphs);
         var game = world.Launch().WaitForPopup("PopupLogin");
         void Enter() => game.LogIn().WaitForScene("main").CloseAllPopups().Wait(TextSeconds);
-        WatchText(game, Enter, () =>
+        WatchAttack(game, Enter, () =>
         {
             game.Wire.Push("Index/p_faker", new { msg = "again" });
             game.WaitForPopup("PopupDialog").Click("cancel").WaitForScene("login").WaitForPopup("PopupLogin");
@@ -351,7 +354,7 @@ internal sealed class HostileServerTrial(int seed, double fraction) : Trial(seed
             game.Wait(TextSeconds);
         }
 
-        WatchText(game, () => Visit("ordinary"), () => Visit("glyphs"));
+        WatchAttack(game, () => Visit("ordinary"), () => Visit("glyphs"));
         ExpectTheLinkToCarryOn(game);
     }
 
@@ -373,7 +376,7 @@ internal sealed class HostileServerTrial(int seed, double fraction) : Trial(seed
         }
 
         var huge = string.Concat(Enumerable.Repeat("a notice that never ends ", NoticeBytes / 25));
-        WatchText(game, () => Flood(Ordinary), () => Flood(huge));
+        WatchAttack(game, () => Flood(Ordinary), () => Flood(huge));
         ExpectTheLinkToCarryOn(game);
     }
 
@@ -393,7 +396,7 @@ internal sealed class HostileServerTrial(int seed, double fraction) : Trial(seed
         }
 
         // Badges are pushed as often, and open nothing.
-        WatchText(game, () => Flood("""{"code":0,"message":"","c":"Index","a":"p_redpoint","time":"0","data":{"mail":1}}"""),
+        WatchAttack(game, () => Flood("""{"code":0,"message":"","c":"Index","a":"p_redpoint","time":"0","data":{"mail":1}}"""),
             () => Flood("""{"code":0,"message":"","c":"Index","a":"p_faker","time":"0","data":{"msg":"x"}}"""));
         Watch(game, () =>
         {
@@ -445,15 +448,15 @@ internal sealed class HostileServerTrial(int seed, double fraction) : Trial(seed
     }
 
     /// <summary>
-    /// Watches the same steps with ordinary text and then with the attack's: its text may make no frame longer by
-    /// more than a bound. On a busy machine the ordinary frames alone may take longer than that.
+    /// Watches the same steps with ordinary text or lists and then with the attack's: the attack may make no frame
+    /// longer by more than a bound. On a busy machine the ordinary frames alone may take longer than that.
     /// </summary>
-    private void WatchText(TestGame game, Action ordinary, Action attack)
+    private void WatchAttack(TestGame game, Action ordinary, Action attack)
     {
         ordinaryFrameMs = Watch(game, ordinary);
         var longest = (attackFrameMs = Watch(game, attack)).Value;
-        Require(longest - ordinaryFrameMs <= LongestTextFrameMs,
-            $"A frame took {longest:0} ms, where the longest with ordinary text took {ordinaryFrameMs:0} ms.");
+        Require(longest - ordinaryFrameMs <= MostAddedFrameMs,
+            $"A frame took {longest:0} ms, where the longest of the ordinary steps took {ordinaryFrameMs:0} ms.");
     }
 
 
