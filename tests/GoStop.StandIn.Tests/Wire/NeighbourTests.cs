@@ -13,15 +13,14 @@ public sealed class NeighbourTests
         new { account = "alice", password = TestClient.Digest(TestServer.Password) };
 
     [Fact]
-    public void Connections_past_the_caps_are_closed_at_once_and_a_closed_one_makes_room()
+    public void Connections_past_the_cap_are_closed_at_once_when_all_have_players_and_a_closed_one_makes_room()
     {
-        using var world = new TestServer(limits: new() { Connections = 3, ConnectionsPerAddress = 2 });
-        var first = world.Connect();
-        world.Connect();
+        using var world = new TestServer(limits: new() { Connections = 2 });
+        var first = world.NewPlayer("alice");
+        world.NewPlayer("bobby");
 
         Assert.True(IsTurnedAway(world, IPAddress.Loopback));
-        world.Connect(Elsewhere);
-        Assert.True(IsTurnedAway(world, Farther));
+        Assert.True(IsTurnedAway(world, Elsewhere));
 
         first.Disconnect();
         world.Connect(Farther).Ask("index/index");
@@ -41,21 +40,6 @@ public sealed class NeighbourTests
 
         first.Close();
         Assert.Equal(System.Net.HttpStatusCode.NotFound, (await Retried(() => http.GetAsync(page))).StatusCode);
-    }
-
-    [Fact]
-    public void A_connection_without_a_session_ends_at_the_login_deadline()
-    {
-        using var world = new TestServer(limits: new() { LoginDeadline = TimeSpan.FromMinutes(1) });
-        var player = world.NewPlayer();
-        var stranger = world.Connect();
-        stranger.Ask("index/index");
-
-        world.Time.Advance(TimeSpan.FromMinutes(1));
-
-        stranger.WaitUntilClosed();
-        Assert.Contains("did not log in", world.TakeFault());
-        player.Ask("index/index");
     }
 
     [Fact]
@@ -114,23 +98,29 @@ public sealed class NeighbourTests
     }
 
     [Fact]
-    public void Password_tries_are_limited_by_connection_and_by_address_and_come_back_in_time()
+    public void Password_tries_are_limited_by_connection_and_not_by_address_and_come_back_in_time()
     {
-        var every = TimeSpan.FromMinutes(1);
+        // Within the silence that ends a connection without a session.
+        var every = TimeSpan.FromSeconds(10);
         using var world = new TestServer(limits: new()
         {
             PasswordTriesPerConnection = new(Burst: 2, every),
-            PasswordTriesPerAddress = new(Burst: 3, every),
+            FreeWrongPasswords = 1_000,
         });
         world.Server.CreateAccount("alice", TestServer.Password);
-        var (first, second, elsewhere) = (world.Connect(), world.Connect(), world.Connect(Elsewhere));
+        var first = world.Connect();
         var digest = TestClient.Digest("x");
         var form = new { account = "bobby", password = digest, confirm_password = digest };
 
         Assert.Equal([Messages.WrongLogin, Messages.WrongLogin, Messages.TooManyTries], Tries(first, 3));
-        Assert.Equal([Messages.WrongLogin, Messages.TooManyTries], Tries(second, 2));
-        Assert.Equal(Messages.TooManyTries, second.Refused("Account/register", form));
-        Assert.Equal([Messages.WrongLogin], Tries(elsewhere, 1));
+        Assert.Equal(Messages.TooManyTries, first.Refused("Account/register", form));
+        // Far more than one address's tries were before: each connection has its own.
+        for (var i = 0; i < 60; i++)
+        {
+            using var other = world.Connect();
+            Assert.Equal([Messages.WrongLogin, Messages.WrongLogin], Tries(other, 2));
+            other.Disconnect();
+        }
 
         world.Time.Advance(every);
         first.LogIn("alice", TestServer.Password);
