@@ -21,9 +21,9 @@ public sealed record StandInLimits
 
     /// <summary>
     /// A connection that has no session and sends nothing this long ends. The client sends its handshake at once and
-    /// then a heartbeat every 5 s while the player reads the login form.
+    /// then a heartbeat every 7 s while the player reads the login form, and gives up itself after two missed ones.
     /// </summary>
-    public TimeSpan SilenceBeforeLogin { get; init; } = TimeSpan.FromSeconds(15);
+    public TimeSpan SilenceBeforeLogin { get; init; } = TimeSpan.FromSeconds(30);
 
     /// <summary>A request whose last byte has not come this long after its first ends its connection.</summary>
     public TimeSpan RequestDeadline { get; init; } = TimeSpan.FromSeconds(10);

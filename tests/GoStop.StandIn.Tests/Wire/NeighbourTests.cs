@@ -27,19 +27,30 @@ public sealed class NeighbourTests
     }
 
     [Fact]
-    public async Task The_web_port_closes_connections_past_its_cap_and_a_closed_one_makes_room()
+    public async Task Connections_that_ask_now_and_then_give_their_web_places_to_newcomers()
     {
-        using var world = new TestServer(limits: new() { WebConnections = 2 });
+        using var world = new TestServer(limits: new() { WebConnections = 3 });
+        var alice = world.NewPlayer();
         using var http = new HttpClient(new SocketsHttpHandler { UseProxy = false, PooledConnectionLifetime = TimeSpan.Zero });
         var page = new Uri($"http://127.0.0.1:{world.Server.WebPort}/Android/missing.bytes");
-        // An answer shows that the server counts the connection, which stays open for the next request.
-        using var first = await KeptOpen(world.Server.WebPort);
-        using var second = await KeptOpen(world.Server.WebPort);
+        var slow = new List<Socket>();
+        for (var i = 0; i < 6; i++)
+            slow.Add(await KeptOpen(world.Server.WebPort));
+        // One whose body is on its way keeps its place.
+        using var busy = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        await busy.ConnectAsync(IPAddress.Loopback, world.Server.WebPort);
+        await busy.SendAsync(System.Text.Encoding.ASCII.GetBytes(
+            "POST /upload HTTP/1.1\r\nHost: 127.0.0.1\r\nContent-Type: multipart/form-data; boundary=b\r\n"
+            + $"Content-Length: 2\r\ntoken: {alice.Token}\r\n\r\n-"));
 
-        await Assert.ThrowsAsync<HttpRequestException>(() => http.GetAsync(page));
+        for (var i = 0; i < 5; i++)
+            Assert.Equal(System.Net.HttpStatusCode.NotFound, (await http.GetAsync(page)).StatusCode);
 
-        first.Close();
-        Assert.Equal(System.Net.HttpStatusCode.NotFound, (await Retried(() => http.GetAsync(page))).StatusCode);
+        await busy.SendAsync("-"u8.ToArray());
+        Assert.StartsWith("HTTP/1.1 400", Answer(busy));
+        // The places were full for at least five newcomers, and the idlest went first; the last may keep its own.
+        Assert.All(slow[..^1], socket => Assert.Equal(0, ReceiveOrEnd(socket)));
+        slow.ForEach(socket => socket.Dispose());
     }
 
     [Fact]
@@ -162,8 +173,7 @@ public sealed class NeighbourTests
         return taken;
     }
 
-    /// <summary>Whether the server closes a connection from that address before anything is sent.</summary>
-    /// <summary>The web server counts a connection out a moment after it has closed.</summary>
+    /// <summary>A web connection that has been answered once, and stays open as a client would keep it.</summary>
     private static async Task<Socket> KeptOpen(int port)
     {
         var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
@@ -176,22 +186,28 @@ public sealed class NeighbourTests
         return socket;
     }
 
-    private static async Task<HttpResponseMessage> Retried(Func<Task<HttpResponseMessage>> request)
+    private static string Answer(Socket socket)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(5);
-        while (true)
+        var answer = new byte[1024];
+        socket.ReceiveTimeout = 20_000;
+        return System.Text.Encoding.ASCII.GetString(answer, 0, socket.Receive(answer));
+    }
+
+    /// <summary>The bytes of the next read, or 0 once the server has closed the connection, whether or not in order.</summary>
+    private static int ReceiveOrEnd(Socket socket)
+    {
+        socket.ReceiveTimeout = 20_000;
+        try
         {
-            try
-            {
-                return await request();
-            }
-            catch (HttpRequestException) when (DateTime.UtcNow < deadline)
-            {
-                await Task.Delay(50);
-            }
+            return socket.Receive(new byte[1024]);
+        }
+        catch (SocketException failure) when (failure.SocketErrorCode == SocketError.ConnectionReset)
+        {
+            return 0;
         }
     }
 
+    /// <summary>Whether the server closes a connection from that address before anything is sent.</summary>
     private static bool IsTurnedAway(TestServer world, IPAddress from)
     {
         using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);

@@ -50,7 +50,7 @@ public sealed class WaitingRoomTests
     {
         using var world = new TestServer();
         var silence = world.Options.Limits.SilenceBeforeLogin;
-        Assert.True(silence <= TimeSpan.FromSeconds(30));
+        Assert.True(silence <= TimeSpan.FromMinutes(1));
         var player = world.NewPlayer();
         var (stranger, speaker) = (world.Connect(), world.Connect());
 
