@@ -6,17 +6,23 @@ namespace GoStop.StandIn;
 /// </summary>
 public sealed record StandInLimits
 {
-    /// <summary>Connections at once, from anywhere. Past it a new one is closed as soon as it is accepted.</summary>
+    /// <summary>
+    /// Connections at once, from anywhere. Past it a new one is closed as soon as it is accepted, unless one without
+    /// a session can make room.
+    /// </summary>
     public int Connections { get; init; } = 500;
 
     /// <summary>
     /// Connections at once that have no session, out of <see cref="Connections"/>: the rest are kept for players who
-    /// have logged in. Past it a newcomer takes the place of the one that has been quiet the longest. On loopback
-    /// every program comes from the same neighbour, so this is counted for all together.
+    /// have logged in. Past it a newcomer takes the place of the quietest, one that has never sent a request first. On
+    /// loopback every program comes from the same neighbour, so this is counted for all together.
     /// </summary>
     public int WaitingConnections { get; init; } = 100;
 
-    /// <summary>Connections at once to the web port, from anywhere. Past it a new one is closed as soon as it is accepted.</summary>
+    /// <summary>
+    /// Connections at once to the web port, from anywhere. Past it a newcomer takes the place of the one idle the
+    /// longest, and is closed as soon as it is accepted when all are in the middle of a request.
+    /// </summary>
     public int WebConnections { get; init; } = 200;
 
     /// <summary>

@@ -31,7 +31,7 @@ internal sealed class Connection
     private long written, quietSince;
     private int unanswered;
     private bool isTimingRequest;
-    private volatile bool isHungUp, hasSession;
+    private volatile bool isHungUp, hasSession, hasSpoken;
 
     public Connection(Socket socket, ServerContext context)
     {
@@ -70,6 +70,9 @@ internal sealed class Connection
 
     /// <summary>A request of its own is waiting for its answer.</summary>
     public bool IsAnswering => Volatile.Read(ref unanswered) > 0;
+
+    /// <summary>It has sent a whole request.</summary>
+    public bool HasSpoken => hasSpoken;
 
     /// <summary>The timestamp of its last request or answer, or of its acceptance.</summary>
     public long QuietSince => Interlocked.Read(ref quietSince);
@@ -213,8 +216,10 @@ internal sealed class Connection
     {
         Interlocked.Add(ref unanswered, requests);
         Interlocked.Exchange(ref quietSince, context.Options.Time.GetTimestamp());
-        if (requests > 0)
-            silenceDeadline.Change(limits.SilenceBeforeLogin, Timeout.InfiniteTimeSpan);
+        if (requests <= 0)
+            return;
+        hasSpoken = true;
+        silenceDeadline.Change(limits.SilenceBeforeLogin, Timeout.InfiniteTimeSpan);
     }
 
     private async Task AnswerRequests()

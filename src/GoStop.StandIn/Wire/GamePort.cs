@@ -150,7 +150,7 @@ internal sealed class GamePort : IDisposable
             if (connection.HasSession)
                 continue;
             waiting++;
-            if (!connection.IsAnswering && (quietest is null || connection.QuietSince < quietest.QuietSince))
+            if (!connection.IsAnswering && (quietest is null || IsQuieter(connection, quietest)))
                 quietest = connection;
         }
 
@@ -161,4 +161,8 @@ internal sealed class GamePort : IDisposable
         quietest?.HangUp();
         return quietest is not null;
     }
+
+    /// <summary>One that has never sent a request goes before one that has, and of those the longest quiet first.</summary>
+    private static bool IsQuieter(Connection connection, Connection than) =>
+        connection.HasSpoken == than.HasSpoken ? connection.QuietSince < than.QuietSince : !connection.HasSpoken;
 }
