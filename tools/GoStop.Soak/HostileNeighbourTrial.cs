@@ -23,6 +23,9 @@ internal sealed class HostileNeighbourTrial(int seed, double fraction) : Trial(s
     private const int IdleCrowd = 500, SlowWebRequesters = 220, AnonymousUploaders = 64, UploadBytes = 2 << 20;
     private const double MostLoginMilliseconds = 1_000, MostHeartbeatMilliseconds = 50, MostWebHeartbeatMilliseconds = 100;
     private const double MostFloodMegabytes = 400;
+
+    /// <summary>Reading the size costs more than a beat, so it is read after every so many.</summary>
+    private const int BeatsPerMemorySample = 100;
     private const string Digest = "0123456789abcdef0123456789abcdef", WrongDigest = "fedcba9876543210fedcba9876543210";
 
     /// <summary>Long enough for the stand-in to work through what a flood left behind.</summary>
@@ -47,7 +50,8 @@ internal sealed class HostileNeighbourTrial(int seed, double fraction) : Trial(s
         Attempt("The drip", () => Goal("drip_cpu_ms", DripMilliseconds(), MostDripMilliseconds));
         Attempt("The guesses", () => Goal("room_codes_answered", GuessRoomCodes(), MostRoomCodesAnswered));
         Attempt("The idle crowd", IdleCrowdOnTheGamePort);
-        Attempt("The web flood", SlowAndAnonymousWebRequests);
+        Attempt("The slow web requests", SlowWebRequests);
+        Attempt("The anonymous uploads", AnonymousUploads);
         Attempt("The crowd", () => Goal(
             "deposit_ms_at_1000_accounts", Crowd.DepositMilliseconds(folder.CreateSubdirectory("crowd").FullName),
             MostDepositMilliseconds));
@@ -221,17 +225,15 @@ internal sealed class HostileNeighbourTrial(int seed, double fraction) : Trial(s
         ReportVictims("idle_crowd", victims, MostHeartbeatMilliseconds);
     }
 
-    /// <summary>Web connections that ask now and then, beside others that post large pictures without a token.</summary>
-    private void SlowAndAnonymousWebRequests()
+    /// <summary>Web connections that each ask now and then, more of them than the web port has places.</summary>
+    private void SlowWebRequests()
     {
-        using var server = Start("web");
+        using var server = Start("slow_web");
         using var http = new HttpClient { Timeout = ConnectPatience * 5 };
         var (fetches, failed, slowest) = (0, 0, 0.0);
         var victims = DuringFlood(
             server,
-            stop => Task.WhenAll(
-                Intruders.SlowRequests(server.WebPort, ShareOf(SlowWebRequesters), SlowRequestEvery, stop),
-                Intruders.AnonymousUploads(server.WebPort, ShareOf(AnonymousUploaders), UploadBytes, stop)),
+            stop => Intruders.SlowRequests(server.WebPort, ShareOf(SlowWebRequesters), SlowRequestEvery, stop),
             () =>
             {
                 var watch = Stopwatch.StartNew();
@@ -241,10 +243,19 @@ internal sealed class HostileNeighbourTrial(int seed, double fraction) : Trial(s
                     .GetAwaiter().GetResult().EnsureSuccessStatusCode()) ? 0 : 1;
                 slowest = Math.Max(slowest, watch.Elapsed.TotalMilliseconds);
             });
-        ReportVictims("web_flood", victims, MostWebHeartbeatMilliseconds);
-        Report("web_flood_player_fetches", fetches);
-        Report("web_flood_player_fetch_ms", slowest);
-        Goal("web_flood_player_fetches_failed", failed, atMost: 0);
+        ReportVictims("slow_web", victims, MostWebHeartbeatMilliseconds);
+        Report("slow_web_player_fetches", fetches);
+        Report("slow_web_player_fetch_ms", slowest);
+        Goal("slow_web_player_fetches_failed", failed, atMost: 0);
+    }
+
+    /// <summary>Web connections that post pictures of the largest size without a token, one after another.</summary>
+    private void AnonymousUploads()
+    {
+        using var server = Start("uploads");
+        var victims = DuringFlood(
+            server, stop => Intruders.AnonymousUploads(server.WebPort, ShareOf(AnonymousUploaders), UploadBytes, stop));
+        ReportVictims("anonymous_uploads", victims, MostWebHeartbeatMilliseconds);
     }
 
     /// <summary>
@@ -267,6 +278,8 @@ internal sealed class HostileNeighbourTrial(int seed, double fraction) : Trial(s
             var watch = Stopwatch.StartNew();
             player.Require("index", "index");
             beats.Add(watch.Elapsed.TotalMilliseconds);
+            if (beats.Count % BeatsPerMemorySample == 0)
+                peakBytes = Math.Max(peakBytes, server.ResidentBytes);
             if (logins.Count + failedLogins < since.Elapsed / LoginEvery)
             {
                 watch.Restart();
@@ -274,7 +287,6 @@ internal sealed class HostileNeighbourTrial(int seed, double fraction) : Trial(s
                     "A newcomer's login during the flood", () => Player(server, "newcomer", registered: true).Dispose());
                 failedLogins += loggedIn ? 0 : 1;
                 logins.Add(watch.Elapsed.TotalMilliseconds);
-                peakBytes = Math.Max(peakBytes, server.ResidentBytes);
                 alsoEachLogin?.Invoke();
             }
         }
