@@ -42,21 +42,34 @@ internal static class Intruders
     public static Task AnonymousUploads(int port, int count, int bytes, CancellationToken stop) =>
         Task.WhenAll(Enumerable.Range(0, count).Select(_ => Task.Run(async () =>
         {
+            var body = UploadForm(bytes);
             var headers = Encoding.ASCII.GetBytes(
                 "POST /upload HTTP/1.1\r\nHost: 127.0.0.1\r\nContent-Type: multipart/form-data; boundary=b\r\n"
-                + $"Content-Length: {bytes}\r\n\r\n");
-            var chunk = new byte[UploadChunk];
+                + $"Content-Length: {body.Length}\r\n\r\n");
             while (!stop.IsCancellationRequested)
             {
                 await Renewed(port, IPAddress.Loopback, async socket =>
                 {
                     await socket.SendAsync(headers, stop);
-                    for (var sent = 0; sent < bytes; sent += UploadChunk)
-                        await socket.SendAsync(chunk.AsMemory(0, Math.Min(UploadChunk, bytes - sent)), stop);
+                    for (var sent = 0; sent < body.Length; sent += UploadChunk)
+                        await socket.SendAsync(body.AsMemory(sent, Math.Min(UploadChunk, body.Length - sent)), stop);
                     await socket.ReceiveAsync(new byte[4096], stop);
                 }, stop);
             }
         })));
+
+    /// <summary>A whole form of one file, as the client sends it, of that many bytes in all.</summary>
+    private static byte[] UploadForm(int bytes)
+    {
+        var head = Encoding.ASCII.GetBytes(
+            "--b\r\nContent-Disposition: form-data; name=\"100001\"; filename=\"100001.png\"\r\n"
+            + "Content-Type: image/png\r\n\r\n");
+        var tail = Encoding.ASCII.GetBytes("\r\n--b--\r\n");
+        var form = new byte[bytes];
+        head.CopyTo(form, 0);
+        tail.CopyTo(form, bytes - tail.Length);
+        return form;
+    }
 
     /// <summary>One connection's life, which ends quietly however the server ends it.</summary>
     private static async Task Renewed(int port, IPAddress from, Func<Socket, Task> life, CancellationToken stop)
