@@ -70,7 +70,7 @@ public sealed class FileTests : WebTest
         var answer = new byte[1024];
         var length = await stranger.ReceiveAsync(answer, patience.Token);
         Assert.StartsWith("HTTP/1.1 403", System.Text.Encoding.ASCII.GetString(answer, 0, length));
-        Assert.Equal(0, await ReceiveOrEnd(stranger, patience.Token));
+        Assert.True(await Ends(stranger, patience.Token));
     }
 
     [Fact]
@@ -144,17 +144,20 @@ public sealed class FileTests : WebTest
         Assert.True((status == HttpStatusCode.OK) == isTaken, $"{kind}: {status}");
     }
 
-    /// <summary>The bytes of the next read, or 0 once the server has closed the connection, whether or not in order.</summary>
-    private static async Task<int> ReceiveOrEnd(System.Net.Sockets.Socket socket, CancellationToken patience)
+    /// <summary>Whether the server ends the connection, in order or not, once the rest of its answer is read.</summary>
+    private static async Task<bool> Ends(System.Net.Sockets.Socket socket, CancellationToken patience)
     {
         try
         {
-            return await socket.ReceiveAsync(new byte[1024], patience);
+            while (await socket.ReceiveAsync(new byte[1024], patience) > 0)
+            {
+            }
+
+            return true;
         }
         catch (System.Net.Sockets.SocketException failure)
-            when (failure.SocketErrorCode == System.Net.Sockets.SocketError.ConnectionReset)
         {
-            return 0;
+            return failure.SocketErrorCode == System.Net.Sockets.SocketError.ConnectionReset;
         }
     }
 

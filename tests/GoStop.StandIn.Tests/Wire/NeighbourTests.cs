@@ -49,7 +49,7 @@ public sealed class NeighbourTests
         await busy.SendAsync("-"u8.ToArray());
         Assert.StartsWith("HTTP/1.1 400", Answer(busy));
         // The places were full for at least five newcomers, and the idlest went first; the last may keep its own.
-        Assert.All(slow[..^1], socket => Assert.Equal(0, ReceiveOrEnd(socket)));
+        Assert.All(slow[..^1], socket => Assert.True(Ends(socket)));
         slow.ForEach(socket => socket.Dispose());
     }
 
@@ -193,17 +193,21 @@ public sealed class NeighbourTests
         return System.Text.Encoding.ASCII.GetString(answer, 0, socket.Receive(answer));
     }
 
-    /// <summary>The bytes of the next read, or 0 once the server has closed the connection, whether or not in order.</summary>
-    private static int ReceiveOrEnd(Socket socket)
+    /// <summary>Whether the server ends the connection, in order or not, once the rest of its last answer is read.</summary>
+    private static bool Ends(Socket socket)
     {
         socket.ReceiveTimeout = 20_000;
         try
         {
-            return socket.Receive(new byte[1024]);
+            while (socket.Receive(new byte[1024]) > 0)
+            {
+            }
+
+            return true;
         }
-        catch (SocketException failure) when (failure.SocketErrorCode == SocketError.ConnectionReset)
+        catch (SocketException failure)
         {
-            return 0;
+            return failure.SocketErrorCode == SocketError.ConnectionReset;
         }
     }
 
