@@ -6,17 +6,30 @@ namespace GoStop.StandIn;
 /// </summary>
 public sealed record StandInLimits
 {
-    /// <summary>Connections at once, from anywhere. Past it a new one is closed as soon as it is accepted.</summary>
+    /// <summary>
+    /// Connections at once, from anywhere. Past it a new one is closed as soon as it is accepted, unless one without
+    /// a session can make room.
+    /// </summary>
     public int Connections { get; init; } = 500;
 
-    /// <summary>Connections at once from one address.</summary>
-    public int ConnectionsPerAddress { get; init; } = 50;
+    /// <summary>
+    /// Connections at once that have no session, out of <see cref="Connections"/>: the rest are kept for players who
+    /// have logged in. Past it a newcomer takes the place of the quietest, one that has never sent a request first. On
+    /// loopback every program comes from the same neighbour, so this is counted for all together.
+    /// </summary>
+    public int WaitingConnections { get; init; } = 100;
 
-    /// <summary>Connections at once to the web port, from anywhere. Past it a new one is closed as soon as it is accepted.</summary>
+    /// <summary>
+    /// Connections at once to the web port, from anywhere. Past it a newcomer takes the place of the one idle the
+    /// longest, and is closed as soon as it is accepted when all are in the middle of a request.
+    /// </summary>
     public int WebConnections { get; init; } = 200;
 
-    /// <summary>A connection that has no session this long after it was accepted ends.</summary>
-    public TimeSpan LoginDeadline { get; init; } = TimeSpan.FromMinutes(10);
+    /// <summary>
+    /// A connection that has no session and sends nothing this long ends. The client sends its handshake at once and
+    /// then a heartbeat every 7 s while the player reads the login form, and gives up itself after two missed ones.
+    /// </summary>
+    public TimeSpan SilenceBeforeLogin { get; init; } = TimeSpan.FromSeconds(30);
 
     /// <summary>A request whose last byte has not come this long after its first ends its connection.</summary>
     public TimeSpan RequestDeadline { get; init; } = TimeSpan.FromSeconds(10);
@@ -26,9 +39,6 @@ public sealed record StandInLimits
 
     /// <summary>Logins, registrations and password changes on one connection.</summary>
     public Allowance PasswordTriesPerConnection { get; init; } = new(Burst: 5, Every: TimeSpan.FromSeconds(10));
-
-    /// <summary>Logins, registrations and password changes from one address, whatever the connection.</summary>
-    public Allowance PasswordTriesPerAddress { get; init; } = new(Burst: 100, Every: TimeSpan.FromSeconds(1));
 
     /// <summary>Passwords waiting to be checked or hashed, from all. Past it a login is asked to come back.</summary>
     public int WaitingPasswordChecks { get; init; } = 32;

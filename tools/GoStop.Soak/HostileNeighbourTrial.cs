@@ -7,8 +7,9 @@ namespace GoStop.Soak;
 /// <summary>
 /// Another program on the machine attacks a stand-in process: floods of wrong logins and of registrations, more
 /// connections than the process has descriptors, a churn of short connections, a request that drips in two bytes at a
-/// time, and a guess at every private room code. A player who is online meanwhile must be answered at once, and the
-/// process must live and keep its size.
+/// time, a guess at every private room code, a crowd of idle connections, and slow and anonymous web requests. A
+/// player who is online meanwhile must be answered at once, a newcomer must log in, and the process must live and
+/// keep its size.
 /// </summary>
 internal sealed class HostileNeighbourTrial(int seed, double fraction) : Trial(seed, fraction)
 {
@@ -19,12 +20,24 @@ internal sealed class HostileNeighbourTrial(int seed, double fraction) : Trial(s
     private const int RoomCodes = 9_000, FirstRoomCode = 1_000, MostRoomCodesAnswered = 10;
     private const double MostAnswerMilliseconds = 500, MostChurnGrowthMegabytes = 30, MostDripMilliseconds = 200;
     private const double MostDepositMilliseconds = 5;
+    private const int IdleCrowd = 500, SlowWebRequesters = 220, AnonymousUploaders = 64, UploadBytes = 2 << 20;
+    private const double MostLoginMilliseconds = 1_000, MostHeartbeatMilliseconds = 50, MostWebHeartbeatMilliseconds = 100;
+    private const double MostFloodMegabytes = 400;
+
+    /// <summary>Reading the size costs more than a beat, so it is read after every so many.</summary>
+    private const int BeatsPerMemorySample = 100;
     private const string Digest = "0123456789abcdef0123456789abcdef", WrongDigest = "fedcba9876543210fedcba9876543210";
 
     /// <summary>Long enough for the stand-in to work through what a flood left behind.</summary>
     private static readonly TimeSpan Aftermath = TimeSpan.FromSeconds(5);
 
     private static readonly TimeSpan ConnectPatience = TimeSpan.FromSeconds(2);
+
+    /// <summary>How long a flood goes on while the victims are measured, and how long it is given to build up.</summary>
+    private static readonly TimeSpan FloodTime = TimeSpan.FromSeconds(10), FloodBuildUp = TimeSpan.FromSeconds(2);
+
+    /// <summary>How often the newcomer logs in anew during a flood, and a slow requester sends its next request.</summary>
+    private static readonly TimeSpan LoginEvery = TimeSpan.FromSeconds(1), SlowRequestEvery = TimeSpan.FromSeconds(8);
 
     private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("gostop-");
     private int failed;
@@ -36,6 +49,9 @@ internal sealed class HostileNeighbourTrial(int seed, double fraction) : Trial(s
         Attempt("The churn", () => Goal("churn_growth_mb", ChurnGrowthMegabytes(), MostChurnGrowthMegabytes));
         Attempt("The drip", () => Goal("drip_cpu_ms", DripMilliseconds(), MostDripMilliseconds));
         Attempt("The guesses", () => Goal("room_codes_answered", GuessRoomCodes(), MostRoomCodesAnswered));
+        Attempt("The idle crowd", IdleCrowdOnTheGamePort);
+        Attempt("The slow web requests", SlowWebRequests);
+        Attempt("The anonymous uploads", AnonymousUploads);
         Attempt("The crowd", () => Goal(
             "deposit_ms_at_1000_accounts", Crowd.DepositMilliseconds(folder.CreateSubdirectory("crowd").FullName),
             MostDepositMilliseconds));
@@ -201,6 +217,94 @@ internal sealed class HostileNeighbourTrial(int seed, double fraction) : Trial(s
         return answered;
     }
 
+    /// <summary>Idle connections from 127.0.0.2 and up, renewed as soon as they are closed.</summary>
+    private void IdleCrowdOnTheGamePort()
+    {
+        using var server = Start("idle");
+        var victims = DuringFlood(server, stop => Intruders.Idle(server.Port, ShareOf(IdleCrowd), stop));
+        ReportVictims("idle_crowd", victims, MostHeartbeatMilliseconds);
+    }
+
+    /// <summary>Web connections that each ask now and then, more of them than the web port has places.</summary>
+    private void SlowWebRequests()
+    {
+        using var server = Start("slow_web");
+        using var http = new HttpClient { Timeout = ConnectPatience * 5 };
+        var (fetches, failed, slowest) = (0, 0, 0.0);
+        var victims = DuringFlood(
+            server,
+            stop => Intruders.SlowRequests(server.WebPort, ShareOf(SlowWebRequesters), SlowRequestEvery, stop),
+            () =>
+            {
+                var watch = Stopwatch.StartNew();
+                fetches++;
+                failed += Succeeds("A player's web request", () => http
+                    .GetAsync($"http://127.0.0.1:{server.WebPort}/static/uploads/avatar/100001.png")
+                    .GetAwaiter().GetResult().EnsureSuccessStatusCode()) ? 0 : 1;
+                slowest = Math.Max(slowest, watch.Elapsed.TotalMilliseconds);
+            });
+        ReportVictims("slow_web", victims, MostWebHeartbeatMilliseconds);
+        Report("slow_web_player_fetches", fetches);
+        Report("slow_web_player_fetch_ms", slowest);
+        Goal("slow_web_player_fetches_failed", failed, atMost: 0);
+    }
+
+    /// <summary>Web connections that post pictures of the largest size without a token, one after another.</summary>
+    private void AnonymousUploads()
+    {
+        using var server = Start("uploads");
+        var victims = DuringFlood(
+            server, stop => Intruders.AnonymousUploads(server.WebPort, ShareOf(AnonymousUploaders), UploadBytes, stop));
+        ReportVictims("anonymous_uploads", victims, MostWebHeartbeatMilliseconds);
+    }
+
+    /// <summary>
+    /// Runs the flood while a player who is online beats as the client does, and a newcomer logs in on a connection of
+    /// its own now and then.
+    /// </summary>
+    /// <param name="alsoEachLogin">What else a player does at each of the newcomer's logins.</param>
+    private Victims DuringFlood(StandInProcess server, Func<CancellationToken, Task> flood, Action? alsoEachLogin = null)
+    {
+        var player = Player(server, "player");
+        Register(Neighbour.Connect(server.Port), "newcomer").Dispose();
+        using var stop = new CancellationTokenSource();
+        var flooding = Task.Run(() => flood(stop.Token));
+        Thread.Sleep(FloodBuildUp);
+
+        var (beats, logins) = (new List<double>(), new List<double>());
+        var (failedLogins, peakBytes) = (0, 0L);
+        for (var since = Stopwatch.StartNew(); since.Elapsed < FloodTime;)
+        {
+            var watch = Stopwatch.StartNew();
+            player.Require("index", "index");
+            beats.Add(watch.Elapsed.TotalMilliseconds);
+            if (beats.Count % BeatsPerMemorySample == 0)
+                peakBytes = Math.Max(peakBytes, server.ResidentBytes);
+            if (logins.Count + failedLogins < since.Elapsed / LoginEvery)
+            {
+                watch.Restart();
+                var loggedIn = Succeeds(
+                    "A newcomer's login during the flood", () => Player(server, "newcomer", registered: true).Dispose());
+                failedLogins += loggedIn ? 0 : 1;
+                logins.Add(watch.Elapsed.TotalMilliseconds);
+                alsoEachLogin?.Invoke();
+            }
+        }
+
+        stop.Cancel();
+        flooding.GetAwaiter().GetResult();
+        beats.Sort();
+        return new(beats[beats.Count / 2], logins.Max(), failedLogins, peakBytes / (1024.0 * 1024.0));
+    }
+
+    private void ReportVictims(string flood, Victims victims, double mostHeartbeat)
+    {
+        Goal($"{flood}_heartbeat_median_ms", victims.HeartbeatMedian, mostHeartbeat);
+        Goal($"{flood}_login_ms", victims.SlowestLogin, MostLoginMilliseconds);
+        Goal($"{flood}_logins_failed", victims.FailedLogins, atMost: 0);
+        Goal($"{flood}_peak_mb", victims.PeakMegabytes, MostFloodMegabytes);
+    }
+
     /// <summary>Waits until the stand-in has worked through what is queued for it, as far as can be seen.</summary>
     private static void WaitUntilIdle(StandInProcess server)
     {
@@ -215,10 +319,11 @@ internal sealed class HostileNeighbourTrial(int seed, double fraction) : Trial(s
     private StandInProcess Start(string part, int? descriptors = null) =>
         new(folder.CreateSubdirectory(part).FullName, descriptors);
 
-    /// <summary>A new account that has logged in and entered, on a connection of its own.</summary>
-    private static Neighbour Player(StandInProcess server, string account)
+    /// <summary>An account that has logged in and entered, on a connection of its own; a new one unless registered.</summary>
+    private static Neighbour Player(StandInProcess server, string account, bool registered = false)
     {
-        var player = Register(Neighbour.Connect(server.Port), account);
+        var connection = Neighbour.Connect(server.Port);
+        var player = registered ? connection : Register(connection, account);
         var token = player.Require("Account", "login", new { account, password = Digest }).GetString("token");
         player.Require("index", "enter", new { token });
         return player;
@@ -242,4 +347,8 @@ internal sealed class HostileNeighbourTrial(int seed, double fraction) : Trial(s
         Report(name, value);
         failed += value > atMost || value < atLeast ? 1 : 0;
     }
+
+    /// <summary>What the player online and the newcomer saw of a flood.</summary>
+    private readonly record struct Victims(
+        double HeartbeatMedian, double SlowestLogin, int FailedLogins, double PeakMegabytes);
 }

@@ -31,6 +31,7 @@ internal sealed class Sessions(Outbox outbox)
         Displace(player, connection);
         connections[player] = connection;
         players[connection] = player;
+        connection.BeginSession();
     }
 
     public void Welcome(Player player) => Entered?.Invoke(player);
@@ -71,6 +72,7 @@ internal sealed class Sessions(Outbox outbox)
             return;
 
         connections.Remove(player);
+        connection.EndSession();
         ended?.Invoke(player);
     }
 }

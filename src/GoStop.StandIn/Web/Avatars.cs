@@ -2,6 +2,7 @@ using GoStop.Engine;
 using GoStop.StandIn.Core;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
 using Microsoft.AspNetCore.Routing;
 
 namespace GoStop.StandIn.Web;
@@ -12,8 +13,11 @@ internal sealed class Avatars(ServerContext context)
     public const int MaxUploadBytes = 2 * 1024 * 1024;
     private const int MaxSidePixels = 1024;
 
-    /// <summary>The form's text field that holds the session token of the player whose picture it is.</summary>
-    public const string TokenField = "token";
+    /// <summary>
+    /// The request's header that holds the session token of the player whose picture it is. It comes before the body,
+    /// so that a stranger's body is never read.
+    /// </summary>
+    public const string TokenHeader = "token";
 
     private const int FemaleSex = 1;
 
@@ -42,10 +46,17 @@ internal sealed class Avatars(ServerContext context)
 
     private async Task Upload(HttpContext http)
     {
+        var token = http.Request.Headers[TokenHeader].ToString();
+        if (context.Gate.Read(() => context.Tokens.Holder(token)) is not { } player)
+        {
+            await RefuseUnread(http);
+            return;
+        }
+
         var upload = await ReadUpload(http.Request);
-        if (upload is not var (id, token, picture) || !Png.IsPicture(picture, MaxSidePixels))
+        if (upload is not var (id, picture) || !Png.IsPicture(picture, MaxSidePixels))
             await http.SendText(StatusCodes.Status400BadRequest, $"Send one PNG of up to {MaxSidePixels} pixels.");
-        else if (context.Gate.Read(() => context.Tokens.Holder(token)) is not { } player || player.Id != id)
+        else if (player.Id != id)
             await http.SendText(StatusCodes.Status403Forbidden, "The token is not that player's.");
         else
         {
@@ -57,7 +68,18 @@ internal sealed class Avatars(ServerContext context)
         }
     }
 
-    private static async Task<(string Id, string Token, byte[] Picture)?> ReadUpload(HttpRequest request)
+    /// <summary>
+    /// Answers without reading the body, and ends the connection. The web server would otherwise read the rest of the
+    /// body for a while after the answer, to keep the connection for another request; no body is allowed now.
+    /// </summary>
+    private static async Task RefuseUnread(HttpContext http)
+    {
+        http.Features.GetRequiredFeature<IHttpMaxRequestBodySizeFeature>().MaxRequestBodySize = 0;
+        http.Response.Headers.Connection = "close";
+        await http.SendText(StatusCodes.Status403Forbidden, "The token is not that player's.");
+    }
+
+    private static async Task<(string Id, byte[] Picture)?> ReadUpload(HttpRequest request)
     {
         try
         {
@@ -69,7 +91,7 @@ internal sealed class Avatars(ServerContext context)
 
             using var picture = new MemoryStream();
             await file.CopyToAsync(picture);
-            return (file.Name, form[TokenField].ToString(), picture.ToArray());
+            return (file.Name, picture.ToArray());
         }
         catch (Exception failure) when (IsUnreadableForm(failure))
         {

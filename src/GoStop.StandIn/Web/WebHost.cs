@@ -18,7 +18,8 @@ internal sealed class WebHost(WebApplication app) : IDisposable
     /// <param name="listener">Bound and listening. The web server takes it over.</param>
     public static WebHost Start(ServerContext context, LobbyFeatures lobby, Socket listener)
     {
-        var app = Build(context.Options, listener);
+        var door = new WebDoor(context.Options.Limits.WebConnections);
+        var app = Build(context.Options, listener, door);
         new BundleFiles(context.Options.BundleFolder).Map(app);
         new Avatars(context).Map(app);
         new PaymentPage(context.Gate, lobby.Payments).Map(app);
@@ -43,16 +44,16 @@ internal sealed class WebHost(WebApplication app) : IDisposable
     });
 
     /// <summary>The empty builder reads no configuration, watches no file and writes no log.</summary>
-    private static WebApplication Build(StandInOptions options, Socket listener)
+    private static WebApplication Build(StandInOptions options, Socket listener, WebDoor door)
     {
         var builder = WebApplication.CreateEmptyBuilder(new() { ContentRootPath = AppContext.BaseDirectory });
         builder.Services.AddRoutingCore().AddSingleton<IHostLifetime, GuestLifetime>();
         builder.WebHost.UseSockets(sockets => sockets.CreateBoundListenSocket = _ => listener);
         builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
         {
-            kestrel.Listen((IPEndPoint)listener.LocalEndPoint!);
+            kestrel.Listen((IPEndPoint)listener.LocalEndPoint!, port =>
+                port.Use(next => connection => door.Admit(connection, next)));
             kestrel.Limits.MaxRequestBodySize = Avatars.MaxUploadBytes;
-            kestrel.Limits.MaxConcurrentConnections = options.Limits.WebConnections;
             // A request's headers must come as quickly as a request on the game port; between requests it waits less.
             kestrel.Limits.RequestHeadersTimeout = options.Limits.RequestDeadline;
             kestrel.Limits.KeepAliveTimeout = options.Limits.RequestDeadline;
@@ -60,6 +61,7 @@ internal sealed class WebHost(WebApplication app) : IDisposable
 
         var app = builder.Build();
         app.Use((http, next) => LogFaults(http, next, options.Log));
+        app.Use(door.Serve);
         return app;
     }
 

@@ -26,11 +26,12 @@ internal sealed class Connection
     private readonly StandInLimits limits;
     private readonly Channel<(Envelope Envelope, long End)> requests;
     private readonly Channel<byte[]> backlog = Channel.CreateUnbounded<byte[]>(new() { SingleReader = true });
-    private readonly ITimer loginDeadline, requestDeadline;
+    private readonly ITimer silenceDeadline, requestDeadline;
     private readonly List<(Envelope Envelope, long End)> taken = [];
-    private long written;
+    private long written, quietSince;
+    private int unanswered;
     private bool isTimingRequest;
-    private volatile bool isHungUp;
+    private volatile bool isHungUp, hasSession, hasSpoken;
 
     public Connection(Socket socket, ServerContext context)
     {
@@ -43,8 +44,9 @@ internal sealed class Connection
         PasswordTries = new Budget(limits.PasswordTriesPerConnection);
 
         var time = context.Options.Time;
-        loginDeadline = time.CreateTimer(
-            _ => EndUnlessLoggedIn(), null, limits.LoginDeadline, Timeout.InfiniteTimeSpan);
+        quietSince = time.GetTimestamp();
+        silenceDeadline = time.CreateTimer(
+            _ => EndUnlessLoggedIn(), null, limits.SilenceBeforeLogin, Timeout.InfiniteTimeSpan);
         requestDeadline = time.CreateTimer(
             _ => CutOff($"a request was not whole within {limits.RequestDeadline.TotalSeconds} s"),
             null,
@@ -59,6 +61,21 @@ internal sealed class Connection
 
     /// <summary>For use inside steps only.</summary>
     public Budget PasswordTries { get; }
+
+    /// <summary>Whether a player is on it. Set inside steps, and read by the port without the gate.</summary>
+    public bool HasSession => hasSession;
+
+    /// <summary>Hung up, and about to let go of everything.</summary>
+    public bool IsEnding => isHungUp;
+
+    /// <summary>A request of its own is waiting for its answer.</summary>
+    public bool IsAnswering => Volatile.Read(ref unanswered) > 0;
+
+    /// <summary>It has sent a whole request.</summary>
+    public bool HasSpoken => hasSpoken;
+
+    /// <summary>The timestamp of its last request or answer, or of its acceptance.</summary>
+    public long QuietSince => Interlocked.Read(ref quietSince);
 
     /// <summary>Ends when the connection has let go of everything. Set by the port that serves it.</summary>
     public Task Served { get; set; } = Task.CompletedTask;
@@ -77,7 +94,7 @@ internal sealed class Connection
             // The replies so far go out before the socket closes.
             backlog.Writer.TryComplete();
             await writing.ConfigureAwait(false);
-            await loginDeadline.DisposeAsync().ConfigureAwait(false);
+            await silenceDeadline.DisposeAsync().ConfigureAwait(false);
             await requestDeadline.DisposeAsync().ConfigureAwait(false);
             socket.Dispose();
         }
@@ -97,6 +114,16 @@ internal sealed class Connection
 
         Traffic = Traffic with { Sent = Traffic.Sent + frame.Length };
         backlog.Writer.TryWrite(frame);
+    }
+
+    /// <summary>Inside steps: a player is on it from now on.</summary>
+    public void BeginSession() => hasSession = true;
+
+    /// <summary>Inside steps: the player has gone, and the connection waits for a login again, as a new one does.</summary>
+    public void EndSession()
+    {
+        hasSession = false;
+        silenceDeadline.Change(limits.SilenceBeforeLogin, Timeout.InfiniteTimeSpan);
     }
 
     /// <summary>Wakes every wait, and shows the client an orderly end where closing would show a reset.</summary>
@@ -159,8 +186,10 @@ internal sealed class Connection
             malformed = failure;
         }
 
-        // Before any of them is answered, so that whoever has seen the reply knows where the deadline stands.
+        // Before any of them is answered, so that whoever has seen the reply knows where the deadlines stand.
         TimeRequest(reader.HasPartRead, hasTaken: taken.Count > 0);
+        if (taken.Count > 0)
+            Heard(taken.Count);
         var fits = taken.TrueForAll(requests.Writer.TryWrite);
         taken.Clear();
         if (!fits)
@@ -182,6 +211,17 @@ internal sealed class Connection
         isTimingRequest = hasPartRead;
     }
 
+    /// <param name="requests">Requests taken, each to be answered; a negative count for answers given.</param>
+    private void Heard(int requests)
+    {
+        Interlocked.Add(ref unanswered, requests);
+        Interlocked.Exchange(ref quietSince, context.Options.Time.GetTimestamp());
+        if (requests <= 0)
+            return;
+        hasSpoken = true;
+        silenceDeadline.Change(limits.SilenceBeforeLogin, Timeout.InfiniteTimeSpan);
+    }
+
     private async Task AnswerRequests()
     {
         await foreach (var (envelope, end) in requests.Reader.ReadAllAsync().ConfigureAwait(false))
@@ -196,16 +236,18 @@ internal sealed class Connection
                 if (later is null)
                     Traffic = Traffic with { Handled = end };
             });
-            if (later?.Running is not { } running)
-                continue;
-
-            // Its fault, if any, is the finish's to report.
-            await ((Task)running).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
-            context.Gate.RunOrLog(() =>
+            if (later?.Running is { } running)
             {
-                context.Router.Finish(envelope, this, later);
-                Traffic = Traffic with { Handled = end };
-            });
+                // Its fault, if any, is the finish's to report.
+                await ((Task)running).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
+                context.Gate.RunOrLog(() =>
+                {
+                    context.Router.Finish(envelope, this, later);
+                    Traffic = Traffic with { Handled = end };
+                });
+            }
+
+            Heard(-1);
         }
     }
 
@@ -229,7 +271,7 @@ internal sealed class Connection
     private void EndUnlessLoggedIn() => context.Gate.RunOrLog(() =>
     {
         if (context.Sessions.PlayerOn(this) is null)
-            CutOff($"it did not log in within {limits.LoginDeadline.TotalMinutes} min");
+            CutOff($"it did not log in, and sent nothing for {limits.SilenceBeforeLogin.TotalSeconds} s");
     });
 
     /// <param name="hangUp">False to let the replies so far go out first.</param>

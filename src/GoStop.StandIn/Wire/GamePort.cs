@@ -7,7 +7,9 @@ namespace GoStop.StandIn.Wire;
 
 /// <summary>
 /// Accepts the clients' TCP connections, as many as the limits allow, and forgets each as soon as it has closed.
-/// Running out of descriptors or memory turns newcomers away for a while and harms nobody who is connected.
+/// Those without a session have a share of their own, and a newcomer takes the place of the quietest of them, so
+/// that idle connections keep neither the players nor a newcomer out. Running out of descriptors or memory turns
+/// newcomers away for a while and harms nobody who is connected.
 /// </summary>
 internal sealed class GamePort : IDisposable
 {
@@ -24,8 +26,8 @@ internal sealed class GamePort : IDisposable
     private readonly StandInLimits limits;
     private readonly Socket listener;
     private readonly ConcurrentDictionary<IPEndPoint, Connection> connections = new();
-    private readonly Dictionary<IPAddress, int> perAddress = [];
-    private int total, capacity;
+    private readonly Lock counting = new();
+    private int capacity;
     private Task accepting = Task.CompletedTask;
     private volatile bool stopping;
 
@@ -95,15 +97,18 @@ internal sealed class GamePort : IDisposable
         {
             socket.NoDelay = true;
             var remote = (IPEndPoint)socket.RemoteEndPoint!;
-            if (!TryCount(remote.Address))
+            lock (counting)
             {
-                socket.Dispose();
-                return;
-            }
+                if (!TryMakeRoom())
+                {
+                    socket.Dispose();
+                    return;
+                }
 
-            var connection = new Connection(socket, context);
-            connections[remote] = connection;
-            connection.Served = Serve(connection);
+                var connection = new Connection(socket, context);
+                connections[remote] = connection;
+                connection.Served = Serve(connection);
+            }
         }
         catch
         {
@@ -125,33 +130,39 @@ internal sealed class GamePort : IDisposable
         }
         finally
         {
-            // Counted out first, so that whoever finds it gone can take its place.
-            Uncount(connection.Remote.Address);
             connections.TryRemove(KeyValuePair.Create(connection.Remote, connection));
         }
     }
 
-    private bool TryCount(IPAddress address)
+    /// <summary>
+    /// Whether a newcomer fits, once the quietest connection without a session has gone for it if need be. Those
+    /// that are hanging up are not counted; those that wait for an answer of their own are never sent away.
+    /// </summary>
+    private bool TryMakeRoom()
     {
-        lock (perAddress)
+        var (open, waiting) = (0, 0);
+        Connection? quietest = null;
+        foreach (var connection in connections.Values)
         {
-            var fromAddress = perAddress.GetValueOrDefault(address);
-            if (total >= capacity || fromAddress >= limits.ConnectionsPerAddress)
-                return false;
+            if (connection.IsEnding)
+                continue;
+            open++;
+            if (connection.HasSession)
+                continue;
+            waiting++;
+            if (!connection.IsAnswering && (quietest is null || IsQuieter(connection, quietest)))
+                quietest = connection;
+        }
 
-            perAddress[address] = fromAddress + 1;
-            total++;
+        if (open < capacity && waiting < limits.WaitingConnections)
             return true;
-        }
+
+        // Not logged: a flood of newcomers would write a line for each.
+        quietest?.HangUp();
+        return quietest is not null;
     }
 
-    private void Uncount(IPAddress address)
-    {
-        lock (perAddress)
-        {
-            total--;
-            if (--perAddress[address] == 0)
-                perAddress.Remove(address);
-        }
-    }
+    /// <summary>One that has never sent a request goes before one that has, and of those the longest quiet first.</summary>
+    private static bool IsQuieter(Connection connection, Connection than) =>
+        connection.HasSpoken == than.HasSpoken ? connection.QuietSince < than.QuietSince : !connection.HasSpoken;
 }

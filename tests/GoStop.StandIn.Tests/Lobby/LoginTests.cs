@@ -134,7 +134,7 @@ public sealed class LoginTests : ServerTest
 
         Assert.Equal(Messages.SessionExpired, World.Connect().Refused("index/enter", new { token }));
         // The connection that only logged in has long been closed for it.
-        Assert.Contains("did not log in within", World.TakeFault());
+        Assert.Contains("did not log in", World.TakeFault());
     }
 
     [Fact]

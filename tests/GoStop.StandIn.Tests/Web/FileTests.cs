@@ -79,6 +79,28 @@ public sealed class FileTests : WebTest
         Assert.Equal(DefaultAvatar, await AvatarOf(bobby.Id));
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("token: 0123\r\n")]
+    public async Task A_strangers_upload_is_refused_before_its_body_is_sent_and_its_connection_ends(string token)
+    {
+        World.NewPlayer("alice");
+        using var stranger = new System.Net.Sockets.Socket(
+            System.Net.Sockets.AddressFamily.InterNetwork, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp);
+        await stranger.ConnectAsync(IPAddress.Loopback, World.Server.WebPort);
+        var headers = "POST /upload HTTP/1.1\r\nHost: 127.0.0.1\r\nContent-Type: multipart/form-data; boundary=b\r\n"
+            + $"Content-Length: {Avatars.MaxUploadBytes}\r\n{token}\r\n";
+
+        // Not a byte of the body is sent: an answer can only come from a server that does not wait for it.
+        await stranger.SendAsync(System.Text.Encoding.ASCII.GetBytes(headers));
+
+        using var patience = new CancellationTokenSource(TimeSpan.FromSeconds(20));
+        var answer = new byte[1024];
+        var length = await stranger.ReceiveAsync(answer, patience.Token);
+        Assert.StartsWith("HTTP/1.1 403", System.Text.Encoding.ASCII.GetString(answer, 0, length));
+        Assert.True(await Ends(stranger, patience.Token));
+    }
+
     [Fact]
     public async Task An_upload_is_refused_unless_it_is_a_modest_readable_form()
     {
@@ -88,6 +110,7 @@ public sealed class FileTests : WebTest
 
         Assert.Equal(HttpStatusCode.BadRequest, await Upload(alice.Id, "<html>"u8.ToArray(), alice.Token));
         Assert.Equal(HttpStatusCode.RequestEntityTooLarge, await Upload(alice.Id, new byte[3 << 20], alice.Token));
+        unreadable.Headers.Add(Avatars.TokenHeader, alice.Token);
         Assert.Equal(HttpStatusCode.BadRequest, (await Http.PostAsync(At("/upload"), unreadable)).StatusCode);
         Assert.Equal(DefaultAvatar, await AvatarOf(alice.Id));
     }
@@ -175,6 +198,23 @@ public sealed class FileTests : WebTest
         Assert.True((status == HttpStatusCode.OK) == isTaken, $"{kind}: {status}");
     }
 
+    /// <summary>Whether the server ends the connection, in order or not, once the rest of its answer is read.</summary>
+    private static async Task<bool> Ends(System.Net.Sockets.Socket socket, CancellationToken patience)
+    {
+        try
+        {
+            while (await socket.ReceiveAsync(new byte[1024], patience) > 0)
+            {
+            }
+
+            return true;
+        }
+        catch (System.Net.Sockets.SocketException failure)
+        {
+            return failure.SocketErrorCode == System.Net.Sockets.SocketError.ConnectionReset;
+        }
+    }
+
     private string InBundles(string name) => Path.Combine(World.Options.BundleFolder, name);
 
     private Task<byte[]> AvatarOf(string id)
@@ -194,7 +234,7 @@ public sealed class FileTests : WebTest
             { new ByteArrayContent(picture), id, "../../elsewhere.png" },
         };
         if (token is not null)
-            ((MultipartFormDataContent)request.Content).Add(new StringContent(token), Avatars.TokenField);
+            request.Headers.Add(Avatars.TokenHeader, token);
         return (await Http.SendAsync(request)).StatusCode;
     }
 }

@@ -13,49 +13,44 @@ public sealed class NeighbourTests
         new { account = "alice", password = TestClient.Digest(TestServer.Password) };
 
     [Fact]
-    public void Connections_past_the_caps_are_closed_at_once_and_a_closed_one_makes_room()
+    public void Connections_past_the_cap_are_closed_at_once_when_all_have_players_and_a_closed_one_makes_room()
     {
-        using var world = new TestServer(limits: new() { Connections = 3, ConnectionsPerAddress = 2 });
-        var first = world.Connect();
-        world.Connect();
+        using var world = new TestServer(limits: new() { Connections = 2 });
+        var first = world.NewPlayer("alice");
+        world.NewPlayer("bobby");
 
         Assert.True(IsTurnedAway(world, IPAddress.Loopback));
-        world.Connect(Elsewhere);
-        Assert.True(IsTurnedAway(world, Farther));
+        Assert.True(IsTurnedAway(world, Elsewhere));
 
         first.Disconnect();
         world.Connect(Farther).Ask("index/index");
     }
 
     [Fact]
-    public async Task The_web_port_closes_connections_past_its_cap_and_a_closed_one_makes_room()
+    public async Task Connections_that_ask_now_and_then_give_their_web_places_to_newcomers()
     {
-        using var world = new TestServer(limits: new() { WebConnections = 2 });
+        using var world = new TestServer(limits: new() { WebConnections = 3 });
+        var alice = world.NewPlayer();
         using var http = new HttpClient(new SocketsHttpHandler { UseProxy = false, PooledConnectionLifetime = TimeSpan.Zero });
         var page = new Uri($"http://127.0.0.1:{world.Server.WebPort}/Android/missing.bytes");
-        // An answer shows that the server counts the connection, which stays open for the next request.
-        using var first = await KeptOpen(world.Server.WebPort);
-        using var second = await KeptOpen(world.Server.WebPort);
+        var slow = new List<Socket>();
+        for (var i = 0; i < 6; i++)
+            slow.Add(await KeptOpen(world.Server.WebPort));
+        // One whose body is on its way keeps its place.
+        using var busy = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        await busy.ConnectAsync(IPAddress.Loopback, world.Server.WebPort);
+        await busy.SendAsync(System.Text.Encoding.ASCII.GetBytes(
+            "POST /upload HTTP/1.1\r\nHost: 127.0.0.1\r\nContent-Type: multipart/form-data; boundary=b\r\n"
+            + $"Content-Length: 2\r\ntoken: {alice.Token}\r\n\r\n-"));
 
-        await Assert.ThrowsAsync<HttpRequestException>(() => http.GetAsync(page));
+        for (var i = 0; i < 5; i++)
+            Assert.Equal(System.Net.HttpStatusCode.NotFound, (await http.GetAsync(page)).StatusCode);
 
-        first.Close();
-        Assert.Equal(System.Net.HttpStatusCode.NotFound, (await Retried(() => http.GetAsync(page))).StatusCode);
-    }
-
-    [Fact]
-    public void A_connection_without_a_session_ends_at_the_login_deadline()
-    {
-        using var world = new TestServer(limits: new() { LoginDeadline = TimeSpan.FromMinutes(1) });
-        var player = world.NewPlayer();
-        var stranger = world.Connect();
-        stranger.Ask("index/index");
-
-        world.Time.Advance(TimeSpan.FromMinutes(1));
-
-        stranger.WaitUntilClosed();
-        Assert.Contains("did not log in", world.TakeFault());
-        player.Ask("index/index");
+        await busy.SendAsync("-"u8.ToArray());
+        Assert.StartsWith("HTTP/1.1 400", Answer(busy));
+        // The places were full for at least five newcomers, and the idlest went first; the last may keep its own.
+        Assert.All(slow[..^1], socket => Assert.True(Ends(socket)));
+        slow.ForEach(socket => socket.Dispose());
     }
 
     [Fact]
@@ -114,23 +109,29 @@ public sealed class NeighbourTests
     }
 
     [Fact]
-    public void Password_tries_are_limited_by_connection_and_by_address_and_come_back_in_time()
+    public void Password_tries_are_limited_by_connection_and_not_by_address_and_come_back_in_time()
     {
-        var every = TimeSpan.FromMinutes(1);
+        // Within the silence that ends a connection without a session.
+        var every = TimeSpan.FromSeconds(10);
         using var world = new TestServer(limits: new()
         {
             PasswordTriesPerConnection = new(Burst: 2, every),
-            PasswordTriesPerAddress = new(Burst: 3, every),
+            FreeWrongPasswords = 1_000,
         });
         world.Server.CreateAccount("alice", TestServer.Password);
-        var (first, second, elsewhere) = (world.Connect(), world.Connect(), world.Connect(Elsewhere));
+        var first = world.Connect();
         var digest = TestClient.Digest("x");
         var form = new { account = "bobby", password = digest, confirm_password = digest };
 
         Assert.Equal([Messages.WrongLogin, Messages.WrongLogin, Messages.TooManyTries], Tries(first, 3));
-        Assert.Equal([Messages.WrongLogin, Messages.TooManyTries], Tries(second, 2));
-        Assert.Equal(Messages.TooManyTries, second.Refused("Account/register", form));
-        Assert.Equal([Messages.WrongLogin], Tries(elsewhere, 1));
+        Assert.Equal(Messages.TooManyTries, first.Refused("Account/register", form));
+        // Far more than one address's tries were before: each connection has its own.
+        for (var i = 0; i < 60; i++)
+        {
+            using var other = world.Connect();
+            Assert.Equal([Messages.WrongLogin, Messages.WrongLogin], Tries(other, 2));
+            other.Disconnect();
+        }
 
         world.Time.Advance(every);
         first.LogIn("alice", TestServer.Password);
@@ -172,8 +173,7 @@ public sealed class NeighbourTests
         return taken;
     }
 
-    /// <summary>Whether the server closes a connection from that address before anything is sent.</summary>
-    /// <summary>The web server counts a connection out a moment after it has closed.</summary>
+    /// <summary>A web connection that has been answered once, and stays open as a client would keep it.</summary>
     private static async Task<Socket> KeptOpen(int port)
     {
         var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
@@ -186,22 +186,32 @@ public sealed class NeighbourTests
         return socket;
     }
 
-    private static async Task<HttpResponseMessage> Retried(Func<Task<HttpResponseMessage>> request)
+    private static string Answer(Socket socket)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(5);
-        while (true)
+        var answer = new byte[1024];
+        socket.ReceiveTimeout = 20_000;
+        return System.Text.Encoding.ASCII.GetString(answer, 0, socket.Receive(answer));
+    }
+
+    /// <summary>Whether the server ends the connection, in order or not, once the rest of its last answer is read.</summary>
+    private static bool Ends(Socket socket)
+    {
+        socket.ReceiveTimeout = 20_000;
+        try
         {
-            try
+            while (socket.Receive(new byte[1024]) > 0)
             {
-                return await request();
             }
-            catch (HttpRequestException) when (DateTime.UtcNow < deadline)
-            {
-                await Task.Delay(50);
-            }
+
+            return true;
+        }
+        catch (SocketException failure)
+        {
+            return failure.SocketErrorCode == SocketError.ConnectionReset;
         }
     }
 
+    /// <summary>Whether the server closes a connection from that address before anything is sent.</summary>
     private static bool IsTurnedAway(TestServer world, IPAddress from)
     {
         using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);

@@ -85,12 +85,14 @@ internal static class AvatarPicture
         using var png = picture.Encode(SKEncodedImageFormat.Png, quality: 100);
         var file = new ByteArrayContent(png.ToArray()) { Headers = { ContentType = new("image/png") } };
         // The names are quoted as a browser quotes them, since not every server reads bare ones.
-        return new MultipartFormDataContent
+        var form = new MultipartFormDataContent
         {
             { new StringContent("3"), "\"Name\"" },
             { file, $"\"{userId}\"", $"\"{userId}.png\"" },
-            { new StringContent(token), "\"token\"" },
         };
+        // In a header, which the server reads before the body: it refuses a stranger's picture unread.
+        form.Headers.TryAddWithoutValidation("token", token);
+        return form;
     }
 
     /// <summary>Exactly the bytes that the file had when it was measured, or null when it has fewer by now.</summary>

@@ -1,26 +1,26 @@
-using System.Net;
 using GoStop.StandIn.Core;
 using GoStop.StandIn.Wire;
 
 namespace GoStop.StandIn.Lobby.Accounts;
 
 /// <summary>
-/// Keeps password guessing slow: each password that is hashed costs the connection and its address a try, and an
+/// Keeps password guessing slow: each password that is hashed costs the connection a try, and an
 /// account whose password was given wrong too often in a row makes its logins wait. Inside steps only.
 /// </summary>
 internal sealed class PasswordGuard(ServerContext context)
 {
     private readonly StandInLimits limits = context.Options.Limits;
-    private readonly Budgets<IPAddress> addresses = new(context.Options.Limits.PasswordTriesPerAddress);
     private readonly Dictionary<string, (int WrongInARow, TimeSpan WaitUntil)> accounts = [];
 
     private TimeSpan Now => context.Clock.Uptime;
 
-    /// <summary>Spends a try of the request's connection and address, or refuses.</summary>
+    /// <summary>
+    /// Spends a try of the request's connection, or refuses. No budget is shared by an address: on loopback every
+    /// player shares one, and a flood would spend it for them. The pool that hashes passwords bounds them all.
+    /// </summary>
     public void SpendTry(Request request)
     {
-        var connection = request.Connection;
-        if (!connection.PasswordTries.TrySpend(Now) || !addresses.TrySpend(connection.Remote.Address, Now))
+        if (!request.Connection.PasswordTries.TrySpend(Now))
             throw new Refusal(Messages.TooManyTries);
     }
 

@@ -196,18 +196,17 @@ public class ProfileEditorTests
     }
 
     [Fact]
-    public async Task The_upload_form_has_its_parts_in_order_and_the_token_last()
+    public async Task The_upload_form_has_its_parts_in_order_and_the_token_in_a_header_before_them()
     {
         using var form = AvatarPicture.UploadForm("100001", "the-token", SKImage.FromEncodedData(Photo(8, 8)));
 
         Assert.Collection(
             form.Select(part => $"{part.Headers.ContentDisposition}"),
             text => Assert.Equal("form-data; name=\"Name\"", text),
-            file => Assert.StartsWith("form-data; name=\"100001\"; filename=\"100001.png\"", file),
-            token => Assert.Equal("form-data; name=\"token\"", token));
+            file => Assert.StartsWith("form-data; name=\"100001\"; filename=\"100001.png\"", file));
         Assert.Equal("3", await form.First().ReadAsStringAsync());
         Assert.Equal("image/png", form.ElementAt(1).Headers.ContentType!.MediaType);
-        Assert.Equal("the-token", await form.Last().ReadAsStringAsync());
+        Assert.Equal(["the-token"], form.Headers.GetValues("token"));
     }
 
     private static TestGame OpenEditor(TestGame game) =>
