@@ -8,7 +8,9 @@ namespace GoStop.Soak;
 /// Another program on the machine attacks a stand-in process: floods of wrong logins and of registrations, more
 /// connections than the process has descriptors, a churn of short connections, a request that drips in two bytes at a
 /// time, and a guess at every private room code. A player who is online meanwhile must be answered at once, and the
-/// process must live and keep its size.
+/// process must live and keep its size. Then floods that are cheap to send and dear to answer: lookups among 20,000
+/// accounts, registrations of new names, and sessions that write as fast as they can; meanwhile an ordinary player's
+/// heartbeat and logins must stay quick, and the logins must get in.
 /// </summary>
 internal sealed class HostileNeighbourTrial(int seed, double fraction) : Trial(seed, fraction)
 {
@@ -19,12 +21,18 @@ internal sealed class HostileNeighbourTrial(int seed, double fraction) : Trial(s
     private const int RoomCodes = 9_000, FirstRoomCode = 1_000, MostRoomCodesAnswered = 10;
     private const double MostAnswerMilliseconds = 500, MostChurnGrowthMegabytes = 30, MostDripMilliseconds = 200;
     private const double MostDepositMilliseconds = 5;
+    private const int SeededAccounts = 20_000, LookupFlooders = 4, LoginsPerStranger = 4, RegistrationFlooders = 16, Writers = 8, WritesAhead = 150;
+    private const double MostHeartbeatMilliseconds = 50, MostHeartbeatBehindWritersMilliseconds = 100;
+    private const double MostLoginMilliseconds = 1_000, LeastLoginsInPercent = 90, MostResidentMegabytes = 400;
     private const string Digest = "0123456789abcdef0123456789abcdef", WrongDigest = "fedcba9876543210fedcba9876543210";
 
     /// <summary>Long enough for the stand-in to work through what a flood left behind.</summary>
     private static readonly TimeSpan Aftermath = TimeSpan.FromSeconds(5);
 
     private static readonly TimeSpan ConnectPatience = TimeSpan.FromSeconds(2);
+
+    /// <summary>How long each of the floods that an ordinary player measures lasts, and between its logins.</summary>
+    private static readonly TimeSpan FloodTime = TimeSpan.FromSeconds(15), BetweenLogins = TimeSpan.FromMilliseconds(250);
 
     private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("gostop-");
     private int failed;
@@ -39,6 +47,9 @@ internal sealed class HostileNeighbourTrial(int seed, double fraction) : Trial(s
         Attempt("The crowd", () => Goal(
             "deposit_ms_at_1000_accounts", Crowd.DepositMilliseconds(folder.CreateSubdirectory("crowd").FullName),
             MostDepositMilliseconds));
+        Attempt("The lookups", Lookups);
+        Attempt("The registrations", RegistrationsOfNewNames);
+        Attempt("The writers", WritersAtOnce);
         folder.Delete(recursive: true);
         Report("hostile_neighbour_failed", failed, atMost: 0);
     }
@@ -90,6 +101,143 @@ internal sealed class HostileNeighbourTrial(int seed, double fraction) : Trial(s
             // The stand-in may hang up halfway, and is right to.
             Succeeds("A flood", () => neighbour.Write(flood));
         });
+    }
+
+    /// <summary>Lookups by name, by order and by inviter, among accounts that each hold every open order they may.</summary>
+    private void Lookups()
+    {
+        var part = folder.CreateSubdirectory("lookups").FullName;
+        ManyAccounts.Seed(part, ShareOf(SeededAccounts));
+        using var server = new StandInProcess(part);
+        using var web = new HttpClient(new SocketsHttpHandler { UseProxy = false, MaxConnectionsPerServer = LookupFlooders });
+        var missing = Enumerable.Range(0, LookupFlooders).Select(_ => Random.Next()).ToList();
+        var sessions = Enumerable.Range(0, LookupFlooders)
+            .Select(n => Entered(Neighbour.Connect(server.Port), ManyAccounts.Name(n))).ToList();
+        var invite = Neighbour.RequestBytes("Invite", "myInvite", reqId: 1);
+
+        var victim = Victim(server, "lookups", stop => Parallel.Invoke(
+            () => Parallel.ForEach(missing, seed =>
+            {
+                var random = new Random(seed);
+                while (!stop.IsCancellationRequested)
+                    web.GetAsync(new Uri($"http://127.0.0.1:{server.WebPort}/pay/{random.Next():x24}")).Result.Dispose();
+            }),
+            () => Parallel.ForEach(sessions, session => Pipeline(session, invite, stop)),
+            () => Parallel.ForEach(missing, seed =>
+            {
+                var random = new Random(seed);
+                while (!stop.IsCancellationRequested)
+                {
+                    using var stranger = Neighbour.Connect(server.Port, Neighbour.AnyAddress(random));
+                    for (var i = 0; i < LoginsPerStranger; i++)
+                        stranger.Ask("Account", "login", new { account = $"nobody{random.Next()}", password = Digest });
+                }
+            })));
+        sessions.ForEach(session => session.Dispose());
+        VictimGoals("lookups", victim, MostHeartbeatMilliseconds);
+    }
+
+    /// <summary>Registrations of new names from many addresses, as fast as the stand-in answers them.</summary>
+    private void RegistrationsOfNewNames()
+    {
+        using var server = Start("registrations");
+        var seeds = Enumerable.Range(0, RegistrationFlooders).Select(_ => Random.Next()).ToList();
+        var victim = Victim(server, "registrations", stop => Parallel.ForEach(seeds, seed =>
+        {
+            var random = new Random(seed);
+            while (!stop.IsCancellationRequested)
+            {
+                using var newcomer = Neighbour.Connect(server.Port, Neighbour.AnyAddress(random));
+                newcomer.Ask("Account", "register", new
+                {
+                    account = $"new{random.Next():x8}",
+                    password = Digest,
+                    confirm_password = Digest,
+                    platform = 2,
+                });
+            }
+        }));
+        VictimGoals("registrations", victim, MostHeartbeatMilliseconds);
+        Goal("registrations_victim_logins_in_percent", victim.LoginsInPercent, atLeast: LeastLoginsInPercent);
+    }
+
+    /// <summary>Sessions that each keep as many writing requests on their way as the stand-in lets them.</summary>
+    private void WritersAtOnce()
+    {
+        using var server = Start("writers");
+        var writers = Enumerable.Range(0, Writers).Select(n => Player(server, $"writer{n}")).ToList();
+        var deposit = Neighbour.RequestBytes("Bag", "saveToBag", new { num = 1 }, reqId: 1);
+        var victim = Victim(server, "writers", stop =>
+            Parallel.ForEach(writers, writer => Pipeline(writer, deposit, stop)));
+        writers.ForEach(writer => writer.Dispose());
+        VictimGoals("writers", victim, MostHeartbeatBehindWritersMilliseconds);
+    }
+
+    /// <summary>Keeps a batch of requests on their way, and reads all their replies before the next batch.</summary>
+    private static void Pipeline(Neighbour session, byte[] request, CancellationToken stop)
+    {
+        var batch = Enumerable.Repeat(request, WritesAhead).SelectMany(bytes => bytes).ToArray();
+        while (!stop.IsCancellationRequested)
+        {
+            session.Write(batch);
+            session.ReadReplies(WritesAhead);
+        }
+    }
+
+    /// <summary>
+    /// An ordinary player on 127.0.0.1, online while the flood runs: one session sends heartbeats, and another
+    /// account logs in and enters again and again.
+    /// </summary>
+    private static VictimFigures Victim(StandInProcess server, string part, Action<CancellationToken> flood)
+    {
+        using var player = Player(server, $"{part}hb");
+        Register(Neighbour.Connect(server.Port), $"{part}in").Dispose();
+        using var stop = new CancellationTokenSource();
+        var flooding = Task.Run(() => flood(stop.Token));
+        var logins = Task.Run(() => LogInAgainAndAgain(server.Port, $"{part}in", stop.Token));
+
+        var heartbeats = new List<double>();
+        for (var watch = Stopwatch.StartNew(); watch.Elapsed < FloodTime;)
+            heartbeats.Add(Milliseconds(() => player.Require("index", "index")));
+        var resident = server.ResidentBytes;
+        stop.Cancel();
+        var (slowest, tried, gotIn) = logins.GetAwaiter().GetResult();
+        flooding.GetAwaiter().GetResult();
+
+        heartbeats.Sort();
+        return new(heartbeats[heartbeats.Count / 2], slowest, 100.0 * gotIn / Math.Max(1, tried), resident);
+    }
+
+    private static (double Slowest, int Tried, int GotIn) LogInAgainAndAgain(int port, string account, CancellationToken stop)
+    {
+        var (slowest, tried, gotIn) = (0.0, 0, 0);
+        for (; !stop.IsCancellationRequested; tried++, stop.WaitHandle.WaitOne(BetweenLogins))
+        {
+            var watch = Stopwatch.StartNew();
+            using var client = Neighbour.Connect(port);
+            var reply = client.Ask("Account", "login", new { account, password = Digest });
+            if (reply.GetInt("code") != 0)
+                continue;
+
+            client.Require("index", "enter", new { token = reply["data"]!.GetString("token") });
+            (slowest, gotIn) = (Math.Max(slowest, watch.Elapsed.TotalMilliseconds), gotIn + 1);
+        }
+
+        return (slowest, tried, gotIn);
+    }
+
+    private void VictimGoals(string part, VictimFigures victim, double mostHeartbeat)
+    {
+        Goal($"{part}_victim_heartbeat_median_ms", victim.HeartbeatMilliseconds, mostHeartbeat);
+        Goal($"{part}_victim_login_ms", victim.LoginMilliseconds, MostLoginMilliseconds);
+        Goal($"{part}_resident_mb", victim.ResidentBytes / (1024.0 * 1024.0), MostResidentMegabytes);
+    }
+
+    private static double Milliseconds(Action action)
+    {
+        var watch = Stopwatch.StartNew();
+        action();
+        return watch.Elapsed.TotalMilliseconds;
     }
 
     /// <summary>Opens more connections than the process has descriptors, and then asks it for a new one.</summary>
@@ -216,9 +364,11 @@ internal sealed class HostileNeighbourTrial(int seed, double fraction) : Trial(s
         new(folder.CreateSubdirectory(part).FullName, descriptors);
 
     /// <summary>A new account that has logged in and entered, on a connection of its own.</summary>
-    private static Neighbour Player(StandInProcess server, string account)
+    private static Neighbour Player(StandInProcess server, string account) =>
+        Entered(Register(Neighbour.Connect(server.Port), account), account);
+
+    private static Neighbour Entered(Neighbour player, string account)
     {
-        var player = Register(Neighbour.Connect(server.Port), account);
         var token = player.Require("Account", "login", new { account, password = Digest }).GetString("token");
         player.Require("index", "enter", new { token });
         return player;
@@ -242,4 +392,7 @@ internal sealed class HostileNeighbourTrial(int seed, double fraction) : Trial(s
         Report(name, value);
         failed += value > atMost || value < atLeast ? 1 : 0;
     }
+
+    private readonly record struct VictimFigures(
+        double HeartbeatMilliseconds, double LoginMilliseconds, double LoginsInPercent, long ResidentBytes);
 }

@@ -25,9 +25,11 @@ internal sealed partial class StandInProcess : IDisposable
             : ChildProcess.Start(typeof(StandInServer).Assembly, arguments);
         try
         {
-            if (GamePort.Match(process.StandardOutput.ReadLine() ?? "") is not { Success: true } port)
+            var started = process.StandardOutput.ReadLine() ?? "";
+            if (GamePort.Match(started) is not { Success: true } port || WebPortIn.Match(started) is not { Success: true } web)
                 throw new DriverException("The stand-in did not start.");
             Port = int.Parse(port.Value);
+            WebPort = int.Parse(web.Value);
             link.Connect("127.0.0.1", Port);
             stream = link.GetStream();
         }
@@ -39,6 +41,8 @@ internal sealed partial class StandInProcess : IDisposable
     }
 
     public int Port { get; }
+
+    public int WebPort { get; }
 
     public bool HasExited => process.HasExited;
 
@@ -64,6 +68,9 @@ internal sealed partial class StandInProcess : IDisposable
 
     [GeneratedRegex(@"(?<=127\.0\.0\.1:)\d+")]
     private static partial Regex GamePort { get; }
+
+    [GeneratedRegex(@"(?<=web on 127\.0\.0\.1:)\d+")]
+    private static partial Regex WebPortIn { get; }
 
     public JsonNode? Ask(string c, string a, object? data = null)
     {
