@@ -21,7 +21,7 @@ internal sealed class HostileNeighbourTrial(int seed, double fraction) : Trial(s
     private const int RoomCodes = 9_000, FirstRoomCode = 1_000, MostRoomCodesAnswered = 10;
     private const double MostAnswerMilliseconds = 500, MostChurnGrowthMegabytes = 30, MostDripMilliseconds = 200;
     private const double MostDepositMilliseconds = 5;
-    private const int SeededAccounts = 20_000, LookupFlooders = 4, LoginsPerStranger = 4, RegistrationFlooders = 16, Writers = 8, WritesAhead = 150;
+    private const int SeededAccounts = 20_000, LookupFlooders = 4, LoginsPerStranger = 4, RegistrationFlooders = 64, Writers = 8, WritesAhead = 150;
     private const double MostHeartbeatMilliseconds = 50, MostHeartbeatBehindWritersMilliseconds = 100;
     private const double MostLoginMilliseconds = 1_000, LeastLoginsInPercent = 90, MostResidentMegabytes = 400;
     private const string Digest = "0123456789abcdef0123456789abcdef", WrongDigest = "fedcba9876543210fedcba9876543210";
@@ -87,7 +87,10 @@ internal sealed class HostileNeighbourTrial(int seed, double fraction) : Trial(s
         Parallel.ForEach(addresses, (from, _, index) =>
         {
             using var neighbour = Neighbour.Connect(port, from);
-            Register(neighbour, $"guest{index}");
+            var reply = neighbour.Ask(
+                "Account", "register", new { account = $"guest{index}", password = Digest, confirm_password = Digest });
+            // New names have a share of the hashing of their own, and past it are rightly asked to come back.
+            Require(reply.GetInt("code") == 0 || reply.GetString("message") == "Server_busy", $"Refused: {reply}");
         });
     }
 

@@ -49,8 +49,18 @@ internal sealed class AccountIndex
             HighestId = number;
     }
 
-    private void ChangeOrders(string id, IEnumerable<Order> before, IEnumerable<Order> after)
+    /// <summary>Makes room at once for the orders that are about to come, which saves the garbage of growing.</summary>
+    public void ExpectOrders(int count) => holdersByOrder.EnsureCapacity(count);
+
+    private void ChangeOrders(string id, IReadOnlyCollection<Order> before, IEnumerable<Order> after)
     {
+        if (before.Count == 0)
+        {
+            foreach (var order in after)
+                holdersByOrder.TryAdd(order.Number, id);
+            return;
+        }
+
         // An order keeps its number when its status changes, so only the numbers that come or go matter.
         var kept = after.Select(order => order.Number).ToHashSet();
         foreach (var order in before)

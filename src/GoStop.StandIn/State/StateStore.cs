@@ -161,6 +161,7 @@ internal sealed class StateStore : IDisposable
     private void Reindex(ServerState state)
     {
         Index = new AccountIndex();
+        Index.ExpectOrders(state.Accounts.Values.Sum(account => account.Orders.Count));
         foreach (var (id, account) in state.Accounts)
             Index.Change(id, null, account);
         savedHighestId = Index.HighestId;

@@ -4,7 +4,7 @@ namespace GoStop.StandIn.Wire;
 /// Runs slow work away from the gate and the sockets: a few at once, and a bounded number waiting, so that a burst
 /// of it neither holds up other players nor takes every thread of the pool. Work of a kind that anyone can ask for
 /// without limit, such as hashing the password of a new name, draws on a share of its own as well, so that it cannot
-/// take every place from the other kinds.
+/// take every place, nor every thread, from the other kinds.
 /// </summary>
 internal sealed class Workers(int mostWaiting, int mostRegistrations)
 {
@@ -39,14 +39,23 @@ internal sealed class Workers(int mostWaiting, int mostRegistrations)
     {
         try
         {
-            await turns.WaitAsync().ConfigureAwait(false);
+            if (share is not null)
+                await share.Turns.WaitAsync().ConfigureAwait(false);
             try
             {
-                return await Task.Run(work).ConfigureAwait(false);
+                await turns.WaitAsync().ConfigureAwait(false);
+                try
+                {
+                    return await Task.Run(work).ConfigureAwait(false);
+                }
+                finally
+                {
+                    turns.Release();
+                }
             }
             finally
             {
-                turns.Release();
+                share?.Turns.Release();
             }
         }
         finally
@@ -56,10 +65,12 @@ internal sealed class Workers(int mostWaiting, int mostRegistrations)
         }
     }
 
-    /// <summary>A bound on the places that one kind of work takes.</summary>
+    /// <summary>A bound on the places that one kind of work takes, and on the threads: half of them at most.</summary>
     public sealed class Share(int most)
     {
         private int taken;
+
+        public SemaphoreSlim Turns { get; } = new(Math.Max(1, AtOnce / 2));
 
         public int Taken => Volatile.Read(ref taken);
 

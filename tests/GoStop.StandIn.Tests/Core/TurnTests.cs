@@ -52,7 +52,8 @@ public sealed class TurnTests : ServerTest
 
         Assert.Equal(0, ReplyTo(victim, 1).Code);
         Assert.Equal(0, ReplyTo(flooder, Pipelined).Code);
-        Assert.Equal(["flooder", "victim"], served[..2]);
+        // Both were waiting when the gate opened, in whichever order they were read.
+        Assert.Equal(["flooder", "victim"], served[..2].Order());
         Assert.Equal(Pipelined + 1, served.Count);
     }
 
