@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Net.Sockets;
 using System.Text;
@@ -118,15 +119,15 @@ internal sealed class HostileNeighbourTrial(int seed, double fraction) : Trial(s
             .Select(n => Entered(Neighbour.Connect(server.Port), ManyAccounts.Name(n))).ToList();
         var invite = Neighbour.RequestBytes("Invite", "myInvite", reqId: 1);
 
-        var victim = Victim(server, "lookups", stop => Parallel.Invoke(
-            () => Parallel.ForEach(missing, seed =>
+        var victim = Victim(server, "lookups", stop => OnThreads<Action>(
+            [() => OnThreads(missing, seed =>
             {
                 var random = new Random(seed);
                 while (!stop.IsCancellationRequested)
                     web.GetAsync(new Uri($"http://127.0.0.1:{server.WebPort}/pay/{random.Next():x24}")).Result.Dispose();
             }),
-            () => Parallel.ForEach(sessions, session => Pipeline(session, invite, stop)),
-            () => Parallel.ForEach(missing, seed =>
+            () => OnThreads(sessions, session => Pipeline(session, invite, stop)),
+            () => OnThreads(missing, seed =>
             {
                 var random = new Random(seed);
                 while (!stop.IsCancellationRequested)
@@ -135,7 +136,8 @@ internal sealed class HostileNeighbourTrial(int seed, double fraction) : Trial(s
                     for (var i = 0; i < LoginsPerStranger; i++)
                         stranger.Ask("Account", "login", new { account = $"nobody{random.Next()}", password = Digest });
                 }
-            })));
+            })],
+            flood => flood()));
         sessions.ForEach(session => session.Dispose());
         VictimGoals("lookups", victim, MostHeartbeatMilliseconds);
     }
@@ -145,7 +147,7 @@ internal sealed class HostileNeighbourTrial(int seed, double fraction) : Trial(s
     {
         using var server = Start("registrations");
         var seeds = Enumerable.Range(0, RegistrationFlooders).Select(_ => Random.Next()).ToList();
-        var victim = Victim(server, "registrations", stop => Parallel.ForEach(seeds, seed =>
+        var victim = Victim(server, "registrations", stop => OnThreads(seeds, seed =>
         {
             var random = new Random(seed);
             while (!stop.IsCancellationRequested)
@@ -171,9 +173,35 @@ internal sealed class HostileNeighbourTrial(int seed, double fraction) : Trial(s
         var writers = Enumerable.Range(0, Writers).Select(n => Player(server, $"writer{n}")).ToList();
         var deposit = Neighbour.RequestBytes("Bag", "saveToBag", new { num = 1 }, reqId: 1);
         var victim = Victim(server, "writers", stop =>
-            Parallel.ForEach(writers, writer => Pipeline(writer, deposit, stop)));
+            OnThreads(writers, writer => Pipeline(writer, deposit, stop)));
         writers.ForEach(writer => writer.Dispose());
         VictimGoals("writers", victim, MostHeartbeatBehindWritersMilliseconds);
+    }
+
+    /// <summary>
+    /// Runs the body for each item on a thread of its own: flooders that wait on their sockets would starve the pool,
+    /// and with it the ordinary player's connects.
+    /// </summary>
+    private static void OnThreads<T>(IEnumerable<T> items, Action<T> body)
+    {
+        var faults = new ConcurrentQueue<Exception>();
+        var threads = items.Select(item => new Thread(() => Collect(item, body, faults))).ToList();
+        threads.ForEach(thread => thread.Start());
+        threads.ForEach(thread => thread.Join());
+        if (!faults.IsEmpty)
+            throw new AggregateException(faults);
+    }
+
+    private static void Collect<T>(T item, Action<T> body, ConcurrentQueue<Exception> faults)
+    {
+        try
+        {
+            body(item);
+        }
+        catch (Exception fault)
+        {
+            faults.Enqueue(fault);
+        }
     }
 
     /// <summary>Keeps a batch of requests on their way, and reads all their replies before the next batch.</summary>
