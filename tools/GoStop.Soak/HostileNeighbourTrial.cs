@@ -33,7 +33,8 @@ internal sealed class HostileNeighbourTrial(int seed, double fraction) : Trial(s
     private static readonly TimeSpan ConnectPatience = TimeSpan.FromSeconds(2);
 
     /// <summary>How long each of the floods that an ordinary player measures lasts, and between its logins.</summary>
-    private static readonly TimeSpan FloodTime = TimeSpan.FromSeconds(15), BetweenLogins = TimeSpan.FromMilliseconds(250);
+    private static readonly TimeSpan FloodTime = TimeSpan.FromSeconds(15);
+    private static readonly TimeSpan BetweenLogins = TimeSpan.FromMilliseconds(250);
 
     private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("gostop-");
     private int failed;
@@ -107,13 +108,14 @@ internal sealed class HostileNeighbourTrial(int seed, double fraction) : Trial(s
         });
     }
 
-    /// <summary>Lookups by name, by order and by inviter, among accounts that each hold every open order they may.</summary>
+    /// <summary>Lookups by name, by order and by inviter, among accounts that hold every open order they may.</summary>
     private void Lookups()
     {
         var part = folder.CreateSubdirectory("lookups").FullName;
         ManyAccounts.Seed(part, ShareOf(SeededAccounts));
         using var server = new StandInProcess(part);
-        using var web = new HttpClient(new SocketsHttpHandler { UseProxy = false, MaxConnectionsPerServer = LookupFlooders });
+        using var web = new HttpClient(
+            new SocketsHttpHandler { UseProxy = false, MaxConnectionsPerServer = LookupFlooders });
         var missing = Enumerable.Range(0, LookupFlooders).Select(_ => Random.Next()).ToList();
         var sessions = Enumerable.Range(0, LookupFlooders)
             .Select(n => Entered(Neighbour.Connect(server.Port), ManyAccounts.Name(n))).ToList();
@@ -124,7 +126,10 @@ internal sealed class HostileNeighbourTrial(int seed, double fraction) : Trial(s
             {
                 var random = new Random(seed);
                 while (!stop.IsCancellationRequested)
-                    web.GetAsync(new Uri($"http://127.0.0.1:{server.WebPort}/pay/{random.Next():x24}")).Result.Dispose();
+                {
+                    var page = new Uri($"http://127.0.0.1:{server.WebPort}/pay/{random.Next():x24}");
+                    web.GetAsync(page).Result.Dispose();
+                }
             }),
             () => OnThreads(sessions, session => Pipeline(session, invite, stop)),
             () => OnThreads(missing, seed =>
@@ -239,7 +244,8 @@ internal sealed class HostileNeighbourTrial(int seed, double fraction) : Trial(s
         return new(heartbeats[heartbeats.Count / 2], slowest, 100.0 * gotIn / Math.Max(1, tried), resident);
     }
 
-    private static (double Slowest, int Tried, int GotIn) LogInAgainAndAgain(int port, string account, CancellationToken stop)
+    private static (double Slowest, int Tried, int GotIn) LogInAgainAndAgain(
+        int port, string account, CancellationToken stop)
     {
         var (slowest, tried, gotIn) = (0.0, 0, 0);
         for (; !stop.IsCancellationRequested; tried++, stop.WaitHandle.WaitOne(BetweenLogins))

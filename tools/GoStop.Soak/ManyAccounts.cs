@@ -44,7 +44,8 @@ internal static class ManyAccounts
         using var transaction = database.BeginTransaction();
         using var insert = database.CreateCommand();
         insert.CommandText = "INSERT INTO accounts (id, record) VALUES ($id, $record)";
-        var (id, record) = (insert.Parameters.Add("$id", SqliteType.Text), insert.Parameters.Add("$record", SqliteType.Text));
+        var id = insert.Parameters.Add("$id", SqliteType.Text);
+        var record = insert.Parameters.Add("$record", SqliteType.Text);
         for (var i = 0; i < count; i++)
         {
             id.Value = $"{FirstId + i}";

@@ -68,7 +68,10 @@ internal sealed class Neighbour : IDisposable
     public void ReadReplies(int count)
     {
         for (var read = 0; read < count;)
-            read += JsonNode.Parse(Read(BinaryPrimitives.ReadInt32BigEndian(Read(sizeof(int)))))!["reqId"] is null ? 0 : 1;
+        {
+            var message = JsonNode.Parse(Read(BinaryPrimitives.ReadInt32BigEndian(Read(sizeof(int)))))!;
+            read += message["reqId"] is null ? 0 : 1;
+        }
     }
 
     /// <summary>The data of a reply that must be a success.</summary>

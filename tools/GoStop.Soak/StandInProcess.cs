@@ -26,7 +26,8 @@ internal sealed partial class StandInProcess : IDisposable
         try
         {
             var started = process.StandardOutput.ReadLine() ?? "";
-            if (GamePort.Match(started) is not { Success: true } port || WebPortIn.Match(started) is not { Success: true } web)
+            var (port, web) = (GamePort.Match(started), WebPortIn.Match(started));
+            if (!port.Success || !web.Success)
                 throw new DriverException("The stand-in did not start.");
             Port = int.Parse(port.Value);
             WebPort = int.Parse(web.Value);

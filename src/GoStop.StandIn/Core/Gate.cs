@@ -103,7 +103,7 @@ internal sealed class Gate : IDisposable
         }
     }
 
-    /// <summary>Inside a step: keeps what the work changed for the step's save, or takes back its changes and messages.</summary>
+    /// <summary>Inside a step: keeps what the work changed for the save, or takes back its changes and messages.</summary>
     public void Atomically(Action work) => Atomically(WithoutResult(work));
 
     /// <summary>Looks at something between two steps.</summary>
@@ -148,7 +148,8 @@ internal sealed class Gate : IDisposable
                 // Taken inside the gate, so that what came while it was held joins this round.
                 lock (queue)
                 {
-                    round = [.. Enumerable.Range(0, Math.Min(waiting.Count, MostStepsPerRound)).Select(_ => waiting.Dequeue())];
+                    var count = Math.Min(waiting.Count, MostStepsPerRound);
+                    round = [.. Enumerable.Range(0, count).Select(_ => waiting.Dequeue())];
                     if (round.Count == 0)
                     {
                         pumping = false;

@@ -7,7 +7,7 @@ internal sealed class Players(StateStore store, Sessions sessions)
 {
     private readonly Dictionary<string, Player> handles = [];
 
-    /// <summary>Every player, which is slow with many accounts: a lookup by key goes through the store's index.</summary>
+    /// <summary>Every player, which is slow with many accounts: a lookup by key goes through the index.</summary>
     public IEnumerable<Player> All => store.State.Accounts.Keys.Select(id =>
     {
         Read++;

@@ -44,7 +44,7 @@ internal sealed class StateStore : IDisposable
     private readonly SqliteCommand putAccount;
     private readonly SqliteCommand putShared;
 
-    /// <summary>The accounts that the steps since the last commit changed, each with its record before the change.</summary>
+    /// <summary>The accounts that the steps since the last commit changed, each with its record before.</summary>
     private readonly List<(string Id, Account? Before)> changes = [];
 
     private ServerState saved;
@@ -113,7 +113,7 @@ internal sealed class StateStore : IDisposable
         Index.Change(id, before, account);
     }
 
-    /// <summary>Where <see cref="RollBack(Savepoint)"/> returns to, for a step inside others that are not saved yet.</summary>
+    /// <summary>Where <see cref="RollBack(Savepoint)"/> returns to, for a step among others not saved yet.</summary>
     public Savepoint Mark() => new(State, changes.Count, Index.HighestId, Flushes);
 
     public void Commit()
@@ -121,7 +121,8 @@ internal sealed class StateStore : IDisposable
         if (ReferenceEquals(State, saved))
             return;
 
-        Write(State, changes.Select(change => change.Id).Distinct(), !ReferenceEquals(State.ItemsSold, saved.ItemsSold));
+        var itemsSoldChanged = !ReferenceEquals(State.ItemsSold, saved.ItemsSold);
+        Write(State, changes.Select(change => change.Id).Distinct(), itemsSoldChanged);
         saved = State;
         savedHighestId = Index.HighestId;
         changes.Clear();
@@ -133,7 +134,7 @@ internal sealed class StateStore : IDisposable
     /// <summary>Takes back the changes since the point, as far as they are not saved already.</summary>
     public void RollBack(Savepoint point)
     {
-        if (point.Flushes != Flushes)
+        if (point.Flushes != Flushes || point.Changes > changes.Count)
         {
             RollBack();
             return;
@@ -144,7 +145,8 @@ internal sealed class StateStore : IDisposable
         {
             var (id, before) = changes[i];
             Index.Change(id, State.Accounts.GetValueOrDefault(id), before);
-            State = State with { Accounts = before is null ? State.Accounts.Remove(id) : State.Accounts.SetItem(id, before) };
+            var accounts = before is null ? State.Accounts.Remove(id) : State.Accounts.SetItem(id, before);
+            State = State with { Accounts = accounts };
         }
 
         changes.RemoveRange(point.Changes, changes.Count - point.Changes);

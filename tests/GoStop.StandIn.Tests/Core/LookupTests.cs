@@ -3,7 +3,7 @@ using GoStop.StandIn.State;
 
 namespace GoStop.StandIn.Tests.Core;
 
-/// <summary>Accounts are found by key, so that a flood of lookups costs the same with many accounts as with few.</summary>
+/// <summary>Accounts are found by key, so that a lookup costs the same with many accounts as with few.</summary>
 public sealed class LookupTests : ServerTest
 {
     private static readonly string Digest = TestClient.Digest(TestServer.Password);

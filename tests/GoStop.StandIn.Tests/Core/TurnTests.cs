@@ -3,7 +3,9 @@ using GoStop.StandIn.Wire;
 
 namespace GoStop.StandIn.Tests.Core;
 
-/// <summary>One connection that asks as fast as it can holds up nobody else, and no reply leaves before its step is saved.</summary>
+/// <summary>
+/// One connection that asks as fast as it can holds up nobody else, and no reply leaves before its step is saved.
+/// </summary>
 public sealed class TurnTests : ServerTest
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
@@ -66,7 +68,8 @@ public sealed class TurnTests : ServerTest
         object? Held() => held.Wait(Patience);
         var places = Workers.AtOnce + Waiting;
 
-        var registrations = Enumerable.Range(0, places).Select(_ => workers.TryRun(Held, workers.Registrations)).ToList();
+        var registrations =
+            Enumerable.Range(0, places).Select(_ => workers.TryRun(Held, workers.Registrations)).ToList();
         var logins = Enumerable.Range(0, places).Select(_ => workers.TryRun(Held)).ToList();
 
         Assert.Equal(Registrations, registrations.Count(work => work is not null));
