@@ -8,8 +8,8 @@ namespace GoStop.StandIn.State;
 
 /// <summary>
 /// Keeps the state in an embedded database of one record a player, and its folder to itself. A commit writes the
-/// records that the step changed in one transaction, so its cost does not grow with the number of players, and it is
-/// on the disk before the step's replies leave.
+/// records that the steps since the last one changed in one transaction, so its cost does not grow with the number of
+/// players, and it is on the disk before the steps' replies leave. It keeps the index of the accounts in step.
 /// </summary>
 internal sealed class StateStore : IDisposable
 {
