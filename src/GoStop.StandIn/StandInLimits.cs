@@ -43,6 +43,12 @@ public sealed record StandInLimits
     /// <summary>Passwords waiting to be checked or hashed, from all. Past it a login is asked to come back.</summary>
     public int WaitingPasswordChecks { get; init; } = 32;
 
+    /// <summary>
+    /// Passwords of new names being hashed or waiting, from all. They take these of the places above, and half of the
+    /// hashing threads at most, so that the logins of existing accounts keep the rest.
+    /// </summary>
+    public int RegistrationHashes { get; init; } = 8;
+
     /// <summary>Wrong passwords in a row for one account before its logins have to wait.</summary>
     public int FreeWrongPasswords { get; init; } = 3;
 

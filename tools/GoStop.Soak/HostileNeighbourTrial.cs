@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Net.Sockets;
 using System.Text;
@@ -9,7 +10,9 @@ namespace GoStop.Soak;
 /// connections than the process has descriptors, a churn of short connections, a request that drips in two bytes at a
 /// time, a guess at every private room code, a crowd of idle connections, and slow and anonymous web requests. A
 /// player who is online meanwhile must be answered at once, a newcomer must log in, and the process must live and
-/// keep its size.
+/// keep its size. Then floods that are cheap to send and dear to answer: lookups among 20,000 accounts, registrations
+/// of new names, and sessions that write as fast as they can; meanwhile an ordinary player's heartbeat and logins must
+/// stay quick, and the logins must get in.
 /// </summary>
 internal sealed class HostileNeighbourTrial(int seed, double fraction) : Trial(seed, fraction)
 {
@@ -23,6 +26,8 @@ internal sealed class HostileNeighbourTrial(int seed, double fraction) : Trial(s
     private const int IdleCrowd = 500, SlowWebRequesters = 220, AnonymousUploaders = 64, UploadBytes = 2 << 20;
     private const double MostLoginMilliseconds = 1_000, MostHeartbeatMilliseconds = 50, MostWebHeartbeatMilliseconds = 100;
     private const double MostFloodMegabytes = 400;
+    private const int SeededAccounts = 20_000, LookupFlooders = 4, LoginsPerStranger = 4, RegistrationFlooders = 64, Writers = 8, WritesAhead = 150;
+    private const double MostHeartbeatBehindWritersMilliseconds = 100, LeastLoginsInPercent = 90, MostResidentMegabytes = 400;
 
     /// <summary>Reading the size costs more than a beat, so it is read after every so many.</summary>
     private const int BeatsPerMemorySample = 100;
@@ -38,6 +43,10 @@ internal sealed class HostileNeighbourTrial(int seed, double fraction) : Trial(s
 
     /// <summary>How often the newcomer logs in anew during a flood, and a slow requester sends its next request.</summary>
     private static readonly TimeSpan LoginEvery = TimeSpan.FromSeconds(1), SlowRequestEvery = TimeSpan.FromSeconds(8);
+
+    /// <summary>How long each of the costly floods that an ordinary player measures lasts, and between its logins.</summary>
+    private static readonly TimeSpan CostlyFloodTime = TimeSpan.FromSeconds(15);
+    private static readonly TimeSpan BetweenLogins = TimeSpan.FromMilliseconds(250);
 
     private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("gostop-");
     private int failed;
@@ -55,6 +64,9 @@ internal sealed class HostileNeighbourTrial(int seed, double fraction) : Trial(s
         Attempt("The crowd", () => Goal(
             "deposit_ms_at_1000_accounts", Crowd.DepositMilliseconds(folder.CreateSubdirectory("crowd").FullName),
             MostDepositMilliseconds));
+        Attempt("The lookups", Lookups);
+        Attempt("The registrations", RegistrationsOfNewNames);
+        Attempt("The writers", WritersAtOnce);
         folder.Delete(recursive: true);
         Report("hostile_neighbour_failed", failed, atMost: 0);
     }
@@ -92,7 +104,10 @@ internal sealed class HostileNeighbourTrial(int seed, double fraction) : Trial(s
         Parallel.ForEach(addresses, (from, _, index) =>
         {
             using var neighbour = Neighbour.Connect(port, from);
-            Register(neighbour, $"guest{index}");
+            var reply = neighbour.Ask(
+                "Account", "register", new { account = $"guest{index}", password = Digest, confirm_password = Digest });
+            // New names have a share of the hashing of their own, and past it are rightly asked to come back.
+            Require(reply.GetInt("code") == 0 || reply.GetString("message") == "Server_busy", $"Refused: {reply}");
         });
     }
 
@@ -106,6 +121,175 @@ internal sealed class HostileNeighbourTrial(int seed, double fraction) : Trial(s
             // The stand-in may hang up halfway, and is right to.
             Succeeds("A flood", () => neighbour.Write(flood));
         });
+    }
+
+    /// <summary>Lookups by name, by order and by inviter, among accounts that hold every open order they may.</summary>
+    private void Lookups()
+    {
+        var part = folder.CreateSubdirectory("lookups").FullName;
+        ManyAccounts.Seed(part, ShareOf(SeededAccounts));
+        using var server = new StandInProcess(part);
+        using var web = new HttpClient(
+            new SocketsHttpHandler { UseProxy = false, MaxConnectionsPerServer = LookupFlooders });
+        var missing = Enumerable.Range(0, LookupFlooders).Select(_ => Random.Next()).ToList();
+        var sessions = Enumerable.Range(0, LookupFlooders)
+            .Select(n => Entered(Neighbour.Connect(server.Port), ManyAccounts.Name(n))).ToList();
+        var invite = Neighbour.RequestBytes("Invite", "myInvite", reqId: 1);
+
+        var victim = Victim(server, "lookups", stop => OnThreads<Action>(
+            [() => OnThreads(missing, seed =>
+            {
+                var random = new Random(seed);
+                while (!stop.IsCancellationRequested)
+                {
+                    var page = new Uri($"http://127.0.0.1:{server.WebPort}/pay/{random.Next():x24}");
+                    web.GetAsync(page).Result.Dispose();
+                }
+            }),
+            () => OnThreads(sessions, session => Pipeline(session, invite, stop)),
+            () => OnThreads(missing, seed =>
+            {
+                var random = new Random(seed);
+                while (!stop.IsCancellationRequested)
+                {
+                    using var stranger = Neighbour.Connect(server.Port, Neighbour.AnyAddress(random));
+                    for (var i = 0; i < LoginsPerStranger; i++)
+                        stranger.Ask("Account", "login", new { account = $"nobody{random.Next()}", password = Digest });
+                }
+            })],
+            flood => flood()));
+        sessions.ForEach(session => session.Dispose());
+        VictimGoals("lookups", victim, MostHeartbeatMilliseconds);
+    }
+
+    /// <summary>Registrations of new names from many addresses, as fast as the stand-in answers them.</summary>
+    private void RegistrationsOfNewNames()
+    {
+        using var server = Start("registrations");
+        var seeds = Enumerable.Range(0, RegistrationFlooders).Select(_ => Random.Next()).ToList();
+        var victim = Victim(server, "registrations", stop => OnThreads(seeds, seed =>
+        {
+            var random = new Random(seed);
+            while (!stop.IsCancellationRequested)
+            {
+                using var newcomer = Neighbour.Connect(server.Port, Neighbour.AnyAddress(random));
+                newcomer.Ask("Account", "register", new
+                {
+                    account = $"new{random.Next():x8}",
+                    password = Digest,
+                    confirm_password = Digest,
+                    platform = 2,
+                });
+            }
+        }));
+        VictimGoals("registrations", victim, MostHeartbeatMilliseconds);
+        Goal("registrations_victim_logins_in_percent", victim.LoginsInPercent, atLeast: LeastLoginsInPercent);
+    }
+
+    /// <summary>Sessions that each keep as many writing requests on their way as the stand-in lets them.</summary>
+    private void WritersAtOnce()
+    {
+        using var server = Start("writers");
+        var writers = Enumerable.Range(0, Writers).Select(n => Player(server, $"writer{n}")).ToList();
+        var deposit = Neighbour.RequestBytes("Bag", "saveToBag", new { num = 1 }, reqId: 1);
+        var victim = Victim(server, "writers", stop =>
+            OnThreads(writers, writer => Pipeline(writer, deposit, stop)));
+        writers.ForEach(writer => writer.Dispose());
+        VictimGoals("writers", victim, MostHeartbeatBehindWritersMilliseconds);
+    }
+
+    /// <summary>
+    /// Runs the body for each item on a thread of its own: flooders that wait on their sockets would starve the pool,
+    /// and with it the ordinary player's connects.
+    /// </summary>
+    private static void OnThreads<T>(IEnumerable<T> items, Action<T> body)
+    {
+        var faults = new ConcurrentQueue<Exception>();
+        var threads = items.Select(item => new Thread(() => Collect(item, body, faults))).ToList();
+        threads.ForEach(thread => thread.Start());
+        threads.ForEach(thread => thread.Join());
+        if (!faults.IsEmpty)
+            throw new AggregateException(faults);
+    }
+
+    private static void Collect<T>(T item, Action<T> body, ConcurrentQueue<Exception> faults)
+    {
+        try
+        {
+            body(item);
+        }
+        catch (Exception fault)
+        {
+            faults.Enqueue(fault);
+        }
+    }
+
+    /// <summary>Keeps a batch of requests on their way, and reads all their replies before the next batch.</summary>
+    private static void Pipeline(Neighbour session, byte[] request, CancellationToken stop)
+    {
+        var batch = Enumerable.Repeat(request, WritesAhead).SelectMany(bytes => bytes).ToArray();
+        while (!stop.IsCancellationRequested)
+        {
+            session.Write(batch);
+            session.ReadReplies(WritesAhead);
+        }
+    }
+
+    /// <summary>
+    /// An ordinary player on 127.0.0.1, online while the flood runs: one session sends heartbeats, and another
+    /// account logs in and enters again and again.
+    /// </summary>
+    private static VictimFigures Victim(StandInProcess server, string part, Action<CancellationToken> flood)
+    {
+        using var player = Player(server, $"{part}hb");
+        Register(Neighbour.Connect(server.Port), $"{part}in").Dispose();
+        using var stop = new CancellationTokenSource();
+        var flooding = Task.Run(() => flood(stop.Token));
+        var logins = Task.Run(() => LogInAgainAndAgain(server.Port, $"{part}in", stop.Token));
+
+        var heartbeats = new List<double>();
+        for (var watch = Stopwatch.StartNew(); watch.Elapsed < CostlyFloodTime;)
+            heartbeats.Add(Milliseconds(() => player.Require("index", "index")));
+        var resident = server.ResidentBytes;
+        stop.Cancel();
+        var (slowest, tried, gotIn) = logins.GetAwaiter().GetResult();
+        flooding.GetAwaiter().GetResult();
+
+        heartbeats.Sort();
+        return new(heartbeats[heartbeats.Count / 2], slowest, 100.0 * gotIn / Math.Max(1, tried), resident);
+    }
+
+    private static (double Slowest, int Tried, int GotIn) LogInAgainAndAgain(
+        int port, string account, CancellationToken stop)
+    {
+        var (slowest, tried, gotIn) = (0.0, 0, 0);
+        for (; !stop.IsCancellationRequested; tried++, stop.WaitHandle.WaitOne(BetweenLogins))
+        {
+            var watch = Stopwatch.StartNew();
+            using var client = Neighbour.Connect(port);
+            var reply = client.Ask("Account", "login", new { account, password = Digest });
+            if (reply.GetInt("code") != 0)
+                continue;
+
+            client.Require("index", "enter", new { token = reply["data"]!.GetString("token") });
+            (slowest, gotIn) = (Math.Max(slowest, watch.Elapsed.TotalMilliseconds), gotIn + 1);
+        }
+
+        return (slowest, tried, gotIn);
+    }
+
+    private void VictimGoals(string part, VictimFigures victim, double mostHeartbeat)
+    {
+        Goal($"{part}_victim_heartbeat_median_ms", victim.HeartbeatMilliseconds, mostHeartbeat);
+        Goal($"{part}_victim_login_ms", victim.LoginMilliseconds, MostLoginMilliseconds);
+        Goal($"{part}_resident_mb", victim.ResidentBytes / (1024.0 * 1024.0), MostResidentMegabytes);
+    }
+
+    private static double Milliseconds(Action action)
+    {
+        var watch = Stopwatch.StartNew();
+        action();
+        return watch.Elapsed.TotalMilliseconds;
     }
 
     /// <summary>Opens more connections than the process has descriptors, and then asks it for a new one.</summary>
@@ -323,7 +507,11 @@ internal sealed class HostileNeighbourTrial(int seed, double fraction) : Trial(s
     private static Neighbour Player(StandInProcess server, string account, bool registered = false)
     {
         var connection = Neighbour.Connect(server.Port);
-        var player = registered ? connection : Register(connection, account);
+        return Entered(registered ? connection : Register(connection, account), account);
+    }
+
+    private static Neighbour Entered(Neighbour player, string account)
+    {
         var token = player.Require("Account", "login", new { account, password = Digest }).GetString("token");
         player.Require("index", "enter", new { token });
         return player;
@@ -351,4 +539,8 @@ internal sealed class HostileNeighbourTrial(int seed, double fraction) : Trial(s
     /// <summary>What the player online and the newcomer saw of a flood.</summary>
     private readonly record struct Victims(
         double HeartbeatMedian, double SlowestLogin, int FailedLogins, double PeakMegabytes);
+
+    /// <summary>What an ordinary player saw of a flood that is dear to answer.</summary>
+    private readonly record struct VictimFigures(
+        double HeartbeatMilliseconds, double LoginMilliseconds, double LoginsInPercent, long ResidentBytes);
 }

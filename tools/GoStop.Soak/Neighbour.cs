@@ -64,6 +64,16 @@ internal sealed class Neighbour : IDisposable
         }
     }
 
+    /// <summary>Reads that many replies, whatever their code. Pushes are passed over.</summary>
+    public void ReadReplies(int count)
+    {
+        for (var read = 0; read < count;)
+        {
+            var message = JsonNode.Parse(Read(BinaryPrimitives.ReadInt32BigEndian(Read(sizeof(int)))))!;
+            read += message["reqId"] is null ? 0 : 1;
+        }
+    }
+
     /// <summary>The data of a reply that must be a success.</summary>
     public JsonNode Require(string c, string a, object? data = null) =>
         Ask(c, a, data) is var reply && reply.GetInt("code") == 0

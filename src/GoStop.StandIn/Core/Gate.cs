@@ -6,17 +6,23 @@ namespace GoStop.StandIn.Core;
 /// <summary>
 /// Lets game logic run one step at a time: a request, an alarm, a lost connection. A step's changes to the state are
 /// saved before its messages leave, and a step that throws leaves neither behind. What a feature keeps in its own
-/// fields is not rolled back, so it checks first and changes afterwards.
+/// fields is not rolled back, so it checks first and changes afterwards. Requests take turns: each connection has at
+/// most one waiting, and the steps of all that wait run together and are saved with one flush to the disk.
 /// </summary>
 internal sealed class Gate : IDisposable
 {
+    /// <summary>Keeps a round short enough that the other users of the gate are not held up by it.</summary>
+    private const int MostStepsPerRound = 64;
+
     private readonly Lock turn = new();
+    private readonly Lock queue = new();
+    private readonly Queue<Turn> waiting = new();
     private readonly StateStore store;
     private readonly Clock clock;
     private readonly Outbox outbox;
     private readonly Action<string> log;
     private readonly ITimer timer;
-    private bool closed;
+    private bool closed, pumping;
 
     public Gate(StateStore store, Clock clock, Outbox outbox, StandInOptions options)
     {
@@ -31,21 +37,55 @@ internal sealed class Gate : IDisposable
     /// <summary>Raised when steps have run, for pushes that follow from the state as a whole.</summary>
     public event Action? Settled;
 
+    /// <summary>The requests that wait for their turn.</summary>
+    public int Waiting
+    {
+        get
+        {
+            lock (queue)
+                return waiting.Count;
+        }
+    }
+
     /// <summary>Runs a step, and any alarm that is due. Not for use inside another step.</summary>
     public T Run<T>(Func<T> step)
     {
         lock (turn)
         {
             ObjectDisposedException.ThrowIf(closed, this);
+            T result;
             try
             {
-                return Atomically(step);
+                result = Atomically(step);
             }
-            finally
+            catch
             {
-                Settle();
+                SettleOrLog();
+                throw;
             }
+
+            Settle();
+            return result;
         }
+    }
+
+    /// <summary>
+    /// Runs a request's step in its turn, among the steps of others that wait. The task ends once its messages have
+    /// left, after the step is on the disk; <paramref name="failed"/> runs in the step's place if saving it failed.
+    /// </summary>
+    public Task InTurn(Action step, Action<Exception> failed)
+    {
+        var next = new Turn(step, failed);
+        lock (queue)
+        {
+            waiting.Enqueue(next);
+            if (pumping)
+                return next.Done.Task;
+            pumping = true;
+        }
+
+        _ = Task.Run(Pump);
+        return next.Done.Task;
     }
 
     public void Run(Action step) => Run(WithoutResult(step));
@@ -59,11 +99,11 @@ internal sealed class Gate : IDisposable
                 return;
 
             Attempt(step);
-            Settle();
+            SettleOrLog();
         }
     }
 
-    /// <summary>Inside a step: saves what the work changed, or takes back its changes and messages.</summary>
+    /// <summary>Inside a step: keeps what the work changed for the save, or takes back its changes and messages.</summary>
     public void Atomically(Action work) => Atomically(WithoutResult(work));
 
     /// <summary>Looks at something between two steps.</summary>
@@ -84,18 +124,58 @@ internal sealed class Gate : IDisposable
 
     private T Atomically<T>(Func<T> work)
     {
-        var queued = outbox.Count;
+        var (queued, point) = (outbox.Count, store.Mark());
         try
         {
-            var result = work();
-            store.Commit();
-            return result;
+            return work();
         }
         catch
         {
-            store.RollBack();
+            store.RollBack(point);
             outbox.Truncate(queued);
             throw;
+        }
+    }
+
+    /// <summary>Runs rounds of the waiting steps until none waits.</summary>
+    private void Pump()
+    {
+        while (true)
+        {
+            List<Turn> round;
+            lock (turn)
+            {
+                // Taken inside the gate, so that what came while it was held joins this round.
+                lock (queue)
+                {
+                    var count = Math.Min(waiting.Count, MostStepsPerRound);
+                    round = [.. Enumerable.Range(0, count).Select(_ => waiting.Dequeue())];
+                    if (round.Count == 0)
+                    {
+                        pumping = false;
+                        return;
+                    }
+                }
+
+                if (!closed)
+                    RunRound(round);
+            }
+
+            round.ForEach(done => done.Done.SetResult());
+        }
+    }
+
+    private void RunRound(List<Turn> round)
+    {
+        round.ForEach(next => Attempt(next.Step));
+        try
+        {
+            Settle();
+        }
+        catch (Exception fault)
+        {
+            round.ForEach(next => Attempt(() => next.Failed(fault)));
+            outbox.Flush();
         }
     }
 
@@ -111,13 +191,38 @@ internal sealed class Gate : IDisposable
         }
     }
 
+    /// <summary>Rings the alarms that are due, saves all since the last save, and lets the messages go.</summary>
+    /// <exception cref="Exception">The save failed, and everything since the last one was taken back.</exception>
     private void Settle()
     {
         clock.RingDueAlarms(Attempt);
         Attempt(() => Settled?.Invoke());
         timer.Change(clock.UntilNextAlarm, Timeout.InfiniteTimeSpan);
+        try
+        {
+            store.Commit();
+        }
+        catch
+        {
+            store.RollBack();
+            outbox.Truncate(0);
+            throw;
+        }
+
         // Last, so that whoever has seen a reply can move a stepped clock and find the timer set.
         outbox.Flush();
+    }
+
+    private void SettleOrLog()
+    {
+        try
+        {
+            Settle();
+        }
+        catch (Exception fault)
+        {
+            log($"A step could not be saved: {fault}");
+        }
     }
 
     private static Func<bool> WithoutResult(Action action) => () =>
@@ -125,4 +230,9 @@ internal sealed class Gate : IDisposable
         action();
         return true;
     };
+
+    private sealed record Turn(Action Step, Action<Exception> Failed)
+    {
+        public TaskCompletionSource Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    }
 }

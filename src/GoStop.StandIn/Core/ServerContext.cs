@@ -16,7 +16,7 @@ internal sealed class ServerContext
         Gate = new Gate(store, Clock, outbox, options);
         Sessions = new Sessions(outbox);
         Players = new Players(store, Sessions);
-        Workers = new Workers(options.Limits.WaitingPasswordChecks);
+        Workers = new Workers(options.Limits.WaitingPasswordChecks, options.Limits.RegistrationHashes);
         Tokens = new Tokens(Players, Sessions, options);
         Router = new Router(Gate, outbox, Sessions, Workers, options.Log);
     }

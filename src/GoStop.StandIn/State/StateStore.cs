@@ -8,11 +8,14 @@ namespace GoStop.StandIn.State;
 
 /// <summary>
 /// Keeps the state in an embedded database of one record a player, and its folder to itself. A commit writes the
-/// records that the step changed in one transaction, so its cost does not grow with the number of players, and it is
-/// on the disk before the step's replies leave.
+/// records that the steps since the last one changed in one transaction, so its cost does not grow with the number of
+/// players, and it is on the disk before the steps' replies leave. It keeps the index of the accounts in step.
 /// </summary>
 internal sealed class StateStore : IDisposable
 {
+    /// <summary>A state to return to, and how many of the changes since the last commit it had.</summary>
+    public readonly record struct Savepoint(ServerState State, int Changes, int? HighestId, long Flushes);
+
     public const string FileName = "standin.db";
 
     /// <summary>Where older versions kept the whole state. It is carried over once, and then kept aside.</summary>
@@ -40,8 +43,12 @@ internal sealed class StateStore : IDisposable
     private readonly SqliteConnection database;
     private readonly SqliteCommand putAccount;
     private readonly SqliteCommand putShared;
-    private readonly HashSet<string> changedAccounts = [];
+
+    /// <summary>The accounts that the steps since the last commit changed, each with its record before.</summary>
+    private readonly List<(string Id, Account? Before)> changes = [];
+
     private ServerState saved;
+    private int? savedHighestId;
 
     private StateStore(string folder, FileStream folderLock)
     {
@@ -57,6 +64,7 @@ internal sealed class StateStore : IDisposable
                 "INSERT INTO shared (name, value) VALUES ($key, $value) "
                 + "ON CONFLICT (name) DO UPDATE SET value = excluded.value");
             State = saved = Load(path);
+            Reindex(State);
             CarryOver(Path.Combine(folder, OldFileName));
         }
         catch
@@ -67,6 +75,11 @@ internal sealed class StateStore : IDisposable
     }
 
     public ServerState State { get; private set; }
+
+    public AccountIndex Index { get; private set; } = new();
+
+    /// <summary>The commits so far that wrote to the disk, each with one flush.</summary>
+    public long Flushes { get; private set; }
 
     public static StateStore Open(string folder)
     {
@@ -94,30 +107,66 @@ internal sealed class StateStore : IDisposable
     /// <summary>Adds or replaces the account of that id.</summary>
     public void Put(string id, Account account)
     {
+        var before = State.Accounts.GetValueOrDefault(id);
         State = State with { Accounts = State.Accounts.SetItem(id, account) };
-        changedAccounts.Add(id);
+        changes.Add((id, before));
+        Index.Change(id, before, account);
     }
+
+    /// <summary>Where <see cref="RollBack(Savepoint)"/> returns to, for a step among others not saved yet.</summary>
+    public Savepoint Mark() => new(State, changes.Count, Index.HighestId, Flushes);
 
     public void Commit()
     {
         if (ReferenceEquals(State, saved))
             return;
 
-        Write(State, changedAccounts, !ReferenceEquals(State.ItemsSold, saved.ItemsSold));
+        var itemsSoldChanged = !ReferenceEquals(State.ItemsSold, saved.ItemsSold);
+        Write(State, changes.Select(change => change.Id).Distinct(), itemsSoldChanged);
         saved = State;
-        changedAccounts.Clear();
+        savedHighestId = Index.HighestId;
+        changes.Clear();
     }
 
-    public void RollBack()
+    /// <summary>Takes back everything since the last commit.</summary>
+    public void RollBack() => RollBack(new Savepoint(saved, 0, savedHighestId, Flushes));
+
+    /// <summary>Takes back the changes since the point, as far as they are not saved already.</summary>
+    public void RollBack(Savepoint point)
     {
-        State = saved;
-        changedAccounts.Clear();
+        if (point.Flushes != Flushes || point.Changes > changes.Count)
+        {
+            RollBack();
+            return;
+        }
+
+        // Newest first, each from the record that the later changes had left.
+        for (var i = changes.Count - 1; i >= point.Changes; i--)
+        {
+            var (id, before) = changes[i];
+            Index.Change(id, State.Accounts.GetValueOrDefault(id), before);
+            var accounts = before is null ? State.Accounts.Remove(id) : State.Accounts.SetItem(id, before);
+            State = State with { Accounts = accounts };
+        }
+
+        changes.RemoveRange(point.Changes, changes.Count - point.Changes);
+        State = point.State;
+        Index.HighestId = point.HighestId;
     }
 
     public void Dispose()
     {
         database.Dispose();
         folderLock.Dispose();
+    }
+
+    private void Reindex(ServerState state)
+    {
+        Index = new AccountIndex();
+        Index.ExpectOrders(state.Accounts.Values.Sum(account => account.Orders.Count));
+        foreach (var (id, account) in state.Accounts)
+            Index.Change(id, null, account);
+        savedHighestId = Index.HighestId;
     }
 
     private static FileStream Lock(string folder)
@@ -217,6 +266,7 @@ internal sealed class StateStore : IDisposable
             var old = ReadOldFile(oldPath);
             Write(old, old.Accounts.Keys, writeItemsSold: true);
             State = saved = old;
+            Reindex(old);
         }
 
         File.Move(oldPath, oldPath + CarriedOverSuffix, overwrite: true);
@@ -247,6 +297,7 @@ internal sealed class StateStore : IDisposable
         if (writeItemsSold)
             Run(putShared, transaction, ItemsSoldKey, JsonSerializer.Serialize(state.ItemsSold, Format));
         transaction.Commit();
+        Flushes++;
     }
 
     private static void Run(SqliteCommand command, SqliteTransaction transaction, string key, string value)

@@ -230,25 +230,40 @@ internal sealed class Connection
                 return;
 
             Deferred? later = null;
-            context.Gate.RunOrLog(() =>
-            {
-                later = context.Router.Dispatch(envelope, this);
-                if (later is null)
-                    Traffic = Traffic with { Handled = end };
-            });
+            await context.Gate.InTurn(
+                () =>
+                {
+                    later = context.Router.Dispatch(envelope, this);
+                    if (later is null)
+                        Traffic = Traffic with { Handled = end };
+                },
+                fault =>
+                {
+                    // Answered as failed, so the work that it started is not finished.
+                    later = null;
+                    Failed(envelope, end, fault);
+                }).ConfigureAwait(false);
             if (later?.Running is { } running)
             {
                 // Its fault, if any, is the finish's to report.
                 await ((Task)running).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
-                context.Gate.RunOrLog(() =>
-                {
-                    context.Router.Finish(envelope, this, later);
-                    Traffic = Traffic with { Handled = end };
-                });
+                await context.Gate.InTurn(
+                    () =>
+                    {
+                        context.Router.Finish(envelope, this, later);
+                        Traffic = Traffic with { Handled = end };
+                    },
+                    fault => Failed(envelope, end, fault)).ConfigureAwait(false);
             }
 
             Heard(-1);
         }
+    }
+
+    private void Failed(Envelope envelope, long end, Exception fault)
+    {
+        context.Router.Fail(envelope, this, fault);
+        Traffic = Traffic with { Handled = end };
     }
 
     private async Task WriteFrames()

@@ -9,17 +9,20 @@ internal sealed class Deferred
 {
     private readonly Func<object?> work;
     private readonly Func<Request, object?, object> finish;
+    private readonly Workers.Share? share;
 
-    private Deferred(Func<object?> work, Func<Request, object?, object> finish) =>
-        (this.work, this.finish) = (work, finish);
+    private Deferred(Func<object?> work, Func<Request, object?, object> finish, Workers.Share? share) =>
+        (this.work, this.finish, this.share) = (work, finish, share);
 
     /// <summary>Null until the workers have taken it.</summary>
     public Task<object?>? Running { get; private set; }
 
-    public static Deferred Of<T>(Func<T> work, Func<Request, T, object> finish) =>
-        new(() => work(), (request, result) => finish(request, (T)result!));
+    /// <param name="share">The share of the workers' places that the work draws on besides theirs, if any.</param>
+    public static Deferred Of<T>(
+        Func<T> work, Func<Request, T, object> finish, Workers.Share? share = null) =>
+        new(() => work(), (request, result) => finish(request, (T)result!), share);
 
-    public bool TryStart(Workers workers) => (Running = workers.TryRun(work)) is not null;
+    public bool TryStart(Workers workers) => (Running = workers.TryRun(work, share)) is not null;
 
     /// <exception cref="Exception">Whatever the work threw.</exception>
     public object Finish(Request request) => finish(request, Running!.GetAwaiter().GetResult());

@@ -49,11 +49,15 @@ internal sealed class Registration(ServerContext context, Mailbox mailbox, Passw
         var name = request.Text("account");
         RefuseUnfit(NameText.Normalised(name));
         var digest = ConfirmedDigest(request, "password");
-        return Deferred.Of(() => Hash(digest), (_, password) =>
-        {
-            Create(name, password, StartingBalances);
-            return Reply.Saying(Messages.Registered);
-        });
+        // New names cost nothing to make up, so their hashes must leave room for the logins of existing accounts.
+        return Deferred.Of(
+            () => Hash(digest),
+            (_, password) =>
+            {
+                Create(name, password, StartingBalances);
+                return Reply.Saying(Messages.Registered);
+            },
+            context.Workers.Registrations);
     }
 
     /// <summary>The session says whose password it is; the "account" in the body is not trusted.</summary>
@@ -97,6 +101,5 @@ internal sealed class Registration(ServerContext context, Mailbox mailbox, Passw
 
     private PasswordHash Hash(string digest) => PasswordHash.Of(digest, context.Options.PasswordIterations);
 
-    private string NextId() =>
-        $"{context.Store.State.Accounts.Keys.Select(id => int.Parse(id) + 1).DefaultIfEmpty(FirstId).Max()}";
+    private string NextId() => $"{(context.Store.Index.HighestId is { } highest ? highest + 1 : FirstId)}";
 }

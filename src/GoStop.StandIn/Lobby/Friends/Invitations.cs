@@ -51,8 +51,7 @@ internal sealed class Invitations(Players players, Mailbox mailbox) : IFeature
         };
     }
 
-    private List<Player> InvitedBy(Player inviter) =>
-        [.. players.All.Where(player => player.Account.InviterId == inviter.Id).OrderBy(player => player.Id)];
+    private List<Player> InvitedBy(Player inviter) => [.. players.InvitedBy(inviter)];
 
     private static object Introduce(Player player) => new { uuid = player.Id, nickname = player.Account.Nickname };
 }

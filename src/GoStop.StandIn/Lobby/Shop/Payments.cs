@@ -63,14 +63,8 @@ internal sealed class Payments(Players players) : IFeature
         buyer.Update(account => account with { Orders = account.Orders.Replace(order, closed) });
     }
 
-    private (Player Buyer, Order Order)? Locate(string number)
-    {
-        foreach (var player in players.All)
-        {
-            if (player.Account.Orders.Find(order => order.Number == number) is { } order)
-                return (player, order);
-        }
-
-        return null;
-    }
+    private (Player Buyer, Order Order)? Locate(string number) =>
+        players.HolderOf(number) is { } buyer && buyer.Account.Orders.Find(order => order.Number == number) is { } order
+            ? (buyer, order)
+            : null;
 }

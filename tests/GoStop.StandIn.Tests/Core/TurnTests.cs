@@ -1,0 +1,98 @@
+using GoStop.StandIn.Core;
+using GoStop.StandIn.Wire;
+
+namespace GoStop.StandIn.Tests.Core;
+
+/// <summary>
+/// One connection that asks as fast as it can holds up nobody else, and no reply leaves before its step is saved.
+/// </summary>
+public sealed class TurnTests : ServerTest
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
+
+    [Fact]
+    public void Requests_that_wait_together_are_saved_with_one_flush_before_any_of_them_is_answered()
+    {
+        var players = Enumerable.Range(0, 8).Select(i => World.NewPlayer($"player{i}")).ToList();
+        var flushes = 0L;
+
+        World.Server.InStep((context, _) =>
+        {
+            players.ForEach(player => player.Send("Bag/saveToBag", new { num = 1 }, requestId: 1));
+            WaitUntilWaiting(context, players.Count);
+            flushes = context.Store.Flushes;
+        });
+
+        foreach (var player in players)
+        {
+            Assert.Equal(0, ReplyTo(player, 1).Code);
+            Assert.Contains("\"bankedGold\":1,", SavedRecordOf(player));
+        }
+
+        World.Server.InStep((context, _) => Assert.Equal(flushes + 1, context.Store.Flushes));
+    }
+
+    [Fact]
+    public void A_connection_that_sends_many_requests_at_once_is_served_in_turn_with_the_others()
+    {
+        const int Pipelined = 20;
+        var (flooder, victim) = (World.NewPlayer("flooder"), World.NewPlayer("victim"));
+        var served = new List<string>();
+        World.Server.InStep((context, _) => context.Router.Map("Test", "mark", request =>
+        {
+            served.Add(request.Player.Account.Name);
+            return new { };
+        }));
+
+        World.Server.InStep((context, _) =>
+        {
+            for (var id = 1; id <= Pipelined; id++)
+                flooder.Send("Test/mark", requestId: id);
+            victim.Send("Test/mark", requestId: 1);
+            WaitUntilWaiting(context, 2);
+        });
+
+        Assert.Equal(0, ReplyTo(victim, 1).Code);
+        Assert.Equal(0, ReplyTo(flooder, Pipelined).Code);
+        // Both were waiting when the gate opened, in whichever order they were read.
+        Assert.Equal(["flooder", "victim"], served[..2].Order());
+        Assert.Equal(Pipelined + 1, served.Count);
+    }
+
+    [Fact]
+    public async Task Registrations_take_only_their_share_of_the_workers_and_leave_the_rest_for_logins()
+    {
+        const int Waiting = 4, Registrations = 2;
+        var workers = new Workers(Waiting, Registrations);
+        using var held = new ManualResetEventSlim();
+        object? Held() => held.Wait(Patience);
+        var places = Workers.AtOnce + Waiting;
+
+        var registrations =
+            Enumerable.Range(0, places).Select(_ => workers.TryRun(Held, workers.Registrations)).ToList();
+        var logins = Enumerable.Range(0, places).Select(_ => workers.TryRun(Held)).ToList();
+
+        Assert.Equal(Registrations, registrations.Count(work => work is not null));
+        Assert.Equal(places - Registrations, logins.Count(work => work is not null));
+        held.Set();
+        await Task.WhenAll(registrations.Concat(logins).OfType<Task>()).WaitAsync(Patience);
+        Assert.Equal((0, 0), (workers.Taken, workers.Registrations.Taken));
+        Assert.NotNull(workers.TryRun(Held, workers.Registrations));
+    }
+
+    private static void WaitUntilWaiting(ServerContext context, int count) =>
+        Assert.True(SpinWait.SpinUntil(() => context.Gate.Waiting == count, Patience), "The requests did not wait.");
+
+    private static Message ReplyTo(TestClient client, int requestId)
+    {
+        while (true)
+        {
+            var message = client.Receive();
+            if (message.RequestId == requestId)
+                return message;
+        }
+    }
+
+    private string SavedRecordOf(TestClient player) =>
+        Saved().Split('\n').Single(line => line.StartsWith($"{player.Id} ", StringComparison.Ordinal));
+}
