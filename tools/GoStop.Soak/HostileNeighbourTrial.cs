@@ -172,14 +172,21 @@ internal sealed class HostileNeighbourTrial(int seed, double fraction) : Trial(s
             var random = new Random(seed);
             while (!stop.IsCancellationRequested)
             {
-                using var newcomer = Neighbour.Connect(server.Port, Neighbour.AnyAddress(random));
-                newcomer.Ask("Account", "register", new
+                try
                 {
-                    account = $"new{random.Next():x8}",
-                    password = Digest,
-                    confirm_password = Digest,
-                    platform = 2,
-                });
+                    using var newcomer = Neighbour.Connect(server.Port, Neighbour.AnyAddress(random));
+                    newcomer.Ask("Account", "register", new
+                    {
+                        account = $"new{random.Next():x8}",
+                        password = Digest,
+                        confirm_password = Digest,
+                        platform = 2,
+                    });
+                }
+                catch (Exception refused) when (refused is IOException or SocketException)
+                {
+                    // The stand-in sends a newcomer that has not spoken yet away to make room, and is right to.
+                }
             }
         }));
         VictimGoals("registrations", victim, MostHeartbeatMilliseconds);
