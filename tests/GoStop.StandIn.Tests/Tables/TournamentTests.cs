@@ -1,5 +1,5 @@
-using GoStop.StandIn.Tables.Tournaments;
 using GoStop.StandIn.Tables;
+using GoStop.StandIn.Tables.Tournaments;
 
 namespace GoStop.StandIn.Tests.Tables;
 
