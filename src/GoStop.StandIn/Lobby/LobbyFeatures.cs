@@ -21,6 +21,7 @@ internal sealed class LobbyFeatures
         Payments = new Payments(context.Players);
         passwords = new PasswordGuard(context);
         Registration = new Registration(context, Mailbox, passwords);
+        context.Gate.RunOrLog(Registration.NormaliseStoredNames);
         Badges.Follow(context);
         Greeting.Follow(context);
     }

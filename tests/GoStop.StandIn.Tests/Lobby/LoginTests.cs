@@ -63,6 +63,20 @@ public sealed class LoginTests : ServerTest
             Assert.Equal(owner, World.LogIn(account).Id);
     }
 
+    [Fact]
+    public void A_name_stored_in_its_parts_logs_in_either_way_and_keeps_its_look_alike_out()
+    {
+        const string inParts = "\u1109\u1169\u11AB\u1102\u1175\u11B7123";
+        var owner = World.NewPlayer("alice").Id;
+        World.Server.InStep((context, _) => context.Players[owner].Update(account => account with { Name = inParts }));
+        World.Restart();
+
+        Assert.Equal((owner, owner), (World.LogIn(inParts).Id, World.LogIn("손님123").Id));
+        var password = TestClient.Digest("same");
+        var form = new { account = "손님123", password, confirm_password = password };
+        AssertRefused(Messages.AccountTaken, World.Connect(), "Account/register", form);
+    }
+
     [Theory]
     [InlineData("alice", "wrong")]
     [InlineData("nobody", TestServer.Password)]

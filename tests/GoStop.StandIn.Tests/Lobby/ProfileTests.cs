@@ -82,6 +82,10 @@ public sealed class ProfileTests : ServerTest
         { "김하나", new string('1', 21), "서울", Messages.LongPhone },
         { "김하나", "010", new string('서', 201), Messages.LongStreet },
         { " ", "010", "서울", Messages.BadAddress },
+        { "김\u0000하나", "010", "서울", Messages.BadAddress },
+        { "김하나\n", "010", "서울", Messages.BadAddress },
+        { "김하나", "010", "서울\u202E구남강", Messages.BadAddress },
+        { "김하나", "010", "서울\t강남", Messages.BadAddress },
     };
 
     [Theory]
@@ -95,7 +99,7 @@ public sealed class ProfileTests : ServerTest
 
         Assert.Empty(alice.Ask("Pearl/getAddress").EnumerateObject());
         var longest = new string('김', 40);
-        alice.Ask("Pearl/updateAddress", new { name = longest, mobile = "+82 10-1234 5678", address = "서울" });
+        alice.Ask("Pearl/updateAddress", new { name = longest, mobile = "+82 10-1234 5678", address = "서울\n강남" });
     }
 
     [Fact]

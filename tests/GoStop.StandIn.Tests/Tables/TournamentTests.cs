@@ -1,4 +1,5 @@
 using GoStop.StandIn.Tables;
+using GoStop.StandIn.Tables.Tournaments;
 
 namespace GoStop.StandIn.Tests.Tables;
 
@@ -111,6 +112,45 @@ public sealed class TournamentTests : ServerTest
         var letters = World.LogIn("alice").Ask("Mail/mailList").At("data");
         Assert.Equal((3, """{"gold":5000}"""), (letters.GetArrayLength(), letters[0].Text("attach")));
         Assert.Equal(95_000, World.LogIn("alice").Balances.Gold);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_restart_returns_no_fee_to_an_entrant_out_after_a_match(bool givesUpAfterWinning)
+    {
+        // Somebody else still in keeps the tournament going, with its fees on record.
+        var other = World.NewPlayer("bobby");
+        Enter(WithFee);
+        other.Ask("Race/signRace", new { race_id = WithFee });
+        Confirm();
+        other.Ask("Race/confirmRace");
+        Play(givesUpAfterWinning ? Won : Lost);
+        if (givesUpAfterWinning)
+            alice.Client.Ask("Race/giveupRace");
+
+        World.Restart();
+
+        var client = World.LogIn("alice");
+        Assert.Equal(95_000, client.Balances.Gold);
+        Assert.DoesNotContain(
+            client.Ask("Mail/mailList").At("data").EnumerateArray(), letter => letter.Text("title") == "대회 참가비 환불");
+    }
+
+    [Fact]
+    public void An_entrant_offline_when_the_first_stage_is_drawn_gets_the_fee_back_once()
+    {
+        Enter(WithFee);
+        Confirm();
+        alice.Client.Disconnect();
+        World.Time.Advance(Tournament.SceneLoads);
+        World.Restart();
+
+        var client = World.LogIn("alice");
+        var refunds = client.Ask("Mail/mailList").At("data").EnumerateArray()
+            .Where(letter => letter.Text("title") == "대회 참가비 환불").ToArray();
+        Assert.Equal(100_000, client.Balances.Gold);
+        Assert.Contains("시작 때 접속하지 않아", Assert.Single(refunds).Text("content"));
     }
 
     [Fact]

@@ -18,8 +18,8 @@ internal static class Canonical
 
     public static string Compose(string text)
     {
-        // Most names are plain letters, which are composed already.
-        if (text.All(letter => letter < '\u0300'))
+        // Most names are plain letters or whole syllables, which are composed already.
+        if (text.All(IsComposedAlone))
             return text;
 
         var letters = new List<int>(text.Length);
@@ -32,6 +32,9 @@ internal static class Canonical
         letters.ForEach(letter => composed.Append(char.ConvertFromUtf32(letter)));
         return composed.ToString();
     }
+
+    private static bool IsComposedAlone(char letter) =>
+        letter < '\u0300' || letter - SyllableFirst is >= 0 and < SyllableCount;
 
     private static void Decompose(int letter, List<int> into)
     {

@@ -21,8 +21,8 @@ internal sealed class Login(ServerContext context, PasswordGuard passwords) : IF
     {
         passwords.SpendTry(request);
         var (name, digest) = (request.Text("account"), request.Text("password"));
-        // A name is stored in its normalised form, except by versions that did not normalise it.
-        var player = context.Players.Named(NameText.Normalised(name)) ?? context.Players.Named(name)
+        // A name is stored as it was typed when its look-alike was stored first, and otherwise in its normalised form.
+        var player = context.Players.Named(name) ?? context.Players.Named(NameText.Normalised(name))
             ?? throw new Refusal(Messages.WrongLogin);
         passwords.RefuseWhileWaiting(player);
 

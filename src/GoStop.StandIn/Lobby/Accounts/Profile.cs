@@ -1,3 +1,4 @@
+using System.Globalization;
 using GoStop.StandIn.Core;
 using GoStop.StandIn.State;
 using GoStop.StandIn.Wire;
@@ -39,9 +40,9 @@ internal sealed class Profile : IFeature
     private static Reply SaveAddress(Request request)
     {
         var address = new PostalAddress(
-            Field("name", MaxRecipientLength, Messages.LongRecipient),
+            Printable(Field("name", MaxRecipientLength, Messages.LongRecipient), lines: false),
             Phone(Field("mobile", MaxPhoneLength, Messages.LongPhone)),
-            Field("address", MaxStreetLength, Messages.LongStreet));
+            Printable(Field("address", MaxStreetLength, Messages.LongStreet), lines: true));
         return Save(request, account => account with { Address = address });
 
         string Field(string name, int maxLength, string tooLong)
@@ -52,6 +53,13 @@ internal sealed class Profile : IFeature
             return text.Length > maxLength ? throw new Refusal(tooLong) : text;
         }
     }
+
+    /// <summary>Nothing that a label would print as nothing, or that would turn the text around.</summary>
+    private static string Printable(string typed, bool lines) =>
+        typed.Any(letter => char.GetUnicodeCategory(letter) is UnicodeCategory.Control or UnicodeCategory.Format
+            && !(lines && letter == '\n'))
+            ? throw new Refusal(Messages.BadAddress)
+            : typed;
 
     /// <summary>Digits, with a "+" before them for another country, and dashes or spaces to group them.</summary>
     private static string Phone(string typed) =>

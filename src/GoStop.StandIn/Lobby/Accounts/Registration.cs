@@ -22,6 +22,17 @@ internal sealed class Registration(ServerContext context, Mailbox mailbox, Passw
 
     public Player Create(string name, string digest, Money balances) => Create(name, Hash(digest), balances);
 
+    /// <summary>Names stored before names were normalised take their normalised form, unless a look-alike has it.</summary>
+    public void NormaliseStoredNames()
+    {
+        foreach (var player in context.Players.All.ToArray())
+        {
+            var name = NameText.Normalised(player.Account.Name);
+            if (name != player.Account.Name && context.Players.Named(name) is null)
+                player.Update(account => account with { Name = name });
+        }
+    }
+
     private Player Create(string typed, PasswordHash password, Money balances)
     {
         var name = NameText.Normalised(typed);

@@ -54,15 +54,13 @@ internal sealed class Tournament(TournamentKind kind, ServerContext context, Hal
         next ??= context.Clock.Schedule(SignUpTime, Start);
     }
 
-    /// <summary>The fee comes back only before the start.</summary>
+    /// <summary>The fee comes back only before the start, and is spent after it, even by a restart.</summary>
     public void GiveUp(Person person)
     {
         if (!HasStarted)
-        {
             person.Player.Earn(new Money(Gold: kind.Fee));
-            ForgetFee(person.Player);
-        }
 
+        ForgetFee(person.Player);
         Leave(person);
     }
 
@@ -110,7 +108,9 @@ internal sealed class Tournament(TournamentKind kind, ServerContext context, Hal
     private void Drop(Person person, string reason)
     {
         Leave(person);
-        if (!seated.Contains(person))
+        if (seated.Contains(person))
+            ForgetFee(person.Player);
+        else
             Refund(person.Player, reason);
 
         // Balances are the only news that makes the client fetch its list of tournaments again.
@@ -120,6 +120,7 @@ internal sealed class Tournament(TournamentKind kind, ServerContext context, Hal
     /// <summary>Whatever the purse has no room for comes with the letter.</summary>
     private void Refund(Player player, string reason)
     {
+        ForgetFee(player);
         var notice = $"{kind.Title} {reason} 참가가 취소되었습니다.";
         if (kind.Fee == 0)
         {
@@ -128,7 +129,6 @@ internal sealed class Tournament(TournamentKind kind, ServerContext context, Hal
         }
 
         var unpaid = kind.Fee - player.Adjust(Currency.Gold, kind.Fee);
-        ForgetFee(player);
         mailbox.Send(player, "대회 참가비 환불", $"{notice}\n참가비 {kind.Fee:N0}골드를 돌려드립니다.", new Money(Gold: unpaid));
     }
 
@@ -171,7 +171,11 @@ internal sealed class Tournament(TournamentKind kind, ServerContext context, Hal
     {
         var table = hall.Open(terms);
         tablesInPlay++;
-        table.RoundEnded += game => bracket.Record(game.Players, game.Round.Win);
+        table.RoundEnded += game =>
+        {
+            bracket.Record(game.Players, game.Round.Win);
+            ForgetFeesOfTheOut(game.Players);
+        };
         table.Closed += () =>
         {
             tablesInPlay--;
@@ -224,10 +228,21 @@ internal sealed class Tournament(TournamentKind kind, ServerContext context, Hal
         Ended?.Invoke();
     }
 
+    /// <summary>Only a fee still on record can be returned, by a drop or by the next start.</summary>
     private void ForgetFee(Player payer)
     {
-        WriteOffFee(payer);
-        payers.Remove(payer);
+        if (payers.Remove(payer))
+            WriteOffFee(payer);
+    }
+
+    /// <summary>A loser has had the match that the fee bought.</summary>
+    private void ForgetFeesOfTheOut(Pairing match)
+    {
+        foreach (var seat in Seats.Both)
+        {
+            if (match[seat] is Person person && !bracket.Remaining.Contains(person))
+                ForgetFee(person.Player);
+        }
     }
 
     private void WriteOffFee(Player payer) =>

@@ -83,6 +83,24 @@ public class HallTests
     }
 
     [Fact]
+    public void A_female_player_whose_picture_does_not_come_is_shown_the_female_placeholder()
+    {
+        using var web = new HostileWeb();
+        using var game = TestGame.InLobby();
+        var avatar = game.Find("profile/avatar").Get<Image>();
+        game.WaitUntil(() => avatar.Sprite?.Name.EndsWith(".png", StringComparison.Ordinal) == true, "the picture");
+
+        // As the strip starts, and from a server that has no picture to give.
+        avatar.Sprite = Shipped.Sprite("avatar_default");
+        Models.GameModel.avatarUrl = web.Address;
+        Models.User.sex = 1;
+        GlobalEvent.Send("refresh-info");
+        game.WaitUntil(() => web.Asked.Keys.Any(path => path.EndsWith($"{Models.User.id}.png")), "the picture asked");
+
+        Assert.Equal("avatar_default_female", game.Frames(2).Find("profile/avatar").Get<Image>().Sprite!.Name);
+    }
+
+    [Fact]
     public void Badges_follow_the_server_also_while_a_list_is_open()
     {
         using var game = TestGame.InLobby().Click("goldRooms");
