@@ -140,7 +140,7 @@ internal sealed class GamePort : IDisposable
     /// </summary>
     private bool TryMakeRoom()
     {
-        var (open, waiting) = (0, 0);
+        var (open, waiting, now) = (0, 0, context.Options.Time.GetTimestamp());
         Connection? quietest = null;
         foreach (var connection in connections.Values)
         {
@@ -150,7 +150,7 @@ internal sealed class GamePort : IDisposable
             if (connection.HasSession)
                 continue;
             waiting++;
-            if (!connection.IsAnswering && (quietest is null || IsQuieter(connection, quietest)))
+            if (!connection.IsAnswering && (quietest is null || IsQuieter(connection, quietest, now)))
                 quietest = connection;
         }
 
@@ -162,7 +162,13 @@ internal sealed class GamePort : IDisposable
         return quietest is not null;
     }
 
-    /// <summary>One that has never sent a request goes before one that has, and of those the longest quiet first.</summary>
-    private static bool IsQuieter(Connection connection, Connection than) =>
-        connection.HasSpoken == than.HasSpoken ? connection.QuietSince < than.QuietSince : !connection.HasSpoken;
+    /// <summary>
+    /// One that has never sent a request in its grace goes before one that has, and of those the longest quiet first;
+    /// one still in its grace counts as quiet since it came.
+    /// </summary>
+    private bool IsQuieter(Connection connection, Connection than, long now) =>
+        IsMute(connection, now) == IsMute(than, now) ? connection.QuietSince < than.QuietSince : IsMute(connection, now);
+
+    private bool IsMute(Connection connection, long now) =>
+        !connection.HasSpoken && context.Options.Time.GetElapsedTime(connection.QuietSince, now) >= limits.FirstRequestGrace;
 }

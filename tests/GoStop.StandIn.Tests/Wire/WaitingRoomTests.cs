@@ -99,6 +99,21 @@ public sealed class WaitingRoomTests
         player.Ask("index/index");
     }
 
+    [Fact]
+    public void A_connection_that_has_just_come_keeps_its_place_until_it_has_had_time_to_speak()
+    {
+        using var world = new TestServer(limits: new() { Connections = 4, WaitingConnections = 2 });
+        var spoken = world.Connect();
+        spoken.Ask("index/index");
+        world.Time.Advance(TimeSpan.FromSeconds(5));
+        var justCome = world.Connect();
+
+        world.Connect().Ask("index/index");
+
+        spoken.WaitUntilHungUp();
+        justCome.Ask("index/index");
+    }
+
     /// <summary>Opens idle connections from several addresses, each of which the server has accepted or closed.</summary>
     private static List<Socket> OpenIdle(TestServer world, int count)
     {
