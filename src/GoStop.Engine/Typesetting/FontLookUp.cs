@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text;
 
 namespace GoStop.Engine;
@@ -16,9 +15,9 @@ public static class FontLookUp
     public const int MostCharacters = 4000;
 
     // However many texts a frame shapes, their asks together stay within so many in a tenth of a second.
-    private const int MostAsksPerWindow = 64;
+    internal const int MostAsksPerWindow = 64;
 
-    private static readonly long window = Stopwatch.Frequency / 10;
+    private static readonly TimeSpan window = TimeSpan.FromSeconds(0.1);
 
     [ThreadStatic]
     private static long asked, windowStart;
@@ -26,8 +25,21 @@ public static class FontLookUp
     [ThreadStatic]
     private static int askedInWindow;
 
+    [ThreadStatic]
+    private static TimeProvider? clock;
+
     /// <summary>How often this thread has asked the system for a font that has a character.</summary>
     public static long SystemAsks => asked;
+
+    /// <summary>
+    /// What this thread's tenths of a second are counted by: the system's clock unless a test sets one, which begins
+    /// a tenth of its own.
+    /// </summary>
+    internal static TimeProvider? Clock
+    {
+        get => clock;
+        set => (clock, windowStart, askedInWindow) = (value, (value ?? TimeProvider.System).GetTimestamp(), 0);
+    }
 
     /// <summary>Starts that on a worker, so that the first text need not wait for all of it.</summary>
     public static void Begin() => Task.Run(() =>
@@ -36,10 +48,13 @@ public static class FontLookUp
         Fonts.ShapeOf(new Rune('가'), bold: false, ref asksLeft);
     });
 
+    /// <summary>Whether the thread's asks of this tenth of a second leave room for one more.</summary>
     internal static bool MayAsk()
     {
-        var now = Stopwatch.GetTimestamp();
-        if (now - windowStart > window)
+        var time = clock ?? TimeProvider.System;
+        var now = time.GetTimestamp();
+        // A window begun by another clock may lie ahead of this one's time.
+        if (time.GetElapsedTime(windowStart, now) is var since && (since > window || since < TimeSpan.Zero))
             (windowStart, askedInWindow) = (now, 0);
         return askedInWindow < MostAsksPerWindow;
     }

@@ -5,7 +5,8 @@ namespace GoStop.Engine;
 
 /// <summary>A character's shape in the first system font that has it. Id 0 means that none has.</summary>
 /// <param name="Advance">Its width at font size 1.</param>
-internal readonly record struct Shape(SKTypeface Typeface, ushort Id, float Advance);
+/// <param name="IsPostponed">Whether it is a box only because the text could ask the system no more in time.</param>
+internal readonly record struct Shape(SKTypeface Typeface, ushort Id, float Advance, bool IsPostponed = false);
 
 /// <summary>
 /// The system's fonts. They never change, so all runs of a process share what is looked up. Asking the system for a
@@ -46,6 +47,9 @@ internal static class Fonts
 
     /// <summary>What shows for a character that no font has, or that could not be looked up in time: a box.</summary>
     public static Shape Missing { get; } = new(SKTypeface.Default, 0, 0.6f);
+
+    /// <summary>The box of a character that is to be looked up again once the system may be asked.</summary>
+    public static Shape Postponed { get; } = new(SKTypeface.Default, 0, 0.6f, IsPostponed: true);
 
     /// <param name="asksLeft">How often the text may still ask the system; an ask that is due takes one.</param>
     public static Shape ShapeOf(Rune rune, bool bold, ref int asksLeft)
@@ -91,7 +95,7 @@ internal static class Fonts
             if (fallbacks.Misses >= MostMissesPerBlock)
                 return (Missing, true);
             if (asksLeft <= 0 || !FontLookUp.MayAsk())
-                return (Missing, false);
+                return (Postponed, false);
             asksLeft--;
             FontLookUp.NoteAsk();
             var found = Known(SKFontManager.Default.MatchCharacter(null, style, ["ko"], rune.Value), bold);

@@ -29,7 +29,14 @@ internal sealed class TextBlock : IDisposable
         if (glyphs is [] or [.., { IsLineBreak: true }])
             lineWidths.Add(0);
         Width = lineWidths.Max();
+        IsProvisional = glyphs.Any(glyph => glyph.Shape.IsPostponed);
     }
+
+    /// <summary>Whether some of its boxes stand for characters that the system could not be asked about in time.</summary>
+    public bool IsProvisional { get; }
+
+    /// <summary>Whether it is worth setting again now: it is provisional, and the system may be asked again.</summary>
+    public bool IsDueAgain => IsProvisional && FontLookUp.MayAsk();
 
     public float FontSize { get; }
 

@@ -164,6 +164,8 @@ public sealed class InputField : Control, IDragHandler, IWheelHandler, IDrawable
         }
 
         Change(ref caretShows, IsFocused && (long)((GameTime.RealNow - lastEdit) / BlinkSeconds) % 2 == 0);
+        if (block is { IsDueAgain: true })
+            SetAgain();
     }
 
     protected override void OnDisable()
@@ -287,6 +289,15 @@ public sealed class InputField : Control, IDragHandler, IWheelHandler, IDrawable
 
     private int IndexNearest(SKPoint point) => StringInfo.ParseCombiningCharacters(text).Append(text.Length)
         .MinBy(index => (Math.Abs(Block.CaretAt(index).Y - point.Y), Math.Abs(Block.CaretAt(index).X - point.X)));
+
+    // Set at once, so that the next text sees the asks that this one took.
+    private void SetAgain()
+    {
+        block!.Dispose();
+        block = null;
+        Invalidate();
+        _ = Block;
+    }
 
     private void Refresh()
     {

@@ -78,7 +78,13 @@ public class Text : Graphic
         return SKRect.Inflate(letters, OutlineWidth, OutlineWidth);
     }
 
-    protected override void OnLateUpdate() => FollowText();
+    protected override void OnLateUpdate()
+    {
+        // Set here rather than when drawn, so that the next label sees the asks that this one took.
+        if (block is { IsDueAgain: true })
+            SetAgain();
+        FollowText();
+    }
 
     protected override void OnDestroy() => block?.Dispose();
 
@@ -86,6 +92,14 @@ public class Text : Graphic
     {
         if (Grow)
             Transform.Size = Transform.Size with { Y = Block.Height };
+    }
+
+    private void SetAgain()
+    {
+        block!.Dispose();
+        block = null;
+        Invalidate();
+        _ = Block;
     }
 
     private Glyph[] ReadGlyphs() => Glyph.Read(Value, Bold, IsMarkup);

@@ -44,6 +44,8 @@ public class LongListTests
         if (closes)
         {
             game.CloseAllPopups();
+            // A picture asked for just before the close may reach the server after it: count once those have ended.
+            game.WaitUntil(() => Background.InFlight.IsCompleted, "the pictures on their way");
             var asked = Asked();
             game.Wait(2);
             Assert.Equal(asked, Asked());

@@ -125,8 +125,9 @@ public sealed class settlementPanel : TablePopup
         // A server may send [] where there is no score.
         if (score is not JsonObject || YumoABManager.GetTemplate("UIItem - Settlement") is not { } tile)
             return;
-        foreach (var line in score.GetJson("add").Texts().Concat(score.GetJson("bit").Texts()))
-            tile.Instantiate(DesPanel.Owner).Get<UIItem>().textsPro[0].Value = line;
+        // Each line is a tile, so the server's list is bounded as every list is.
+        foreach (var line in score.GetJson("add").Items().Concat(score.GetJson("bit").Items()).Rows())
+            tile.Instantiate(DesPanel.Owner).Get<UIItem>().textsPro[0].Value = line.ToString();
     }
 
     private static void ShowChange(Text label, Transform icon, Outcome outcome, int amount)

@@ -65,6 +65,19 @@ public sealed class PanelTests : IDisposable
         Assert.Null(Models.GameModel.MatchRoomDto);
     }
 
+    [Fact]
+    public void A_settlement_of_far_more_score_lines_than_a_hand_can_have_shows_its_first_rows()
+    {
+        const int FarTooMany = 3_000;
+        game.Wire.Tamper = message => message.Route == "Fight/p_settlement" ? WithScoreLines(message, FarTooMany) : null;
+
+        new TablePlayer(game).SitDown().Ready(StackedHands.WonAtOnce).PlayToSettlement();
+        game.WaitUntil(() => game.Find("lines/Content").Children.Count > 0, "the score lines");
+
+        Assert.Equal(Extends.MostRows, game.Find("lines/Content").Children.Count);
+        Assert.Equal("0", game.Find("lines/Content").FindBelow<Text>().First().Value);
+    }
+
     [Theory]
     [InlineData(0, 1, "PopupDialog")]
     [InlineData(0, 2, "PopupToast")]
@@ -292,4 +305,15 @@ public sealed class PanelTests : IDisposable
 
     private IEnumerable<string?> Faces(params string[] names) =>
         names.Select(name => game.Find(name).Get<Image>().Sprite?.Name);
+
+    private static byte[] WithScoreLines(Crossing message, int count)
+    {
+        var whole = message.Whole.DeepClone();
+        whole["data"]!["win_case"] = new JsonObject
+        {
+            ["add"] = new JsonArray([.. Enumerable.Range(0, count).Select(line => (JsonNode)$"{line}")]),
+            ["bit"] = new JsonArray(),
+        };
+        return System.Text.Encoding.UTF8.GetBytes(whole.ToJsonString());
+    }
 }
