@@ -185,12 +185,11 @@ internal sealed class HostileNeighbourTrial(int seed, double fraction) : Trial(s
                 }
                 catch (Exception refused) when (refused is IOException or SocketException)
                 {
-                    // The stand-in sends a newcomer that has not spoken yet away to make room, and is right to.
+                    // The stand-in sends a newcomer away when it is full of others that wait, and is right to.
                 }
             }
         }));
         VictimGoals("registrations", victim, MostHeartbeatMilliseconds);
-        Goal("registrations_victim_logins_in_percent", victim.LoginsInPercent, atLeast: LeastLoginsInPercent);
     }
 
     /// <summary>Sessions that each keep as many writing requests on their way as the stand-in lets them.</summary>
@@ -273,12 +272,21 @@ internal sealed class HostileNeighbourTrial(int seed, double fraction) : Trial(s
         for (; !stop.IsCancellationRequested; tried++, stop.WaitHandle.WaitOne(BetweenLogins))
         {
             var watch = Stopwatch.StartNew();
-            using var client = Neighbour.Connect(port);
-            var reply = client.Ask("Account", "login", new { account, password = Digest });
-            if (reply.GetInt("code") != 0)
-                continue;
+            try
+            {
+                using var client = Neighbour.Connect(port);
+                var reply = client.Ask("Account", "login", new { account, password = Digest });
+                if (reply.GetInt("code") != 0)
+                    continue;
 
-            client.Require("index", "enter", new { token = reply["data"]!.GetString("token") });
+                client.Require("index", "enter", new { token = reply["data"]!.GetString("token") });
+            }
+            catch (Exception refused) when (refused is IOException or SocketException)
+            {
+                // Sent away, as a client is when the stand-in is full: a login that did not get in.
+                continue;
+            }
+
             (slowest, gotIn) = (Math.Max(slowest, watch.Elapsed.TotalMilliseconds), gotIn + 1);
         }
 
@@ -289,6 +297,7 @@ internal sealed class HostileNeighbourTrial(int seed, double fraction) : Trial(s
     {
         Goal($"{part}_victim_heartbeat_median_ms", victim.HeartbeatMilliseconds, mostHeartbeat);
         Goal($"{part}_victim_login_ms", victim.LoginMilliseconds, MostLoginMilliseconds);
+        Goal($"{part}_victim_logins_in_percent", victim.LoginsInPercent, atLeast: LeastLoginsInPercent);
         Goal($"{part}_resident_mb", victim.ResidentBytes / (1024.0 * 1024.0), MostResidentMegabytes);
     }
 
