@@ -112,6 +112,8 @@ public sealed class Renderer : IDisposable
             var area = within is null ? SKRectI.Empty : drawn[shown].Area;
             if (!area.IsEmpty && !within!.Value.IntersectsWith(area))
                 continue;
+            if (within is null ? IsClippedAway(entry, drawable) : drawn[shown].IsClippedAway)
+                continue;
             if (entryClip != entry.Look.Clip)
             {
                 entryClip = entry.Look.Clip;
@@ -137,12 +139,27 @@ public sealed class Renderer : IDisposable
             if (entry.Component is not IDrawable drawable)
                 continue;
             var bounds = entry.Component.Transform.PaintBounds;
-            var reach = drawable.Reach(bounds);
+            var isClippedAway = IsClippedAway(entry, drawable);
+            var reach = isClippedAway ? SKRect.Empty : drawable.Reach(bounds);
             var onCanvas = SKRect.Intersect(entry.Look.Matrix.MapRect(reach), entry.Look.Clip);
             var area = onCanvas.IsEmpty ? SKRectI.Empty : SKRectI.Ceiling(view.MapRect(onCanvas), outwards: true);
             area = area.IsEmpty ? area : SKRectI.Intersect(SKRectI.Inflate(area, Fringe, Fringe), screen);
-            next.Add(new Shown(entry.Component, entry.Look, entry.Component.Revision, bounds, area));
+            next.Add(new Shown(entry.Component, entry.Look, entry.Component.Revision, bounds, area)
+            {
+                IsClippedAway = isClippedAway,
+            });
         }
+    }
+
+    /// <summary>
+    /// Whether all that a thing may draw lies beyond its clip. Something of no size within the clip is not, since
+    /// drawing is also its hook.
+    /// </summary>
+    private static bool IsClippedAway(in DrawList.Entry entry, IDrawable drawable)
+    {
+        var (far, clip) = (entry.Look.Matrix.MapRect(drawable.FarReach(entry.Component.Transform.PaintBounds)),
+            entry.Look.Clip);
+        return far.Right < clip.Left || far.Left > clip.Right || far.Bottom < clip.Top || far.Top > clip.Bottom;
     }
 
     /// <summary>
@@ -254,6 +271,9 @@ public sealed class Renderer : IDisposable
     {
         /// <summary>As it was the last time that this was drawn.</summary>
         public bool DependsOnClip;
+
+        /// <summary>Whether it lies wholly outside its clip, so that it is neither measured nor drawn.</summary>
+        public bool IsClippedAway;
 
         public readonly bool LooksAs(in Shown before) =>
             Revision == before.Revision && Bounds == before.Bounds && Area == before.Area && Look.Alpha == before.Look.Alpha

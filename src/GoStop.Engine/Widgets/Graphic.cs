@@ -16,4 +16,6 @@ public abstract class Graphic : Component, IDrawable, IOccupiesSpace
     public abstract void Draw(Painter painter);
 
     public virtual SKRect Reach(SKRect bounds) => bounds;
+
+    public virtual SKRect FarReach(SKRect bounds) => Reach(bounds);
 }

@@ -10,6 +10,9 @@ public class Text : Graphic
 {
     private const float SmallestShare = 0.6f, ShrinkStep = 0.95f;
 
+    // A text that is cut to its room may still stand out of it by part of a line, or by an ellipsis in a tiny room.
+    private const float MostOverhang = 2;
+
     private TextBlock? block;
     private Setting setFor;
 
@@ -77,6 +80,18 @@ public class Text : Graphic
         letters.Offset(InkBounds.Location);
         return SKRect.Inflate(letters, OutlineWidth, OutlineWidth);
     }
+
+    // Only a room with both sides holds the letters, give or take a line.
+    public override SKRect FarReach(SKRect bounds)
+    {
+        if (Grow || Transform.Size.X <= 0 || Transform.Size.Y <= 0)
+            return Reach(bounds);
+        var overhang = FontSize * MostOverhang + OutlineWidth;
+        return SKRect.Inflate(bounds, overhang, overhang);
+    }
+
+    /// <summary>Whether the text has been laid out for its present setting.</summary>
+    internal bool IsLaidOut => block is not null;
 
     protected override void OnLateUpdate()
     {
