@@ -94,6 +94,9 @@ public sealed class StandInServer : IDisposable
     /// <summary>Shows a text on the marquee of everyone online.</summary>
     public void Announce(string text) => context.Gate.Run(() => context.Sessions.Announce(text));
 
+    /// <summary>The connections whose clients have gone while the server still holds them, for the server's tests.</summary>
+    internal int ConnectionsLeft => gamePort.Left;
+
     /// <summary>Lets the server's own tests play the part of a feature.</summary>
     internal void InStep(Action<ServerContext, LobbyFeatures> step) => context.Gate.Run(() => step(context, lobby));
 

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
@@ -152,9 +153,14 @@ internal sealed class HostileNeighbourTrial(int seed, double fraction) : Trial(s
                 var random = new Random(seed);
                 while (!stop.IsCancellationRequested)
                 {
-                    using var stranger = Neighbour.Connect(server.Port, Neighbour.AnyAddress(random));
-                    for (var i = 0; i < LoginsPerStranger; i++)
-                        stranger.Ask("Account", "login", new { account = $"nobody{random.Next()}", password = Digest });
+                    IsAnswered(server.Port, Neighbour.AnyAddress(random), stranger =>
+                    {
+                        for (var i = 0; i < LoginsPerStranger; i++)
+                        {
+                            var form = new { account = $"nobody{random.Next()}", password = Digest };
+                            stranger.Ask("Account", "login", form);
+                        }
+                    });
                 }
             })],
             flood => flood()));
@@ -172,21 +178,15 @@ internal sealed class HostileNeighbourTrial(int seed, double fraction) : Trial(s
             var random = new Random(seed);
             while (!stop.IsCancellationRequested)
             {
-                try
+                var form = new
                 {
-                    using var newcomer = Neighbour.Connect(server.Port, Neighbour.AnyAddress(random));
-                    newcomer.Ask("Account", "register", new
-                    {
-                        account = $"new{random.Next():x8}",
-                        password = Digest,
-                        confirm_password = Digest,
-                        platform = 2,
-                    });
-                }
-                catch (Exception refused) when (refused is IOException or SocketException)
-                {
-                    // The stand-in sends a newcomer away when it is full of others that wait, and is right to.
-                }
+                    account = $"new{random.Next():x8}",
+                    password = Digest,
+                    confirm_password = Digest,
+                    platform = 2,
+                };
+                var from = Neighbour.AnyAddress(random);
+                IsAnswered(server.Port, from, newcomer => newcomer.Ask("Account", "register", form));
             }
         }));
         VictimGoals("registrations", victim, MostHeartbeatMilliseconds);
@@ -272,25 +272,38 @@ internal sealed class HostileNeighbourTrial(int seed, double fraction) : Trial(s
         for (; !stop.IsCancellationRequested; tried++, stop.WaitHandle.WaitOne(BetweenLogins))
         {
             var watch = Stopwatch.StartNew();
-            try
+            var entered = false;
+            IsAnswered(port, from: null, client =>
             {
-                using var client = Neighbour.Connect(port);
                 var reply = client.Ask("Account", "login", new { account, password = Digest });
                 if (reply.GetInt("code") != 0)
-                    continue;
-
+                    return;
                 client.Require("index", "enter", new { token = reply["data"]!.GetString("token") });
-            }
-            catch (Exception refused) when (refused is IOException or SocketException)
-            {
-                // Sent away, as a client is when the stand-in is full: a login that did not get in.
-                continue;
-            }
-
-            (slowest, gotIn) = (Math.Max(slowest, watch.Elapsed.TotalMilliseconds), gotIn + 1);
+                entered = true;
+            });
+            if (entered)
+                (slowest, gotIn) = (Math.Max(slowest, watch.Elapsed.TotalMilliseconds), gotIn + 1);
         }
 
         return (slowest, tried, gotIn);
+    }
+
+    /// <summary>
+    /// Asks on a connection of its own, and says whether it was answered. The stand-in may turn a connection without
+    /// a session away to make room for another, which a flood meets as often as a player.
+    /// </summary>
+    private static bool IsAnswered(int port, IPAddress? from, Action<Neighbour> ask)
+    {
+        try
+        {
+            using var client = Neighbour.Connect(port, from);
+            ask(client);
+            return true;
+        }
+        catch (Exception fault) when (fault is IOException or SocketException)
+        {
+            return false;
+        }
     }
 
     private void VictimGoals(string part, VictimFigures victim, double mostHeartbeat)

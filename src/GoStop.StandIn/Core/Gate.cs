@@ -167,14 +167,24 @@ internal sealed class Gate : IDisposable
 
     private void RunRound(List<Turn> round)
     {
-        round.ForEach(next => Attempt(next.Step));
+        // A step that saves on its own, as a login does, saves the steps before it too, and those keep their answers.
+        var (saved, kept) = (0, 0);
+        for (var i = 0; i < round.Count; i++)
+        {
+            var (flushes, queued) = (store.Flushes, outbox.Count);
+            Attempt(round[i].Step);
+            if (store.Flushes != flushes)
+                (saved, kept) = (i, queued);
+        }
+
         try
         {
-            Settle();
+            Settle(kept);
         }
         catch (Exception fault)
         {
-            round.ForEach(next => Attempt(() => next.Failed(fault)));
+            foreach (var next in round.Skip(saved))
+                Attempt(() => next.Failed(fault));
             outbox.Flush();
         }
     }
@@ -192,8 +202,9 @@ internal sealed class Gate : IDisposable
     }
 
     /// <summary>Rings the alarms that are due, saves all since the last save, and lets the messages go.</summary>
+    /// <param name="kept">The first messages, which belong to steps saved already, and stay if the save fails.</param>
     /// <exception cref="Exception">The save failed, and everything since the last one was taken back.</exception>
-    private void Settle()
+    private void Settle(int kept = 0)
     {
         clock.RingDueAlarms(Attempt);
         Attempt(() => Settled?.Invoke());
@@ -205,7 +216,7 @@ internal sealed class Gate : IDisposable
         catch
         {
             store.RollBack();
-            outbox.Truncate(0);
+            outbox.Truncate(kept);
             throw;
         }
 

@@ -29,6 +29,10 @@ internal sealed class Players(StateStore store, Sessions sessions)
     /// <summary>The player who placed the order of that number.</summary>
     public Player? HolderOf(string orderNumber) => store.Index.HolderOf(orderNumber) is { } id ? this[id] : null;
 
+    /// <summary>The player whose session token has that hash.</summary>
+    public Player? HolderOfToken(string tokenHash) =>
+        store.Index.HolderOfToken(tokenHash) is { } id ? this[id] : null;
+
     /// <summary>The players who named this one as their inviter, by id.</summary>
     public IEnumerable<Player> InvitedBy(Player inviter) => store.Index.InvitedBy(inviter.Id).Select(id => this[id]);
 }

@@ -15,15 +15,6 @@ internal sealed class Tokens
     private readonly Sessions sessions;
     private readonly StandInOptions options;
 
-    /// <summary>
-    /// Whose token each hash may be, so that finding the holder costs the same however many accounts there are. An
-    /// entry is only a hint, checked against the account: one that is out of date (a later login, a logout, a step
-    /// taken back) finds nobody, and the index is made anew from the accounts whenever it has doubled.
-    /// </summary>
-    private Dictionary<string, Player>? holders;
-
-    private int holdersAtLastRebuild;
-
     public Tokens(Players players, Sessions sessions, StandInOptions options)
     {
         this.players = players;
@@ -39,11 +30,6 @@ internal sealed class Tokens
     {
         var token = RandomNumberGenerator.GetHexString(TokenDigits, lowercase: true);
         var tokenHash = Hash(token);
-        // Made before the change, so that the token it replaces is still found should the step be taken back.
-        var index = Holders();
-        if (index.Count >= 2 * Math.Max(holdersAtLastRebuild, 64))
-            index = Rebuild();
-        index[tokenHash] = player;
         player.Update(account => account with { TokenHash = tokenHash, TokenUsedAt = Now });
         return token;
     }
@@ -54,7 +40,7 @@ internal sealed class Tokens
     public Player? Holder(string token)
     {
         var tokenHash = Hash(token);
-        if (!Holders().TryGetValue(tokenHash, out var player) || player.Account.TokenHash != tokenHash)
+        if (players.HolderOfToken(tokenHash) is not { } player)
             return null;
 
         var inSession = sessions.ConnectionOf(player) is not null;
@@ -65,21 +51,6 @@ internal sealed class Tokens
     {
         if (player.Account.TokenHash is not null)
             player.Update(account => account with { TokenUsedAt = Now });
-    }
-
-    private Dictionary<string, Player> Holders() => holders ?? Rebuild();
-
-    private Dictionary<string, Player> Rebuild()
-    {
-        holders = [];
-        foreach (var player in players.All)
-        {
-            if (player.Account.TokenHash is { } tokenHash)
-                holders[tokenHash] = player;
-        }
-
-        holdersAtLastRebuild = holders.Count;
-        return holders;
     }
 
     private static string Hash(string token) =>

@@ -8,6 +8,7 @@ internal sealed class AccountIndex
 {
     private readonly Dictionary<string, string> idsByName = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<string, string> holdersByOrder = [];
+    private readonly Dictionary<string, string> holdersByToken = [];
     private readonly Dictionary<string, SortedSet<string>> invitedBy = [];
 
     /// <summary>The highest id that is a number, or null while there is none.</summary>
@@ -18,6 +19,9 @@ internal sealed class AccountIndex
 
     /// <summary>The id of the account that placed the order of that number.</summary>
     public string? HolderOf(string orderNumber) => holdersByOrder.GetValueOrDefault(orderNumber);
+
+    /// <summary>The id of the account whose session token has that hash.</summary>
+    public string? HolderOfToken(string tokenHash) => holdersByToken.GetValueOrDefault(tokenHash);
 
     /// <summary>The ids of the accounts that named this one as their inviter, in order.</summary>
     public IReadOnlyCollection<string> InvitedBy(string inviterId) =>
@@ -32,6 +36,14 @@ internal sealed class AccountIndex
                 idsByName.Remove(before.Name);
             if (after is not null)
                 idsByName.TryAdd(after.Name, id);
+        }
+
+        if (before?.TokenHash != after?.TokenHash)
+        {
+            if (before?.TokenHash is { } oldToken && holdersByToken.GetValueOrDefault(oldToken) == id)
+                holdersByToken.Remove(oldToken);
+            if (after?.TokenHash is { } newToken)
+                holdersByToken[newToken] = id;
         }
 
         if (!ReferenceEquals(before?.Orders, after?.Orders))

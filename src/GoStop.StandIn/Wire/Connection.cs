@@ -31,7 +31,7 @@ internal sealed class Connection
     private long written, quietSince;
     private int unanswered;
     private bool isTimingRequest;
-    private volatile bool isHungUp, hasSession, hasSpoken;
+    private volatile bool isHungUp, hasSession, hasSpoken, hasLeft;
 
     public Connection(Socket socket, ServerContext context)
     {
@@ -73,6 +73,9 @@ internal sealed class Connection
 
     /// <summary>It has sent a whole request.</summary>
     public bool HasSpoken => hasSpoken;
+
+    /// <summary>The client has closed its side, and needs its place no more while what it sent is answered.</summary>
+    public bool HasLeft => hasLeft;
 
     /// <summary>The timestamp of its last request or answer, or of its acceptance.</summary>
     public long QuietSince => Interlocked.Read(ref quietSince);
@@ -149,7 +152,10 @@ internal sealed class Connection
             {
                 var count = await socket.ReceiveAsync(reader.Space(), SocketFlags.None).ConfigureAwait(false);
                 if (count == 0)
+                {
+                    hasLeft = true;
                     return;
+                }
 
                 reader.Advance(count);
                 if (!TryQueue(reader))
@@ -166,6 +172,7 @@ internal sealed class Connection
         catch (Exception failure) when (failure is SocketException or ObjectDisposedException)
         {
             // A reset is one of the ordinary ways for a client to go.
+            hasLeft = true;
         }
         finally
         {

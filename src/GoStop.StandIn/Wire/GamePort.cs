@@ -49,6 +49,9 @@ internal sealed class GamePort : IDisposable
         accepting = AcceptClients();
     }
 
+    /// <summary>The connections whose clients have gone, and which the port has not let go of yet.</summary>
+    internal int Left => connections.Values.Count(connection => connection.HasLeft && !connection.IsEnding);
+
     /// <summary>Null before the connection is accepted, and again once it has closed.</summary>
     public Traffic? TrafficOf(IPEndPoint client) =>
         connections.TryGetValue(client, out var open)
@@ -136,7 +139,8 @@ internal sealed class GamePort : IDisposable
 
     /// <summary>
     /// Whether a newcomer fits, once the quietest connection without a session has gone for it if need be. Those
-    /// that are hanging up are not counted; those that wait for an answer of their own are never sent away.
+    /// that are hanging up are not counted; those that wait for an answer of their own are never sent away, unless
+    /// their client has gone.
     /// </summary>
     private bool TryMakeRoom()
     {
@@ -150,7 +154,7 @@ internal sealed class GamePort : IDisposable
             if (connection.HasSession)
                 continue;
             waiting++;
-            if (!connection.IsAnswering && (quietest is null || IsQuieter(connection, quietest, now)))
+            if ((connection.HasLeft || !connection.IsAnswering) && (quietest is null || IsQuieter(connection, quietest, now)))
                 quietest = connection;
         }
 
@@ -163,11 +167,14 @@ internal sealed class GamePort : IDisposable
     }
 
     /// <summary>
-    /// One that has never sent a request in its grace goes before one that has, and of those the longest quiet first;
-    /// one still in its grace counts as quiet since it came.
+    /// One whose client has gone goes first, then one that has never sent a request in its grace, and of those the
+    /// longest quiet; one still in its grace counts as quiet since it came. A client that has gone may still wait for
+    /// its answer or its turn to be let go, and a flood leaves many such.
     /// </summary>
     private bool IsQuieter(Connection connection, Connection than, long now) =>
-        IsMute(connection, now) == IsMute(than, now) ? connection.QuietSince < than.QuietSince : IsMute(connection, now);
+        connection.HasLeft != than.HasLeft ? connection.HasLeft
+        : IsMute(connection, now) == IsMute(than, now) ? connection.QuietSince < than.QuietSince
+        : IsMute(connection, now);
 
     private bool IsMute(Connection connection, long now) =>
         !connection.HasSpoken && context.Options.Time.GetElapsedTime(connection.QuietSince, now) >= limits.FirstRequestGrace;

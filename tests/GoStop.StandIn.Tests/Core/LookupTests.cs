@@ -6,6 +6,8 @@ namespace GoStop.StandIn.Tests.Core;
 /// <summary>Accounts are found by key, so that a lookup costs the same with many accounts as with few.</summary>
 public sealed class LookupTests : ServerTest
 {
+    private const int ManyLogins = 500;
+
     private static readonly string Digest = TestClient.Digest(TestServer.Password);
 
     [Fact]
@@ -20,6 +22,14 @@ public sealed class LookupTests : ServerTest
         Assert.Equal(Messages.Registered, World.Connect().Request("Account/register", Form("carol")).Text);
         Assert.Equal(1, again.Ask("Invite/myInvite").Int("inviter_num"));
         World.Server.InStep((_, lobby) => Assert.NotNull(lobby.Payments.Find(order)));
+        var token = "";
+        World.Server.InStep((context, _) =>
+        {
+            // Far more logins than there are accounts, each of which leaves a token behind it.
+            for (var i = 0; i < ManyLogins; i++)
+                token = context.Tokens.Give(context.Players.Named("alice")!);
+        });
+        Assert.Equal(0, World.Connect().Request("Index/enter", new { token }).Code);
 
         Assert.Equal(before, AccountsRead());
     }

@@ -33,6 +33,44 @@ public sealed class TurnTests : ServerTest
     }
 
     [Fact]
+    public void Steps_that_a_later_step_of_their_round_saved_keep_their_answers_when_the_round_cannot_be_saved()
+    {
+        var (saver, breaker) = (World.NewPlayer("saver"), World.NewPlayer("breaker"));
+        IDisposable? fullDisk = null;
+        World.Server.InStep((context, _) =>
+        {
+            context.Router.Map("Test", "save", request =>
+            {
+                request.Player.Update(account => account with { Nickname = "saved" });
+                return new { };
+            });
+            // Saves the round so far, as a login does before it ends a session, and then finds the disk full.
+            context.Router.Map("Test", "saveThenFill", request =>
+            {
+                context.Store.Commit();
+                fullDisk = SavedState.RefuseWrites(World.Options.DataFolder);
+                request.Player.Update(account => account with { Nickname = "lost" });
+                return new { };
+            });
+        });
+
+        World.Server.InStep((context, _) =>
+        {
+            saver.Send("Test/save", requestId: 1);
+            WaitUntilWaiting(context, 1);
+            breaker.Send("Test/saveThenFill", requestId: 1);
+            WaitUntilWaiting(context, 2);
+        });
+
+        Assert.Equal(500, ReplyTo(breaker, 1).Code);
+        fullDisk?.Dispose();
+        Assert.Contains("Test/saveThenFill", World.TakeFault());
+        Assert.Equal(0, ReplyTo(saver, 1).Code);
+        Assert.Contains("\"nickname\":\"saved\"", SavedRecordOf(saver));
+        Assert.DoesNotContain("lost", SavedRecordOf(breaker));
+    }
+
+    [Fact]
     public void A_connection_that_sends_many_requests_at_once_is_served_in_turn_with_the_others()
     {
         const int Pipelined = 20;

@@ -114,6 +114,29 @@ public sealed class WaitingRoomTests
         justCome.Ask("index/index");
     }
 
+    [Fact]
+    public void A_connection_whose_client_has_gone_makes_room_before_one_that_has_not_spoken_yet()
+    {
+        using var world = new TestServer(limits: new() { Connections = 4, WaitingConnections = 2 });
+        var player = world.NewPlayer();
+        var leaver = world.Connect();
+        leaver.Ask("index/index");
+        var fresh = world.Connect();
+        TestClient? newcomer = null;
+
+        // Held, so that the server keeps the connection whose client has gone, as it does behind a busy round.
+        world.Server.InStep((_, _) =>
+        {
+            leaver.Dispose();
+            Assert.True(SpinWait.SpinUntil(() => world.Server.ConnectionsLeft == 1, Patience), "Nobody left.");
+            newcomer = world.Connect();
+        });
+
+        fresh.Ask("index/index");
+        newcomer!.Ask("index/index");
+        player.Ask("index/index");
+    }
+
     /// <summary>Opens idle connections from several addresses, each of which the server has accepted or closed.</summary>
     private static List<Socket> OpenIdle(TestServer world, int count)
     {
