@@ -157,13 +157,19 @@ internal sealed class BadFramesTrial(int seed, double fraction) : Trial(seed, fr
             game.Picture().Dispose();
     }
 
+    private const string QuitLabel = "종료";
+
     private static List<SceneObject> Clickables(TestGame game) =>
     [
         .. Scenes.Roots.SelectMany(root => root.FindBelow<PointerArea>())
-            .Where(area => area.Owner is { IsShown: true, Name: not "quit" })
+            .Where(area => area.Owner is { IsShown: true, Name: not "quit" } && !IsQuitting(area.Owner))
             .Where(area => game.Run.Renderer.List.HitTest(TestGame.CentreOf(area.Owner)) == area)
             .Select(area => area.Owner),
     ];
+
+    // The start-up that cannot go on offers to quit, and a player who takes it has not seen the client fail.
+    private static bool IsQuitting(SceneObject button) =>
+        button.FindBelow<Text>().Any(label => label.Value == QuitLabel);
 
     /// <summary>Unlike the driver's own login, it does not mind being interrupted.</summary>
     private static void TryToLogIn(TestGame game)
