@@ -14,17 +14,10 @@ public sealed record StandInLimits
 
     /// <summary>
     /// Connections at once that have no session, out of <see cref="Connections"/>: the rest are kept for players who
-    /// have logged in. Past it a newcomer takes the place of the quietest, one that has never sent a request first once its
-    /// <see cref="FirstRequestGrace"/> is over. On
+    /// have logged in. Past it a newcomer takes the place of the quietest, one that has never sent a request first. On
     /// loopback every program comes from the same neighbour, so this is counted for all together.
     /// </summary>
     public int WaitingConnections { get; init; } = 100;
-
-    /// <summary>
-    /// How long a new connection has to send its first request before it counts as one that never does: a player's
-    /// client speaks at once, and the moment between its connect and its first request must not cost it its place.
-    /// </summary>
-    public TimeSpan FirstRequestGrace { get; init; } = TimeSpan.FromSeconds(1);
 
     /// <summary>
     /// Connections at once to the web port, from anywhere. Past it a newcomer takes the place of the one idle the

@@ -144,7 +144,7 @@ internal sealed class GamePort : IDisposable
     /// </summary>
     private bool TryMakeRoom()
     {
-        var (open, waiting, now) = (0, 0, context.Options.Time.GetTimestamp());
+        var (open, waiting) = (0, 0);
         Connection? quietest = null;
         foreach (var connection in connections.Values)
         {
@@ -154,7 +154,7 @@ internal sealed class GamePort : IDisposable
             if (connection.HasSession)
                 continue;
             waiting++;
-            if ((connection.HasLeft || !connection.IsAnswering) && (quietest is null || IsQuieter(connection, quietest, now)))
+            if ((connection.HasLeft || !connection.IsAnswering) && (quietest is null || IsQuieter(connection, quietest)))
                 quietest = connection;
         }
 
@@ -167,15 +167,11 @@ internal sealed class GamePort : IDisposable
     }
 
     /// <summary>
-    /// One whose client has gone goes first, then one that has never sent a request in its grace, and of those the
-    /// longest quiet; one still in its grace counts as quiet since it came. A client that has gone may still wait for
-    /// its answer or its turn to be let go, and a flood leaves many such.
+    /// One whose client has gone goes first, then one that has never sent a request, and of those the longest quiet.
+    /// A client that has gone may still wait for its answer or its turn to be let go, and a flood leaves many such.
     /// </summary>
-    private bool IsQuieter(Connection connection, Connection than, long now) =>
+    private static bool IsQuieter(Connection connection, Connection than) =>
         connection.HasLeft != than.HasLeft ? connection.HasLeft
-        : IsMute(connection, now) == IsMute(than, now) ? connection.QuietSince < than.QuietSince
-        : IsMute(connection, now);
-
-    private bool IsMute(Connection connection, long now) =>
-        !connection.HasSpoken && context.Options.Time.GetElapsedTime(connection.QuietSince, now) >= limits.FirstRequestGrace;
+        : connection.HasSpoken == than.HasSpoken ? connection.QuietSince < than.QuietSince
+        : !connection.HasSpoken;
 }

@@ -100,21 +100,6 @@ public sealed class WaitingRoomTests
     }
 
     [Fact]
-    public void A_connection_that_has_just_come_keeps_its_place_until_it_has_had_time_to_speak()
-    {
-        using var world = new TestServer(limits: new() { Connections = 4, WaitingConnections = 2 });
-        var spoken = world.Connect();
-        spoken.Ask("index/index");
-        world.Time.Advance(TimeSpan.FromSeconds(5));
-        var justCome = world.Connect();
-
-        world.Connect().Ask("index/index");
-
-        spoken.WaitUntilHungUp();
-        justCome.Ask("index/index");
-    }
-
-    [Fact]
     public void A_connection_whose_client_has_gone_makes_room_before_one_that_has_not_spoken_yet()
     {
         using var world = new TestServer(limits: new() { Connections = 4, WaitingConnections = 2 });
