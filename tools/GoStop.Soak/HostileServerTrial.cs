@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using System.Text;
 using GoStop.Client.Lobby;
 
@@ -97,6 +98,7 @@ internal sealed class HostileServerTrial(int seed, double fraction) : Trial(seed
 
     private void Play(string name, Action<HostileWeb, TestWorld> attack)
     {
+        ForgetEarlierScenarios();
         var watch = Stopwatch.StartNew();
         (scenarioFrameMs, ordinaryFrameMs, attackFrameMs) = (0, null, null);
         using var web = new HostileWeb();
@@ -541,6 +543,15 @@ internal sealed class HostileServerTrial(int seed, double fraction) : Trial(seed
         }
 
         return longest;
+    }
+
+    /// <summary>What an earlier attack left for the collector is not this one's peak.</summary>
+    private static void ForgetEarlierScenarios()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     private static double MegabytesIn(string folder)
