@@ -22,12 +22,14 @@ public static class UIPopupManager
     /// <summary>
     /// Makes a popup, whose creation and enable hooks have run when this returns, also if it has to wait.
     /// </summary>
+    /// <param name="isEssential">Queued even when the queue is full, as the question without which nothing goes on.</param>
     /// <returns>
     /// Null, after a logged error, when there is no popup of that name; null too when the queue is full.
     /// </returns>
-    public static UIPopup? ShowPopup(string popupName, bool addToPopupQueue = false, bool instantAction = false)
+    public static UIPopup? ShowPopup(
+        string popupName, bool addToPopupQueue = false, bool instantAction = false, bool isEssential = false)
     {
-        if (addToPopupQueue && queue.Value.Count >= MostQueued)
+        if (addToPopupQueue && !isEssential && queue.Value.Count >= MostQueued)
         {
             Refuse(popupName);
             return null;

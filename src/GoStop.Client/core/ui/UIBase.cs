@@ -34,7 +34,9 @@ public abstract class UIBase : BoundBase<UIManager>
     /// </summary>
     public static void TryAgainOrQuit(string str, Action tryAgain)
     {
-        if (Enqueue<DialogPanel>("PopupDialog") is not { } dialog)
+        // Without an answer the start-up cannot go on, so a queue that a server filled does not turn it away.
+        if (UIPopupManager.ShowPopup("PopupDialog", addToPopupQueue: true, isEssential: true)?.Owner.Get<DialogPanel>()
+            is not { } dialog)
             return;
         dialog.Init(str, title: "", btnNum: 2, okEvent: tryAgain, cancelEvent: Run.Current.Quit);
         dialog.okBtn.Owner.Get<Text>("Text").Value = Language.Of("다시 시도");

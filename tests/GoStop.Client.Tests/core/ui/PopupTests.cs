@@ -206,6 +206,9 @@ public class PopupTests
             UIBase.Dialog($"question {asked}", "", 1);
         Assert.Equal(UIPopupManager.MostQueued, Dialogs().Count);
         Assert.Single(game.Log.Lines, line => line.StartsWith("The popup queue holds", StringComparison.Ordinal));
+        // The start-up's question is the one way on, and a full queue does not turn it away.
+        UIBase.TryAgainOrQuit("the start-up failed", () => { });
+        Assert.Equal(UIPopupManager.MostQueued + 1, Dialogs().Count);
 
         game.Click("cancel").WaitForScene("login");
         Assert.Empty(Dialogs());
