@@ -236,9 +236,10 @@ public static partial class YumoABManager
     private static void AddToList(XElement bundle)
     {
         var (name, stem) = NameAndStemOf(bundle);
+        // It cannot be stored in the cache, and is no bundle that is merely missing.
         if (!IsPlainName(stem))
         {
-            Log.Error($"The bundle \"{Shape(name)}\" is refused: \"{Shape(stem)}\" is not a plain file name.");
+            Refuse(stem, "It is not a plain file name.");
             return;
         }
 
