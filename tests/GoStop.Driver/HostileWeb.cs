@@ -69,6 +69,16 @@ public sealed class HostileWeb : IDisposable
         return bytes;
     }
 
+    /// <summary>Bytes of this length that begin as a zip archive does, and so as an application package must.</summary>
+    public static byte[] Package(int length) => [.. "PK\x03\x04"u8, .. Noise(length - 4)];
+
+    /// <summary>The short page that a portal or a broken server answers with, whatever was asked for.</summary>
+    public static byte[] ErrorPage(int length)
+    {
+        var page = "<!DOCTYPE html><html><head><title>Sign in</title></head><body><p>Sign in to go on.</p>";
+        return Encoding.ASCII.GetBytes(page + new string(' ', length - page.Length - 14) + "</body></html>");
+    }
+
     /// <summary>
     /// A valid PNG of a small square, made as long as asked by a comment chunk that every reader passes over.
     /// </summary>
@@ -169,9 +179,9 @@ public sealed class HostileWeb : IDisposable
     /// <summary>Goes back to serving the packed file of a path.</summary>
     public void Forget(string path) => routes.TryRemove(path, out _);
 
-    /// <summary>Promises a body of this length, which it never sends.</summary>
-    public void Promise(string path, long declared) =>
-        routes[path] = (stream, stop) => Answer(stream, declared, () => Task.CompletedTask);
+    /// <summary>Promises a body of this length, of which it sends only the first bytes, if any, and hangs up.</summary>
+    public void Promise(string path, long declared, byte[]? first = null) =>
+        routes[path] = (stream, stop) => Answer(stream, declared, () => stream.WriteAsync(first ?? [], stop).AsTask());
 
     public void Dispose()
     {

@@ -69,6 +69,9 @@ internal sealed class HostileServerTrial(int seed, double fraction) : Trial(seed
             ("update_missing", UpdateMissing),
             ("update_to_file", UpdateToFile),
             ("update_loop", UpdateLoop),
+            ("update_page", UpdatePage),
+            ("bundle_name_249", (web, world) => LongBundleName(web, world, 249)),
+            ("bundle_name_300", (web, world) => LongBundleName(web, world, 300)),
             ("marquee_glyphs", MarqueeGlyphs),
             ("nickname_glyphs", NicknameGlyphs),
             ("page_glyphs", PageGlyphs),
@@ -273,6 +276,44 @@ internal sealed class HostileServerTrial(int seed, double fraction) : Trial(seed
         Require(game.Text("ok") == "다시 시도", $"The dialog says \"{game.Text("content")}\".");
         Require(Directory.GetFiles(game.Run.Host.DataFolder, "Tolvan.apk*") is [], "A package was kept.");
         ExpectTheLinkToCarryOn(game);
+    }
+
+    /// <summary>
+    /// A newer version whose address answers in full and with success, but with a short page, as a portal does. The
+    /// client that starts after it must not take the page for the package either.
+    /// </summary>
+    private void UpdatePage(HostileWeb web, TestWorld world)
+    {
+        web.Serve("/package", HostileWeb.ErrorPage(800));
+        for (var start = 1; start <= 2; start++)
+        {
+            var game = Launch(web, world);
+            game.Wire.Answer("Index/apkVersion", new { apk_version = int.MaxValue, download_url = web.Address + "package" });
+            Watch(game, () => game.WaitUntil(() => game.Log.Lines.Any(line => line.StartsWith("error:")),
+                "the page to be refused", Patience).WaitForPopup("PopupDialog", Patience));
+            var left = Directory.GetFiles(game.Run.Host.DataFolder, "Tolvan.apk*").Length;
+            Report($"hostile_update_page_start{start}_packages_left", left, atMost: 0);
+            Require(game.Text("ok") == "다시 시도", $"The dialog says \"{game.Text("content")}\".");
+            ExpectTheLinkToCarryOn(game);
+            game.Quit();
+        }
+    }
+
+    /// <summary>A bundle listed under a name that no file name can hold beside its draft.</summary>
+    private void LongBundleName(HostileWeb web, TestWorld world, int length)
+    {
+        var stem = new string('b', length);
+        var bundle = HostileWeb.Deflated(HostileWeb.Zip("word.txt", "long"));
+        web.Publish((stem, bundle.Length));
+        web.Serve($"/Android/{stem}.bytes", bundle);
+        var game = Launch(web, world);
+        ExpectTheStartUpToFail(game);
+        const string Finish = "OnAssetBundleInitFinish Failed : ";
+        var answer = game.Log.Lines.LastOrDefault(line => line.StartsWith(Finish))?[Finish.Length..] ?? "none";
+        Console.WriteLine($"hostile_bundle_name_{length}_answer {answer}");
+        Console.WriteLine($"hostile_bundle_name_{length}_dialog {game.Text("content").ReplaceLineEndings(" ")}");
+        Require(!game.Log.Lines.Any(line => line.Contains(stem, StringComparison.Ordinal)), "The whole name was logged.");
+        Require(!File.Exists(Path.Combine(game.Run.Host.DataFolder, stem + ".bytes")), "The bundle was stored.");
     }
 
     private void Page(HostileWeb web, TestWorld world, string name, string html)

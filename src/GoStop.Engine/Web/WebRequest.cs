@@ -70,12 +70,15 @@ public sealed class WebRequest : IPending, IDisposable
 
     /// <summary>
     /// Fetches an address straight into a file, which appears only when the whole answer has arrived. A failure
-    /// leaves none, and so does an answer without a body: an empty file is no whole file.
+    /// leaves none, not even an older file that the answer was to replace, and so does an answer without a body: an
+    /// empty file is no whole file.
     /// </summary>
-    public static WebRequest Save(string url, string path, TransferLimits limits)
+    /// <param name="beginsWith">The bytes that every file of the kind asked for begins with. An answer that does not
+    /// is a failure, such as the page that a portal or a broken server answers with in place of the file.</param>
+    public static WebRequest Save(string url, string path, TransferLimits limits, byte[]? beginsWith = null)
     {
         var client = session.Value.Following;
-        return new WebRequest(limits, request => request.SaveTo(client, url, path));
+        return new WebRequest(limits, request => request.SaveTo(client, url, path, beginsWith ?? []));
     }
 
     /// <summary>Reads a local file the same way.</summary>
@@ -101,22 +104,36 @@ public sealed class WebRequest : IPending, IDisposable
         });
     }
 
-    private async Task SaveTo(HttpClient client, string url, string path)
+    private async Task SaveTo(HttpClient client, string url, string path, byte[] beginsWith)
     {
         var draft = path + ".draft";
+        var isSaved = false;
         try
         {
             await using (var file = new FileStream(draft, PrivateFile()))
                 await Exchange(client, follows: true, new HttpRequestMessage(HttpMethod.Get, url), file);
             if (Error is null && received == 0)
                 Error = "The answer had no body.";
+            if (Error is null && !await BeginsWith(draft, beginsWith))
+                Error = $"The answer is not the kind of file that was asked for ({received} bytes).";
             if (Error is null)
                 File.Move(draft, path, overwrite: true);
+            isSaved = Error is null;
         }
         finally
         {
             File.Delete(draft);
+            if (!isSaved)
+                File.Delete(path);
         }
+    }
+
+    private async Task<bool> BeginsWith(string path, byte[] signature)
+    {
+        var head = new byte[signature.Length];
+        await using var file = File.OpenRead(path);
+        var read = await file.ReadAtLeastAsync(head, head.Length, throwOnEndOfStream: false, cancellation.Token);
+        return head.AsSpan(0, read).SequenceEqual(signature);
     }
 
     private static FileStreamOptions PrivateFile()
@@ -168,6 +185,10 @@ public sealed class WebRequest : IPending, IDisposable
             await sink.WriteAsync(chunk.AsMemory(0, read), cancellation.Token);
             Progress = declared is > 0 ? Math.Min((float)received / declared.Value, 1) : 0;
         }
+
+        // The transport notices most short answers itself; an answer that says its size is whole only at that size.
+        if (declared is { } length && received != length)
+            throw new IOException($"The answer ended after {received} of its {length} bytes.");
     }
 
     private IOException TooLarge()

@@ -21,6 +21,12 @@ public sealed class LoginScene : UIBase
     /// <summary>The package may come from any address that the server names, so it has a cap of its own.</summary>
     private static readonly TransferLimits packageLimits = new(160 << 20, TimeSpan.FromMinutes(10));
 
+    /// <summary>
+    /// How every package begins: it is saved as an APK, which is a zip archive. Anything else, such as the page of a
+    /// portal that answers for the address, is no package and is not kept.
+    /// </summary>
+    private static readonly byte[] packageSignature = "PK\x03\x04"u8.ToArray();
+
     public Text baifenbi = null!;
     public Progress timerProgress = null!;
     public SceneObject tips = null!;
@@ -104,8 +110,8 @@ public sealed class LoginScene : UIBase
     private IEnumerable<Wait> InstallApk(string url)
     {
         var path = Path.Combine(Run.Current.Host.DataFolder, "Tolvan.apk");
-        // The package goes straight to its file, which appears only when it is whole.
-        using var download = WebRequest.Save(url, path, packageLimits);
+        // The package goes straight to its file, which appears only when it is whole and a package.
+        using var download = WebRequest.Save(url, path, packageLimits, packageSignature);
         while (!download.IsDone)
         {
             Log.Info($"{download.Progress * 100}");

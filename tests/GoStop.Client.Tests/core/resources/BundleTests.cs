@@ -103,6 +103,7 @@ public sealed class BundleTests : IDisposable
         StartUp();
 
         Assert.Empty(outside.GetFiles());
+        Assert.Equal([false], results);
         Assert.Contains("not a plain file name", game.Log.TakeErrors()[0]);
     }
 

@@ -55,6 +55,53 @@ public sealed class HostileBundleTests : IDisposable
         Assert.NotEmpty(game.Log.TakeErrors());
     }
 
+    // The draft beside a bundle's file ends in ".bytes.draft", and a file name may have 255 bytes.
+    [Theory]
+    [InlineData(243, "a", true)]
+    [InlineData(244, "a", false)]
+    [InlineData(249, "a", false)]
+    [InlineData(300, "a", false)]
+    [InlineData(81, "가", true)]
+    [InlineData(82, "가", false)]
+    public void A_bundle_is_stored_only_under_a_name_that_fits_and_else_fails_the_start_up(
+        int length, string letter, bool fits)
+    {
+        var stem = string.Concat(Enumerable.Repeat(letter, length));
+        var bundle = HostileWeb.Deflated(HostileWeb.Zip("word.txt", "fine"));
+        web.Publish((stem, bundle.Length));
+        web.Serve($"/Android/{Uri.EscapeDataString(stem)}.bytes", bundle);
+
+        StartUp();
+
+        var stored = File.Exists(Path.Combine(game.Run.Host.DataFolder, stem + ".bytes"));
+        var errors = game.Log.TakeErrors();
+        Assert.Equal((fits, fits), (results[0].Ok, stored));
+        if (fits)
+            return;
+        Assert.StartsWith("Get Resource Bundle Fail:", results[0].Error);
+        Assert.Contains($"({length} characters) is refused: Its file name would take", Assert.Single(errors));
+        Assert.DoesNotContain(stem, errors[0]);
+        Assert.Equal(0, web.Asked.GetValueOrDefault($"/Android/{Uri.EscapeDataString(stem)}.bytes"));
+    }
+
+    [Theory]
+    [InlineData("fine.bytes.draft", "Get Resource Bundle Fail:")]
+    [InlineData("assetBundleDepend.xml.draft", "Get Resource Depend Object Fail:")]
+    public void A_bundle_or_list_that_cannot_be_stored_fails_the_start_up_and_says_why(string taken, string failure)
+    {
+        web.Publish(("fine", 9));
+        web.Serve("/Android/fine.bytes", HostileWeb.Deflated(HostileWeb.Zip("word.txt", "fine")));
+        // A folder where the draft would go keeps the file from being written, as a full or locked disk would.
+        Directory.CreateDirectory(Path.Combine(game.Run.Host.DataFolder, taken));
+
+        StartUp();
+
+        Assert.False(results[0].Ok);
+        Assert.StartsWith(failure, results[0].Error);
+        Assert.Contains("could not be stored", results[0].Error);
+        Assert.Contains("could not be stored", Assert.Single(game.Log.TakeErrors()));
+    }
+
     [Fact]
     public void A_bundle_that_comes_a_byte_at_a_time_is_given_up_soon()
     {

@@ -23,10 +23,11 @@ public class StartUpTests
     [Fact]
     public void An_update_is_saved_and_pointed_out_in_place_of_the_login_form()
     {
+        using var web = new HostileWeb();
+        web.Serve("/package", HostileWeb.Package(5000));
         using var game = TestGame.Launched();
         game.World.Server.CreateAccount("anybody", TestGame.Password);
-        var address = $"http://127.0.0.1:{game.World.Server.WebPort}/static/uploads/avatar/100001.png";
-        game.Wire.Answer("Index/apkVersion", new { apk_version = 2, download_url = address });
+        game.Wire.Answer("Index/apkVersion", new { apk_version = 2, download_url = web.Address + "package" });
 
         game.WaitForPopup("PopupDialog");
 
@@ -44,6 +45,8 @@ public class StartUpTests
     [InlineData("to-file")]
     [InlineData("round")]
     [InlineData("empty")]
+    [InlineData("page")]
+    [InlineData("cut")]
     public void An_update_that_cannot_be_had_leaves_no_file_and_offers_to_try_again_or_quit(string kind)
     {
         using var web = new HostileWeb();
@@ -52,8 +55,13 @@ public class StartUpTests
         web.Redirect("/to-file", "file:///etc/hostname");
         web.Redirect("/round", "/round");
         web.Serve("/empty", []);
+        // Answered in full and with success, but no package: the page of a portal or of a broken server.
+        web.Serve("/page", HostileWeb.ErrorPage(800));
+        web.Promise("/cut", 2000, first: HostileWeb.Package(1000));
         using var game = TestGame.Launched();
         game.World.Server.CreateAccount("anybody", TestGame.Password);
+        // What an older client kept of such an answer goes too, so that no start offers it as the update.
+        File.WriteAllBytes(Path.Combine(game.Run.Host.DataFolder, "Tolvan.apk"), HostileWeb.ErrorPage(800));
         var address = kind == "file" ? "file:///etc/hostname" : web.Address + kind;
         game.Wire.Answer("Index/apkVersion", new { apk_version = 2, download_url = address });
 
@@ -74,13 +82,17 @@ public class StartUpTests
         game.World.Server.CreateAccount("anybody", TestGame.Password);
         game.Wire.Answer("Index/apkVersion", new { apk_version = 2, download_url = web.Address + "package" });
         game.WaitForPopup("PopupDialog", seconds: 30).Screenshot("login-update-failed");
-        web.Serve("/package", HostileWeb.Noise(1000));
+        web.Serve("/package", HostileWeb.ErrorPage(800));
+        game.Click("ok").WaitUntil(() => game.Log.Lines.Count(line => line.StartsWith("error:")) == 2, "a refusal")
+            .WaitForPopup("PopupDialog").Screenshot("login-update-not-a-package");
+        Assert.Equal("새 버전을 내려받지 못했습니다.\n다시 시도하시겠습니까?", game.Text("content"));
+        web.Serve("/package", HostileWeb.Package(1000));
 
         game.Click("ok").WaitUntil(() => game.Shows("content") && game.Text("content").Contains("Tolvan.apk"),
             "the package to be pointed out");
 
         Assert.Equal(1000, new FileInfo(Path.Combine(game.Run.Host.DataFolder, "Tolvan.apk")).Length);
-        Assert.Equal(2, web.Asked["/package"]);
+        Assert.Equal(3, web.Asked["/package"]);
         // An updating client loads no sounds, so the click finds none.
         Assert.All(game.Log.TakeErrors(), error => Assert.StartsWith("未找到[", error));
     }

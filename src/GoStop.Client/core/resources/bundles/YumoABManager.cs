@@ -25,6 +25,9 @@ public static partial class YumoABManager
     // Each name costs the frame loop a step, and a name without a bundle a log line.
     private const int MostBundles = 4096;
 
+    // A name from outside is logged whole up to this length, and past it by its start and its length.
+    private const int LongestShownName = 64, ShownStart = 24;
+
     /// <summary>How long the whole start-up may take, in seconds, before it is given up as failed.</summary>
     public const float StartUpDeadline = 180;
 
@@ -67,7 +70,10 @@ public static partial class YumoABManager
     /// </summary>
     public static void DeCompressBuffToFile(byte[] buffer, string path) => InflateToFile(buffer, path, LargestBundle);
 
-    /// <returns>Why the stream was refused for its size, or null.</returns>
+    /// <returns>
+    /// Why the stream was refused: for its size, or because its file could not be stored. Null when it was stored, and
+    /// when it was damaged, which counts as though it had not come.
+    /// </returns>
     private static string? InflateToFile(byte[] buffer, string path, long bound)
     {
         try
@@ -75,10 +81,27 @@ public static partial class YumoABManager
             AtomicFile.Write(path, file => Inflate(buffer, file, bound));
             return null;
         }
-        catch (Exception fault) when (fault is IOException or InvalidDataException or UnauthorizedAccessException)
+        catch (InvalidDataException)
+        {
+            Forget(path);
+            return null;
+        }
+        catch (Exception fault) when (fault is IOException or UnauthorizedAccessException)
+        {
+            Forget(path);
+            return (fault as OversizeException)?.Message ?? "It could not be stored: " + fault.Message;
+        }
+    }
+
+    private static void Forget(string path)
+    {
+        try
         {
             File.Delete(path);
-            return (fault as OversizeException)?.Message;
+        }
+        catch (Exception fault) when (fault is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn("A file of the cache could not be deleted: " + fault.Message);
         }
     }
 
@@ -213,9 +236,10 @@ public static partial class YumoABManager
     private static void AddToList(XElement bundle)
     {
         var (name, stem) = NameAndStemOf(bundle);
+        // It cannot be stored in the cache, and is no bundle that is merely missing.
         if (!IsPlainName(stem))
         {
-            Log.Error($"The bundle \"{name}\" is refused: \"{stem}\" is not a plain file name.");
+            Refuse(stem, "It is not a plain file name.");
             return;
         }
 
@@ -279,6 +303,12 @@ public static partial class YumoABManager
         }
 
         var path = CachePathOf(stem);
+        if (AtomicFile.WhyUnfit(path) is { } unfit)
+        {
+            Refuse(stem, unfit);
+            yield break;
+        }
+
         // Read through together with the others at the start, unless an earlier name fetched it since.
         var assets = count.Cached.GetValueOrDefault(path);
         if (assets is null)
@@ -380,10 +410,10 @@ public static partial class YumoABManager
                 File.Delete(path);
                 return new Unpacking([], null);
             }
-            catch (OversizeException fault)
+            catch (Exception fault) when (fault is IOException or UnauthorizedAccessException)
             {
-                File.Delete(path);
-                return new Unpacking([], fault.Message);
+                Forget(path);
+                return new Unpacking([], (fault as OversizeException)?.Message ?? "It could not be read back: " + fault.Message);
             }
         });
         yield return Wait.For(unpacking);
@@ -394,8 +424,17 @@ public static partial class YumoABManager
 
     private static void Refuse(string stem, string why)
     {
-        Log.Error($"The bundle {stem} is refused: {why}");
-        State.Refusal ??= $"{stem}: {why}";
+        Log.Error($"The bundle {Shape(stem)} is refused: {why}");
+        State.Refusal ??= $"{Shape(stem)}: {why}";
+    }
+
+    /// <summary>A name from outside as a log line may hold it: whole when short, else its start and its length.</summary>
+    private static string Shape(string name)
+    {
+        if (name.Length <= LongestShownName)
+            return name;
+        var start = char.IsHighSurrogate(name[ShownStart - 1]) ? ShownStart - 1 : ShownStart;
+        return $"{name[..start]}… ({name.Length} characters)";
     }
 
     /// <summary>
