@@ -18,7 +18,8 @@ internal sealed class WebHost(WebApplication app) : IDisposable
     /// <param name="listener">Bound and listening. The web server takes it over.</param>
     public static WebHost Start(ServerContext context, LobbyFeatures lobby, Socket listener)
     {
-        var door = new WebDoor(context.Options.Limits.WebConnections);
+        var limits = context.Options.Limits;
+        var door = new WebDoor(limits.WebConnections, limits.WebSeniority);
         var app = Build(context.Options, listener, door);
         new BundleFiles(context.Options.BundleFolder).Map(app);
         new Avatars(context).Map(app);
@@ -57,10 +58,13 @@ internal sealed class WebHost(WebApplication app) : IDisposable
             // A request's headers must come as quickly as a request on the game port; between requests it waits less.
             kestrel.Limits.RequestHeadersTimeout = options.Limits.RequestDeadline;
             kestrel.Limits.KeepAliveTimeout = options.Limits.RequestDeadline;
+            // A reader that takes an answer more slowly than this is let go, whatever it still has to read.
+            kestrel.Limits.MinResponseDataRate = new(options.Limits.LeastWebAnswerRate, options.Limits.WebAnswerGrace);
         });
 
         var app = builder.Build();
         app.Use((http, next) => LogFaults(http, next, options.Log));
+        app.Use((http, next) => WithinDeadline(http, next, options.Limits.WebAnswerDeadline));
         app.Use(door.Serve);
         return app;
     }
@@ -76,6 +80,14 @@ internal sealed class WebHost(WebApplication app) : IDisposable
             log($"{http.Request.Method} {http.Request.Path} failed: {fault}");
             throw;
         }
+    }
+
+    /// <summary>Ends the connection of a request that is not answered whole in time, however steadily it goes.</summary>
+    private static async Task WithinDeadline(HttpContext http, RequestDelegate next, TimeSpan deadline)
+    {
+        using var late = new CancellationTokenSource(deadline);
+        await using var cut = late.Token.Register(http.Abort);
+        await next(http);
     }
 
     /// <summary>A client's bad request, or one that arrived while the server was stopping.</summary>
