@@ -33,8 +33,9 @@ public sealed record StandInLimits
     public TimeSpan WebSeniority { get; init; } = TimeSpan.FromSeconds(1);
 
     /// <summary>
-    /// The lowest rate, in bytes a second on average, at which an answer on the web port is taken off once
-    /// <see cref="WebAnswerGrace"/> has passed: half of what the client itself accepts after the same grace.
+    /// The lowest rate, in bytes a second, at which a reader takes an answer on the web port: one that falls behind it
+    /// on the whole, while a piece of the answer has waited for it longer than <see cref="WebAnswerGrace"/> (and than
+    /// that piece takes at the rate), ends its connection. Half of what the client itself accepts after the same grace.
     /// </summary>
     public int LeastWebAnswerRate { get; init; } = 2048;
 

@@ -6,12 +6,13 @@ using GoStop.StandIn;
 namespace GoStop.Soak;
 
 /// <summary>
-/// Web connections that each ask for the largest bundle and read it at about a kilobyte a second, each opened again
-/// as soon as the stand-in ends it.
+/// Web connections that each ask for the largest bundle twice at once and read them at about a kilobyte a second, each
+/// opened again as soon as the stand-in ends it. The second keeps an answer waiting on the reader however much of the
+/// first the kernel takes.
 /// </summary>
 internal sealed class SlowReaders
 {
-    private const int BytesPerRead = 1024;
+    private const int BytesPerRead = 1024, RequestsAtOnce = 2;
 
     /// <summary>The window of a reader that asks for little at a time, set before it connects.</summary>
     private const int Window = 16 * 1024;
@@ -40,7 +41,8 @@ internal sealed class SlowReaders
 
     public Task Read(int port, string path, int count, CancellationToken stop)
     {
-        var request = Encoding.ASCII.GetBytes($"GET {path} HTTP/1.1\r\nHost: 127.0.0.1\r\n\r\n");
+        var request = Encoding.ASCII.GetBytes(string.Concat(
+            Enumerable.Repeat($"GET {path} HTTP/1.1\r\nHost: 127.0.0.1\r\n\r\n", RequestsAtOnce)));
         return Task.WhenAll(Enumerable.Range(0, count).Select(_ => Task.Run(async () =>
         {
             for (; !stop.IsCancellationRequested; Interlocked.Increment(ref renewed))

@@ -13,11 +13,20 @@ namespace GoStop.StandIn.Web;
 /// <summary>The HTTP port: bundles, avatars and the payment page.</summary>
 internal sealed class WebHost(WebApplication app) : IDisposable
 {
+    /// <summary>
+    /// What the kernel holds of an answer on its way to a reader, which the connections take over from the listener.
+    /// Without a bound it grows to megabytes and takes a whole bundle off the web server's hands: a reader who reads
+    /// nothing then looks idle and costs that memory, and its pace is never seen. A reader on loopback still takes the
+    /// largest bundle in a blink.
+    /// </summary>
+    private const int SendWindowBytes = 256 * 1024;
+
     public Uri Address { get; } = new(app.Urls.Single());
 
     /// <param name="listener">Bound and listening. The web server takes it over.</param>
     public static WebHost Start(ServerContext context, LobbyFeatures lobby, Socket listener)
     {
+        listener.SendBufferSize = SendWindowBytes;
         var limits = context.Options.Limits;
         var door = new WebDoor(limits.WebConnections, limits.WebSeniority);
         var app = Build(context.Options, listener, door);

@@ -7,8 +7,11 @@ namespace GoStop.StandIn.Tests.Web;
 /// <summary>Readers who take a bundle slowly, or not at all, hold the web port's places for a bounded time.</summary>
 public sealed class SlowReaderTests
 {
-    /// <summary>Far more than the kernel keeps on its way between a writer and a reader that reads little.</summary>
-    private const int BundleBytes = 16 << 20;
+    /// <summary>
+    /// As large as the largest bundle: far more than the web server lets the kernel hold on its way to a reader, and
+    /// less than the kernel would take on its own.
+    /// </summary>
+    private const int BundleBytes = 3 << 20;
 
     private const string Bundle = "/Android/large.bytes";
 
@@ -46,12 +49,13 @@ public sealed class SlowReaderTests
         using var reader = await Reading(world, Bundle);
         using var patience = new CancellationTokenSource(Patience);
 
-        // Some 80 KB a second: what the kernel holds and half a minute of it come to far less than the bundle.
+        // Some 20 KB a second, so that one write of the answer waits longer than the grace: what the kernel holds and
+        // half a minute of it come to far less than the bundle.
         var (read, chunk) = (0L, new byte[4096]);
         try
         {
             for (int got; (got = await reader.ReceiveAsync(chunk, patience.Token)) > 0; read += got)
-                await Task.Delay(50, patience.Token);
+                await Task.Delay(200, patience.Token);
         }
         catch (SocketException failure) when (failure.SocketErrorCode == SocketError.ConnectionReset)
         {
