@@ -21,9 +21,32 @@ public sealed record StandInLimits
 
     /// <summary>
     /// Connections at once to the web port, from anywhere. Past it a newcomer takes the place of the one idle the
-    /// longest, and is closed as soon as it is accepted when all are in the middle of a request.
+    /// longest, or else of the slowest answer that has been on its way for <see cref="WebSeniority"/>. It waits that
+    /// long at most for one, and is closed when none has come by then.
     /// </summary>
     public int WebConnections { get; init; } = 200;
+
+    /// <summary>
+    /// How long an answer on the web port is written before it may give its place to a newcomer, and how long a
+    /// newcomer waits for a place. The largest bundle takes well under it on loopback.
+    /// </summary>
+    public TimeSpan WebSeniority { get; init; } = TimeSpan.FromSeconds(1);
+
+    /// <summary>
+    /// The lowest rate, in bytes a second, at which a reader takes an answer on the web port: one that falls behind it
+    /// on the whole, while a piece of the answer has waited for it longer than <see cref="WebAnswerGrace"/> (and than
+    /// that piece takes at the rate), ends its connection. Half of what the client itself accepts after the same grace.
+    /// </summary>
+    public int LeastWebAnswerRate { get; init; } = 2048;
+
+    /// <summary>More than a second, which is how often the web server looks at its rates.</summary>
+    public TimeSpan WebAnswerGrace { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>
+    /// The longest that one request on the web port and its answer take in all, past which its connection ends: half
+    /// as long again as the client gives a bundle.
+    /// </summary>
+    public TimeSpan WebAnswerDeadline { get; init; } = TimeSpan.FromMinutes(3);
 
     /// <summary>
     /// A connection that has no session and sends nothing this long ends. The client sends its handshake at once and

@@ -62,6 +62,7 @@ internal sealed class HostileNeighbourTrial(int seed, double fraction) : Trial(s
         Attempt("The idle crowd", IdleCrowdOnTheGamePort);
         Attempt("The slow web requests", SlowWebRequests);
         Attempt("The anonymous uploads", AnonymousUploads);
+        Attempt("The slow readers", PlayerFetchesUnderSlowReaders);
         Attempt("The crowd", () => Goal(
             "deposit_ms_at_1000_accounts", Crowd.DepositMilliseconds(folder.CreateSubdirectory("crowd").FullName),
             MostDepositMilliseconds));
@@ -469,6 +470,54 @@ internal sealed class HostileNeighbourTrial(int seed, double fraction) : Trial(s
         var victims = DuringFlood(
             server, stop => Intruders.AnonymousUploads(server.WebPort, ShareOf(AnonymousUploaders), UploadBytes, stop));
         ReportVictims("anonymous_uploads", victims, MostWebHeartbeatMilliseconds);
+    }
+
+    /// <summary>
+    /// More readers of the largest bundle than the web port has places, each at about a kilobyte a second, while a
+    /// player fetches an avatar on a connection of its own each time, as a client that meets a new face does.
+    /// </summary>
+    private void PlayerFetchesUnderSlowReaders()
+    {
+        const int crowdSize = 205, webPlaces = 200, fetches = 10;
+        const double mostFetchMilliseconds = 1_000;
+        var buildUp = TimeSpan.FromSeconds(10);
+
+        using var server = Start("slow_readers");
+        var (path, bytes) = SlowReaders.LargestBundle();
+        var crowd = new SlowReaders();
+        using var stop = new CancellationTokenSource();
+        var reading = crowd.Read(server.WebPort, path, crowdSize, stop.Token);
+        for (var since = Stopwatch.StartNew(); crowd.Reading < webPlaces && since.Elapsed < buildUp;)
+            Thread.Sleep(100);
+        var readingAtFirst = crowd.Reading;
+        // Long enough for every answer under way to be one that could give its place up.
+        Thread.Sleep(FloodBuildUp);
+
+        var fresh = new SocketsHttpHandler { UseProxy = false, PooledConnectionLifetime = TimeSpan.Zero };
+        using var http = new HttpClient(fresh) { Timeout = ConnectPatience * 5 };
+        var avatar = $"http://127.0.0.1:{server.WebPort}/static/uploads/avatar/100001.png";
+        var (inTime, slowest) = (0, 0.0);
+        for (var i = 0; i < fetches; i++, Thread.Sleep(LoginEvery))
+        {
+            var watch = Stopwatch.StartNew();
+            var answered = Succeeds("A player's avatar fetch under slow readers", () =>
+            {
+                using var answer = http.GetAsync(avatar).GetAwaiter().GetResult().EnsureSuccessStatusCode();
+                answer.Content.ReadAsByteArrayAsync().GetAwaiter().GetResult();
+            });
+            slowest = Math.Max(slowest, watch.Elapsed.TotalMilliseconds);
+            inTime += answered && watch.Elapsed.TotalMilliseconds <= mostFetchMilliseconds ? 1 : 0;
+        }
+
+        stop.Cancel();
+        reading.GetAwaiter().GetResult();
+        Report("slow_readers_crowd", crowdSize);
+        Report("slow_readers_with_an_answer_at_first", readingAtFirst);
+        Report("slow_readers_renewed", crowd.Renewed);
+        Report("slow_readers_largest_bundle_kb", bytes / 1024.0);
+        Report("slow_readers_player_fetch_ms", slowest);
+        Goal("slow_readers_player_fetches_in_1s", inTime, atLeast: fetches);
+        Goal("slow_readers_stand_in_alive", server.HasExited ? 0 : 1, atLeast: 1);
     }
 
     /// <summary>

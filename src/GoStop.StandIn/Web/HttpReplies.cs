@@ -23,6 +23,8 @@ internal static class HttpReplies
         // Opened once and shared, so that replacing the file meanwhile neither fails nor changes the length.
         await using var file = File.Open(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
         http.Response.ContentType = mediaType;
+        // Taken for what it is said to be, so that a picture that holds markup is never read as a page.
+        http.Response.Headers.XContentTypeOptions = "nosniff";
         http.Response.ContentLength = file.Length;
         await file.CopyToAsync(http.Response.Body, http.RequestAborted);
     }

@@ -13,12 +13,22 @@ namespace GoStop.StandIn.Web;
 /// <summary>The HTTP port: bundles, avatars and the payment page.</summary>
 internal sealed class WebHost(WebApplication app) : IDisposable
 {
+    /// <summary>
+    /// What the kernel holds of an answer on its way to a reader, which the connections take over from the listener.
+    /// Without a bound it grows to megabytes and takes a whole bundle off the web server's hands: a reader who reads
+    /// nothing then looks idle and costs that memory, and its pace is never seen. A reader on loopback still takes the
+    /// largest bundle in a blink.
+    /// </summary>
+    private const int SendWindowBytes = 256 * 1024;
+
     public Uri Address { get; } = new(app.Urls.Single());
 
     /// <param name="listener">Bound and listening. The web server takes it over.</param>
     public static WebHost Start(ServerContext context, LobbyFeatures lobby, Socket listener)
     {
-        var door = new WebDoor(context.Options.Limits.WebConnections);
+        listener.SendBufferSize = SendWindowBytes;
+        var limits = context.Options.Limits;
+        var door = new WebDoor(limits.WebConnections, limits.WebSeniority);
         var app = Build(context.Options, listener, door);
         new BundleFiles(context.Options.BundleFolder).Map(app);
         new Avatars(context).Map(app);
@@ -57,10 +67,13 @@ internal sealed class WebHost(WebApplication app) : IDisposable
             // A request's headers must come as quickly as a request on the game port; between requests it waits less.
             kestrel.Limits.RequestHeadersTimeout = options.Limits.RequestDeadline;
             kestrel.Limits.KeepAliveTimeout = options.Limits.RequestDeadline;
+            // A reader that takes an answer more slowly than this is let go, whatever it still has to read.
+            kestrel.Limits.MinResponseDataRate = new(options.Limits.LeastWebAnswerRate, options.Limits.WebAnswerGrace);
         });
 
         var app = builder.Build();
         app.Use((http, next) => LogFaults(http, next, options.Log));
+        app.Use((http, next) => WithinDeadline(http, next, options.Limits.WebAnswerDeadline));
         app.Use(door.Serve);
         return app;
     }
@@ -76,6 +89,14 @@ internal sealed class WebHost(WebApplication app) : IDisposable
             log($"{http.Request.Method} {http.Request.Path} failed: {fault}");
             throw;
         }
+    }
+
+    /// <summary>Ends the connection of a request that is not answered whole in time, however steadily it goes.</summary>
+    private static async Task WithinDeadline(HttpContext http, RequestDelegate next, TimeSpan deadline)
+    {
+        using var late = new CancellationTokenSource(deadline);
+        await using var cut = late.Token.Register(http.Abort);
+        await next(http);
     }
 
     /// <summary>A client's bad request, or one that arrived while the server was stopping.</summary>

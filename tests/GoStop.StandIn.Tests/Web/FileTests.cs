@@ -36,6 +36,23 @@ public sealed class FileTests : WebTest
     }
 
     [Fact]
+    public async Task A_picture_that_holds_markup_comes_back_as_a_picture_and_nothing_else()
+    {
+        var alice = World.NewPlayer();
+        var page = System.Text.Encoding.ASCII.GetBytes("Comment\0<html><script>alert(1)</script></html>");
+        var picture = PngFile.Make(2, 2, depth: 8, colour: 0, extra: [("tEXt", page)]);
+        Assert.Equal(HttpStatusCode.OK, await Upload(alice.Id, picture, alice.Token));
+
+        foreach (var id in new[] { alice.Id, "900001" })
+        {
+            using var answer = await Http.GetAsync(At($"/static/uploads/avatar/{id}.png"));
+
+            Assert.Equal("image/png", answer.Content.Headers.ContentType?.ToString());
+            Assert.Equal(["nosniff"], answer.Headers.GetValues("X-Content-Type-Options"));
+        }
+    }
+
+    [Fact]
     public async Task A_player_without_a_picture_gets_the_default_of_their_sex()
     {
         File.WriteAllBytes(InBundles("avatar_default_female.png"), FemaleDefault);
