@@ -30,7 +30,7 @@ public sealed class AddressPanel : UIBase
     private void Submit()
     {
         var body = new { name = userName.Value, mobile = phone.Value, address = address.Value };
-        NetManager.Instance.Request("Pearl", "updateAddress", body, OnSaved);
+        submitBtn.SendOnce("Pearl", "updateAddress", body, OnSaved);
     }
 
     private void OnSaved(SocketReviceMsg reply)

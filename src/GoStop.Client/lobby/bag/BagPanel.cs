@@ -58,7 +58,7 @@ public sealed class BagPanel : UIBase
             Toast(success);
             ShowGold(reply.data);
             record();
-        });
+        }, ReplyTerms.Needing("gold", "num"));
     }
 
     private void ShowGold(JsonNode? data) =>

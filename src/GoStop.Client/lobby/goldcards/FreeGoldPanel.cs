@@ -35,7 +35,7 @@ public sealed class FreeGoldPanel : UIBase
         ShowUsesToday();
         ItemPop(new JsonObject { ["gold"] = Store.freeGoldCount });
         EventData.Add("freeGoldGet", "领取金币");
-    });
+    }, ReplyTerms.Needing("count"));
 
     private void ShowUsesToday()
     {

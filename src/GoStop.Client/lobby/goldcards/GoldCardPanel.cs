@@ -88,6 +88,6 @@ public sealed class GoldCardPanel : UIBase
                 ItemPop(new JsonObject { ["gold"] = reply.data.GetInt("recv_gold") });
                 GlobalEvent.Send(CardsChanged);
                 EventData.Add($"{_card.type}GoldCard", $"金币{_card.type}领取金币");
-            });
+            }, ReplyTerms.Needing("recv_gold"));
     }
 }

@@ -50,7 +50,7 @@ public sealed class InvitePanel : UIBase
     private void OpenFriends() => Open<MyInvitePanel>("PopupMyInvite")?.Init(myInvieData ?? new JsonObject());
 
     private void BindInviter() =>
-        NetManager.Instance.Request("Invite", "invite", new { referrer_uuid = bindUserId.Value }, OnBindAnswered);
+        bingUserBtn.SendOnce("Invite", "invite", new { referrer_uuid = bindUserId.Value }, OnBindAnswered);
 
     private void OnBindAnswered(SocketReviceMsg reply)
     {

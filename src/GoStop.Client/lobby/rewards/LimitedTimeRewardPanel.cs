@@ -55,7 +55,7 @@ public sealed class LimitedTimeRewardPanel : UIBase
     private void Draw(int index)
     {
         if (!IsAnim)
-            NetManager.Instance.Request("Task", "timeTaskDraw", new { index }, reply => OnDrawn(index, reply));
+            slots[index].Owner.Get<Button>().SendOnce("Task", "timeTaskDraw", new { index }, reply => OnDrawn(index, reply));
     }
 
     private void OnDrawn(int chosen, SocketReviceMsg reply)

@@ -82,6 +82,7 @@ public sealed class LotteryPanel : HallPage
             yield break;
         awaitedDraw = null;
         canTrigger = true;
+        Toast(AwaitedReply.NoAnswer, Red);
     }
 
     private void OnDrawn(int draw, int index, SocketReviceMsg reply)

@@ -67,7 +67,8 @@ public sealed class SignPanel : UIBase
         Card(LastDay).Child("gou").SetActive(signed_count >= LastDay);
     }
 
-    private void OnSign() => NetManager.Instance.Request("Activity", "signIn", null, OnSigned);
+    private void OnSign() =>
+        getAwardBtn.SendOnce("Activity", "signIn", null, OnSigned, ReplyTerms.Needing("sign_gold"));
 
     private void OnSigned(SocketReviceMsg reply)
     {
