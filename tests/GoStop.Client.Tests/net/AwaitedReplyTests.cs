@@ -16,7 +16,14 @@ public class AwaitedReplyTests
         { "gift; receiverId={friend}; quickNum/1000", "send", "Give/give" },
     };
 
-    public static IEnumerable<object[]> AwaitedButtons => [.. MoneyButtons, ["mail", "collectAll", "Mail/recvMail"]];
+    public static IEnumerable<object[]> AwaitedButtons =>
+    [
+        .. MoneyButtons,
+        ["mail", "collectAll", "Mail/recvMail"],
+        ["sign", "signIn", "Activity/signIn"],
+        ["friendRooms; createRoom", "create", "Room/createdSecretRoom"],
+        ["friendRooms; joinRoom; code=1234", "join", "room/checkSecretRoom"],
+    ];
 
     [Theory]
     [MemberData(nameof(MoneyButtons))]
@@ -111,13 +118,23 @@ public class AwaitedReplyTests
         game.Click("login").WaitForScene("main");
     }
 
-    [Fact]
-    public void A_seat_left_unanswered_is_explained_and_leads_back_to_the_lobby()
+    [Theory]
+    [InlineData("Match/siteDown")]
+    [InlineData("Match/ready")]
+    public void A_seat_or_a_next_hand_left_unanswered_is_explained_and_leads_back_to_the_lobby(string route)
     {
         using var game = TestGame.InLobby();
-        game.Wire.Swallow("Match/siteDown");
+        var player = new TablePlayer(game);
+        var isNextHand = route == "Match/ready";
+        if (isNextHand)
+            player.SitDown().Ready(StackedHands.WonAtOnce).PlayToSettlement();
+        game.Wire.Swallow(route);
 
-        game.Click("goldRooms").Click("room101").WaitForScene("fight").Wait(AwaitedReply.Seconds - 1);
+        if (isNextHand)
+            player.Ready();
+        else
+            game.Click("goldRooms").Click("room101").WaitForScene("fight");
+        game.Wait(AwaitedReply.Seconds - 1);
         Assert.DoesNotContain("PopupDialog", game.Popups);
         game.WaitForPopup("PopupDialog", seconds: 1.5f);
 
