@@ -70,6 +70,23 @@ public class AwaitedReplyTests
         Assert.Equal(2, game.Wire.RequestsTo(route).Count());
     }
 
+    [Theory]
+    [InlineData("moreGold", "Shop/shopInfo")]
+    [InlineData("exchange", "Pearl/shopConf")]
+    [InlineData("bag", "Bag/bagInfo")]
+    [InlineData("mail", "Mail/mailList")]
+    public void A_screen_whose_contents_never_come_says_so_and_asks_again_when_opened_again(string open, string route)
+    {
+        using var game = TestGame.InLobby();
+        game.Wire.Swallow(route);
+
+        game.Click(open).WaitUntil(() => game.Toast == NoAnswer, "the player to be told", AwaitedReply.Seconds + 1);
+
+        game.Wire.PassOn(route);
+        game.Wait(2).CloseAllPopups().Click(open).Wait(1);
+        Assert.Equal(2, game.Wire.RequestsTo(route).Count());
+    }
+
     [Fact]
     public void A_reply_after_the_deadline_shows_nothing_but_its_balances_are_taken_over()
     {

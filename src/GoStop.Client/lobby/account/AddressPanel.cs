@@ -15,7 +15,7 @@ public sealed class AddressPanel : UIBase
     protected override void OnEnable()
     {
         userName.Value = phone.Value = address.Value = "";
-        NetManager.Instance.Request("Pearl", "getAddress", null, ShowSavedAddress);
+        AwaitedReply.Send("Pearl", "getAddress", null, ShowSavedAddress);
     }
 
     private void ShowSavedAddress(SocketReviceMsg reply)

@@ -60,7 +60,7 @@ public sealed class CreateRoomPanel : UIBase
         RaceCheck.Before(AskForRoom, "Matching", stayed: () => isCreateIng = false);
     }
 
-    protected override void OnEnable() => NetManager.Instance.Request("Room", "showCodeRoomConf", null, reply =>
+    protected override void OnEnable() => AwaitedReply.Send("Room", "showCodeRoomConf", null, reply =>
     {
         if (reply.IsSuccess)
             Init(reply.data);

@@ -17,7 +17,7 @@ public sealed class FreeGoldPanel : UIBase
     protected override void OnEnable()
     {
         XAudioManager.Play("freeCharge");
-        NetManager.Instance.Request("Shop", "freeConf", null, reply =>
+        AwaitedReply.Send("Shop", "freeConf", null, reply =>
         {
             if (!reply.IsSuccess)
                 return;

@@ -27,7 +27,7 @@ public sealed class GoldCardPanel : UIBase
         subscriptions.Clear();
     }
 
-    private void Reload() => NetManager.Instance.Request("Shop", "goldCardList", null, reply =>
+    private void Reload() => AwaitedReply.Send("Shop", "goldCardList", null, reply =>
     {
         if (!reply.IsSuccess)
         {

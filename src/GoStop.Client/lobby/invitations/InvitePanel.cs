@@ -23,13 +23,13 @@ public sealed class InvitePanel : UIBase
         LoadGoals();
     }
 
-    private void LoadGoals() => NetManager.Instance.Request("Invite", "inviteConf", null, reply =>
+    private void LoadGoals() => AwaitedReply.Send("Invite", "inviteConf", null, reply =>
     {
         if (reply.IsSuccess)
             LoadProgress(reply.data.GetJson("tasks"));
     });
 
-    private void LoadProgress(JsonNode goals) => NetManager.Instance.Request("Invite", "myInvite", null, reply =>
+    private void LoadProgress(JsonNode goals) => AwaitedReply.Send("Invite", "myInvite", null, reply =>
     {
         if (!reply.IsSuccess || IsDestroyed)
             return;

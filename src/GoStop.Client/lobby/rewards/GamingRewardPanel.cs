@@ -51,7 +51,7 @@ public sealed class GamingRewardPanel : UIBase
 
     protected override void OnFirstFrame() => _taskPool = new uiPool(taskPanel.Owner, taskPrefab);
 
-    private void RefreshPanel() => NetManager.Instance.Request("Task", "gamingReward", null, OnTasks);
+    private void RefreshPanel() => AwaitedReply.Send("Task", "gamingReward", null, OnTasks);
 
     private void OnTasks(SocketReviceMsg reply)
     {

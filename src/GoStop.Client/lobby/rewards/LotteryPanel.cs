@@ -36,7 +36,7 @@ public sealed class LotteryPanel : HallPage
     protected override void OnEnable()
     {
         base.OnEnable();
-        NetManager.Instance.Request("Pearl", "luckyDrawConf", null, OnTerms);
+        AwaitedReply.Send("Pearl", "luckyDrawConf", null, OnTerms);
         canTrigger = true;
     }
 

@@ -32,7 +32,7 @@ public sealed partial class StorePanel : UIBase
     {
         Tag = toggle;
         XAudioManager.Play("store");
-        NetManager.Instance.Request("Shop", "shopInfo", null, reply =>
+        AwaitedReply.Send("Shop", "shopInfo", null, reply =>
         {
             if (!reply.IsSuccess)
                 return;
