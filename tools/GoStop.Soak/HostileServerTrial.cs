@@ -78,6 +78,7 @@ internal sealed class HostileServerTrial(int seed, double fraction) : Trial(seed
             ("notice_flood", NoticeFlood),
             ("logout_flood", LogoutFlood),
             ("console_flood", ConsoleFlood),
+            ("unanswered", Unanswered),
         ];
         WarmUp();
         foreach (var (name, attack) in scenarios)
@@ -90,6 +91,14 @@ internal sealed class HostileServerTrial(int seed, double fraction) : Trial(seed
         Report("hostile_scenarios_failed", failed.Count, atMost: 0);
         if (failed.Count > 0)
             Console.Error.WriteLine($"Failed: {string.Join(", ", failed)}");
+    }
+
+    /// <summary>Requests that the server never answers, while it answers every heartbeat.</summary>
+    private void Unanswered(HostileWeb web, TestWorld world)
+    {
+        var (login, longest) = UnansweredRequests.Play(world);
+        Report("hostile_unanswered_login_told_s", login, UnansweredRequests.LoginDeadline + UnansweredRequests.Grace);
+        Report("hostile_unanswered_told_s", longest, AwaitedReply.Seconds + UnansweredRequests.Grace);
     }
 
     /// <summary>The first client of a process pays for compiling the code, which no attack should be blamed for.</summary>

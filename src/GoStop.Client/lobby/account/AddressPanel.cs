@@ -15,7 +15,7 @@ public sealed class AddressPanel : UIBase
     protected override void OnEnable()
     {
         userName.Value = phone.Value = address.Value = "";
-        NetManager.Instance.Request("Pearl", "getAddress", null, ShowSavedAddress);
+        AwaitedReply.Send("Pearl", "getAddress", null, ShowSavedAddress);
     }
 
     private void ShowSavedAddress(SocketReviceMsg reply)
@@ -30,7 +30,7 @@ public sealed class AddressPanel : UIBase
     private void Submit()
     {
         var body = new { name = userName.Value, mobile = phone.Value, address = address.Value };
-        NetManager.Instance.Request("Pearl", "updateAddress", body, OnSaved);
+        submitBtn.SendOnce("Pearl", "updateAddress", body, OnSaved);
     }
 
     private void OnSaved(SocketReviceMsg reply)

@@ -10,7 +10,7 @@ public sealed class CDKPanel : UIBase
 
     protected override void OnEnable() => CDKInput.Value = "";
 
-    private void Submit() => NetManager.Instance.Request("Exchangecode", "cdk", new { cdk = CDKInput.Value }, reply =>
+    private void Submit() => submitBtn.SendOnce("Exchangecode", "cdk", new { cdk = CDKInput.Value }, reply =>
     {
         if (reply.IsSuccess)
             AwardDisplay.Announce(reply.data.GetJson("award"));

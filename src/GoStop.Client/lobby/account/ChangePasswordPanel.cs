@@ -35,7 +35,7 @@ public sealed class ChangePasswordPanel : UIBase
             new_password = Md5Sum(newPassword.Value),
             confirm_password = Md5Sum(confirmPassword.Value),
         };
-        NetManager.Instance.Request("Account", "changePasswd", body, OnChanged);
+        submitBtn.SendOnce("Account", "changePasswd", body, OnChanged);
     }
 
     private void OnChanged(SocketReviceMsg reply)

@@ -24,7 +24,7 @@ public sealed partial class EditUserInfoPanel : UIBase
     private void Save()
     {
         var (nickname, sex) = (nickName.Value, maleTg.IsOn ? Male : Female);
-        NetManager.Instance.Request("Index", "editUserInfo", new { nickname, sex }, reply =>
+        submitBtn.SendOnce("Index", "editUserInfo", new { nickname, sex }, reply =>
         {
             if (!reply.IsSuccess)
                 return;

@@ -11,7 +11,7 @@ public sealed class SuggestPanel : UIBase
     protected override void OnEnable() => suggestLb.Value = "";
 
     private void Submit() =>
-        NetManager.Instance.Request("Activity", "feedback", new { content = suggestLb.Value }, OnSent);
+        submitBtn.SendOnce("Activity", "feedback", new { content = suggestLb.Value }, OnSent);
 
     private void OnSent(SocketReviceMsg reply)
     {

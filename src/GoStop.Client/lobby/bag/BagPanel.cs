@@ -20,7 +20,7 @@ public sealed class BagPanel : UIBase
     protected override void OnEnable()
     {
         numLB.Value = "";
-        NetManager.Instance.Request("Bag", "bagInfo", null, OnBagInfo);
+        AwaitedReply.Send("Bag", "bagInfo", null, OnBagInfo);
     }
 
     private void OnBagInfo(SocketReviceMsg reply)
@@ -58,7 +58,7 @@ public sealed class BagPanel : UIBase
             Toast(success);
             ShowGold(reply.data);
             record();
-        });
+        }, ReplyTerms.Needing("gold", "num"));
     }
 
     private void ShowGold(JsonNode? data) =>

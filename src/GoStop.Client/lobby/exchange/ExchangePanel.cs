@@ -30,7 +30,7 @@ public sealed class ExchangePanel : UIBase
     public void Init(ExchangeToggle toggle)
     {
         XAudioManager.Play("exchange");
-        NetManager.Instance.Request("Pearl", "shopConf", null, reply =>
+        AwaitedReply.Send("Pearl", "shopConf", null, reply =>
         {
             if (!reply.IsSuccess)
                 return;
@@ -76,7 +76,7 @@ public sealed class ExchangePanel : UIBase
         if (!SwitchTab("Container/goldcard", isOn))
             return;
         EventData.Add("goldCardGift", "兑奖金币卡按钮");
-        NetManager.Instance.Request("Shop", "goldCardList", null, OnGoldCards);
+        AwaitedReply.Send("Shop", "goldCardList", null, OnGoldCards);
     }
 
     /// <returns>Whether the tab is now the one on show.</returns>
@@ -139,14 +139,14 @@ public sealed class ExchangePanel : UIBase
             if (!reply.IsSuccess)
                 return;
             Toast("Card_Buy_Success");
-            NetManager.Instance.Request("Shop", "goldCardList", null, OnGoldCards);
+            AwaitedReply.Send("Shop", "goldCardList", null, OnGoldCards);
         });
     }
 
     private static void OnOpenAddress() => UIPopupManager.ShowPopup("PopupAddress");
 
     private static void OnOpenRecord() =>
-        NetManager.Instance.Request("Pearl", "orders", new { page = 1, size = HistoryLength }, reply =>
+        AwaitedReply.Send("Pearl", "orders", new { page = 1, size = HistoryLength }, reply =>
         {
             if (reply.IsSuccess)
                 Content("Exchange_history_title",

@@ -60,7 +60,7 @@ public sealed class CreateRoomPanel : UIBase
         RaceCheck.Before(AskForRoom, "Matching", stayed: () => isCreateIng = false);
     }
 
-    protected override void OnEnable() => NetManager.Instance.Request("Room", "showCodeRoomConf", null, reply =>
+    protected override void OnEnable() => AwaitedReply.Send("Room", "showCodeRoomConf", null, reply =>
     {
         if (reply.IsSuccess)
             Init(reply.data);
@@ -92,20 +92,26 @@ public sealed class CreateRoomPanel : UIBase
         }
     }
 
-    private void AskForRoom() => NetManager.Instance.Request(
-        "Room", "createdSecretRoom", new { round_num = index0, b_card = index1, rate = index2 }, OnCreated);
+    private void AskForRoom() => AwaitedReply.Send(
+        "Room", "createdSecretRoom", new { round_num = index0, b_card = index1, rate = index2 }, OnCreated,
+        new() { Needs = ["code"], Fail = NotCreated }, waiter: this);
 
     private void OnCreated(SocketReviceMsg reply)
     {
         if (!reply.IsSuccess)
         {
-            isCreateIng = false;
-            Toast(reply.message);
+            NotCreated(reply.message);
             return;
         }
 
         Models.GameModel.JoinType = JoinGameType.Main;
         EventData.Add("createFriendRoom", "创建好友房");
         Seating.GoAndAsk("siteDownByCode", new { code = reply.data.GetString("code") });
+    }
+
+    private void NotCreated(string text)
+    {
+        isCreateIng = false;
+        Toast(text);
     }
 }

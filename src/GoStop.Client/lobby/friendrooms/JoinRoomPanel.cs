@@ -19,12 +19,15 @@ public sealed class JoinRoomPanel : UIBase
     private string? previewing;
     private bool joinsWhenPreviewed;
 
+    // A code whose preview had no answer is asked about again at the next press of join.
+    private string? unanswered;
+
     public void EndValue(string code)
     {
         if (code.Length != CodeLength)
             return;
-        previewing = code;
-        NetManager.Instance.Request("room", "checkSecretRoom", new { code }, reply =>
+        (previewing, unanswered) = (code, null);
+        AwaitedReply.Send("room", "checkSecretRoom", new { code }, reply =>
         {
             if (previewing == code)
                 previewing = null;
@@ -41,11 +44,24 @@ public sealed class JoinRoomPanel : UIBase
             ShowPreview(reply.data);
             if (joinsWhenPreviewed)
                 JoinPreviewed();
-        });
+        }, new() { Fail = text => NotPreviewed(code, text) }, waiter: this);
+    }
+
+    private void NotPreviewed(string code, string text)
+    {
+        if (previewing == code)
+            previewing = null;
+        unanswered = code;
+        // Only a player who has pressed join waits for it.
+        if (joinsWhenPreviewed && code == RoomIdInput.Value)
+            Toast(text, Red);
+        joinsWhenPreviewed = false;
     }
 
     public void OnJoin()
     {
+        if (RoomPlayer == NoPreview && previewing is null && unanswered == RoomIdInput.Value)
+            EndValue(RoomIdInput.Value);
         // A click on join ends the edit first, so the preview of what was typed has only just been asked for.
         if (RoomPlayer == NoPreview && previewing is not null && previewing == RoomIdInput.Value)
         {

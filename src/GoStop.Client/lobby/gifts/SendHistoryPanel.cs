@@ -25,7 +25,7 @@ public sealed class SendHistoryPanel : UIBase
             return;
         _itemPool.HideAll();
         noGifts.SetActive(false);
-        NetManager.Instance.Request("Give", "giveList", new { type }, reply =>
+        AwaitedReply.Send("Give", "giveList", new { type }, reply =>
         {
             // A slow reply must not put its rows under the other tab.
             if (reply.IsSuccess && tab.IsOn && !IsDestroyed)

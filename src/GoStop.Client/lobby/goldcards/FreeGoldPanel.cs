@@ -17,7 +17,7 @@ public sealed class FreeGoldPanel : UIBase
     protected override void OnEnable()
     {
         XAudioManager.Play("freeCharge");
-        NetManager.Instance.Request("Shop", "freeConf", null, reply =>
+        AwaitedReply.Send("Shop", "freeConf", null, reply =>
         {
             if (!reply.IsSuccess)
                 return;
@@ -35,7 +35,7 @@ public sealed class FreeGoldPanel : UIBase
         ShowUsesToday();
         ItemPop(new JsonObject { ["gold"] = Store.freeGoldCount });
         EventData.Add("freeGoldGet", "领取金币");
-    });
+    }, ReplyTerms.Needing("count"));
 
     private void ShowUsesToday()
     {

@@ -27,7 +27,7 @@ public sealed class GoldCardPanel : UIBase
         subscriptions.Clear();
     }
 
-    private void Reload() => NetManager.Instance.Request("Shop", "goldCardList", null, reply =>
+    private void Reload() => AwaitedReply.Send("Shop", "goldCardList", null, reply =>
     {
         if (!reply.IsSuccess)
         {
@@ -88,6 +88,6 @@ public sealed class GoldCardPanel : UIBase
                 ItemPop(new JsonObject { ["gold"] = reply.data.GetInt("recv_gold") });
                 GlobalEvent.Send(CardsChanged);
                 EventData.Add($"{_card.type}GoldCard", $"金币{_card.type}领取金币");
-            });
+            }, ReplyTerms.Needing("recv_gold"));
     }
 }

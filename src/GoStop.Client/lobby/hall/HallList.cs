@@ -37,7 +37,7 @@ public abstract class HallList : HallPage
     protected void Reload(string module, string action, Action<SocketReviceMsg> show)
     {
         _pool?.HideAll();
-        NetManager.Instance.Request(module, action, null, reply =>
+        AwaitedReply.Send(module, action, null, reply =>
         {
             if (_pool is null || IsDestroyed)
                 return;

@@ -23,13 +23,13 @@ public sealed class InvitePanel : UIBase
         LoadGoals();
     }
 
-    private void LoadGoals() => NetManager.Instance.Request("Invite", "inviteConf", null, reply =>
+    private void LoadGoals() => AwaitedReply.Send("Invite", "inviteConf", null, reply =>
     {
         if (reply.IsSuccess)
             LoadProgress(reply.data.GetJson("tasks"));
     });
 
-    private void LoadProgress(JsonNode goals) => NetManager.Instance.Request("Invite", "myInvite", null, reply =>
+    private void LoadProgress(JsonNode goals) => AwaitedReply.Send("Invite", "myInvite", null, reply =>
     {
         if (!reply.IsSuccess || IsDestroyed)
             return;
@@ -50,7 +50,7 @@ public sealed class InvitePanel : UIBase
     private void OpenFriends() => Open<MyInvitePanel>("PopupMyInvite")?.Init(myInvieData ?? new JsonObject());
 
     private void BindInviter() =>
-        NetManager.Instance.Request("Invite", "invite", new { referrer_uuid = bindUserId.Value }, OnBindAnswered);
+        bingUserBtn.SendOnce("Invite", "invite", new { referrer_uuid = bindUserId.Value }, OnBindAnswered);
 
     private void OnBindAnswered(SocketReviceMsg reply)
     {

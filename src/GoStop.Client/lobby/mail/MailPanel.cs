@@ -39,7 +39,7 @@ public sealed class MailPanel : UIBase
         _pool.HideAll();
         mailContent.Value = mailTitle.Value = "";
         HideAttachments();
-        NetManager.Instance.Request("Mail", "mailList", null, OnMailList);
+        AwaitedReply.Send("Mail", "mailList", null, OnMailList);
         new Timeline(Bg)
             .Pause(SwingDelay)
             .Append(Bg.MoveLocalXTo(SheetX, SwingSeconds))
@@ -150,7 +150,7 @@ public sealed class MailPanel : UIBase
     private void OnReciv()
     {
         if (_mailList.Count > 0)
-            NetManager.Instance.Request("Mail", "recvMail", null, OnCollected);
+            recvBtn.SendOnce("Mail", "recvMail", null, OnCollected, ReplyTerms.Needing("datas"));
     }
 
     private void OnCollected(SocketReviceMsg reply)
@@ -184,7 +184,7 @@ public sealed class MailPanel : UIBase
     private void Ondelete()
     {
         if (_mailList.Count > 0)
-            NetManager.Instance.Request("Mail", "delReadMail", new { id = _curId }, OnDeleted);
+            delBtn.SendOnce("Mail", "delReadMail", new { id = _curId }, OnDeleted);
     }
 
     private void OnDeleted(SocketReviceMsg reply)

@@ -44,7 +44,7 @@ public sealed class MatchRoomItem : UIItem
         Fee.Value = pay != 0 ? $"{RoomForFeeIcon}{pay}" : Language.Of("runPrizes");
     }
 
-    private void SignUp() => NetManager.Instance.Request("Race", "signRace", new { race_id = raceId }, reply =>
+    private void SignUp() => SignUpButton.SendOnce("Race", "signRace", new { race_id = raceId }, reply =>
     {
         if (!reply.IsSuccess)
             return;
@@ -52,7 +52,7 @@ public sealed class MatchRoomItem : UIItem
         GlobalEvent.Send("INITMACTCHROOMS");
     });
 
-    private void ShowPrizes() => NetManager.Instance.Request("Race", "raceAward", new { race_id = raceId }, reply =>
+    private void ShowPrizes() => PrizesButton.SendOnce("Race", "raceAward", new { race_id = raceId }, reply =>
     {
         if (reply.IsSuccess)
             UIBase.Open<MatchRewardInfo>("PopupMatchRewardInfo")?.Init(reply.data);

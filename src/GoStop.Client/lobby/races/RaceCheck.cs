@@ -18,7 +18,7 @@ public static class RaceCheck
     /// <summary>Goes on if no tournament waits for the player, and else hands over what would say why.</summary>
     /// <param name="stayedWith">Runs whenever <paramref name="goOn"/> does not, and shows the reason when it sees fit.</param>
     public static void Before(Action goOn, string matchingText, Action<Action> stayedWith) =>
-        NetManager.Instance.Request("Match", "checkRaceStart", null, reply =>
+        AwaitedReply.Send("Match", "checkRaceStart", null, reply =>
         {
             // A refusal is told by the red toast alone.
             var obstacle = reply.IsSuccess ? Obstacle(reply.data, matchingText) : () => { };
@@ -26,7 +26,7 @@ public static class RaceCheck
                 goOn();
             else
                 stayedWith(obstacle);
-        });
+        }, new() { Fail = text => stayedWith(() => UIBase.Toast(text, UIBase.Red)) });
 
     /// <returns>What tells the player about the tournament in the way, or null if there is none.</returns>
     private static Action? Obstacle(JsonNode? answer, string matchingText) =>

@@ -51,7 +51,7 @@ public sealed class GamingRewardPanel : UIBase
 
     protected override void OnFirstFrame() => _taskPool = new uiPool(taskPanel.Owner, taskPrefab);
 
-    private void RefreshPanel() => NetManager.Instance.Request("Task", "gamingReward", null, OnTasks);
+    private void RefreshPanel() => AwaitedReply.Send("Task", "gamingReward", null, OnTasks);
 
     private void OnTasks(SocketReviceMsg reply)
     {
@@ -94,12 +94,12 @@ public sealed class GamingRewardPanel : UIBase
         foreach (var state in row.Child("StatusPanel").Children)
             state.SetActive(state.Name == $"{task.GetInt("status")}");
 
-        item.buttons[0].SetClickListener(() => CollectTask(task.GetInt("id")));
+        item.buttons[0].SetClickListener(() => CollectTask(item.buttons[0], task.GetInt("id")));
         item.buttons[1].SetClickListener(GoAndPlay);
     }
 
-    private void CollectTask(int id) =>
-        NetManager.Instance.Request("Task", "gamingRewardRecv", new { task_id = id }, OnTaskCollected);
+    private void CollectTask(Button collect, int id) =>
+        collect.SendOnce("Task", "gamingRewardRecv", new { task_id = id }, OnTaskCollected);
 
     private void OnTaskCollected(SocketReviceMsg reply)
     {
@@ -107,6 +107,12 @@ public sealed class GamingRewardPanel : UIBase
             return;
         RefreshPanel();
         AwardDisplay.Announce(reply.data.GetJson("award"));
+    }
+
+    private void NotOpened(string text)
+    {
+        canTrigger = true;
+        Toast(text, Red);
     }
 
     private void GoAndPlay()
@@ -120,13 +126,13 @@ public sealed class GamingRewardPanel : UIBase
         if (!canTrigger)
             return;
         canTrigger = false;
-        NetManager.Instance.Request("Task", "activityRewardRecv", new { num = points }, reply =>
+        AwaitedReply.Send("Task", "activityRewardRecv", new { num = points }, reply =>
         {
             if (reply.IsSuccess)
                 OpenChest(milestone, chest, reply.data.GetJson("award"));
             else
                 canTrigger = true;
-        });
+        }, new() { Fail = NotOpened }, waiter: this);
     }
 
     private void OpenChest(SceneObject milestone, Transform chest, JsonNode award)

@@ -25,7 +25,7 @@ public sealed class LimitedTimeRewardPanel : UIBase
 
     protected override void OnFirstFrame() => RefreshPanel();
 
-    private void RefreshPanel() => NetManager.Instance.Request("Task", "timeTask", null, OnEvent);
+    private void RefreshPanel() => AwaitedReply.Send("Task", "timeTask", null, OnEvent);
 
     private void OnEvent(SocketReviceMsg reply)
     {
@@ -55,7 +55,7 @@ public sealed class LimitedTimeRewardPanel : UIBase
     private void Draw(int index)
     {
         if (!IsAnim)
-            NetManager.Instance.Request("Task", "timeTaskDraw", new { index }, reply => OnDrawn(index, reply));
+            slots[index].Owner.Get<Button>().SendOnce("Task", "timeTaskDraw", new { index }, reply => OnDrawn(index, reply));
     }
 
     private void OnDrawn(int chosen, SocketReviceMsg reply)

@@ -36,7 +36,7 @@ public sealed class LotteryPanel : HallPage
     protected override void OnEnable()
     {
         base.OnEnable();
-        NetManager.Instance.Request("Pearl", "luckyDrawConf", null, OnTerms);
+        AwaitedReply.Send("Pearl", "luckyDrawConf", null, OnTerms);
         canTrigger = true;
     }
 
@@ -82,6 +82,7 @@ public sealed class LotteryPanel : HallPage
             yield break;
         awaitedDraw = null;
         canTrigger = true;
+        Toast(AwaitedReply.NoAnswer, Red);
     }
 
     private void OnDrawn(int draw, int index, SocketReviceMsg reply)

@@ -22,10 +22,10 @@ public sealed class SignPanel : UIBase
     protected override void OnEnable()
     {
         XAudioManager.Play("sign");
-        NetManager.Instance.Request("Activity", "getSignByWeek", null, OnWeek);
+        AwaitedReply.Send("Activity", "getSignByWeek", null, OnWeek);
     }
 
-    protected override void OnFirstFrame() => NetManager.Instance.Request("Activity", "signConf", null, OnRewards);
+    protected override void OnFirstFrame() => AwaitedReply.Send("Activity", "signConf", null, OnRewards);
 
     // Left on its high layer, the title would show through whatever opens over this screen.
     protected override void OnLateUpdate() =>
@@ -67,7 +67,8 @@ public sealed class SignPanel : UIBase
         Card(LastDay).Child("gou").SetActive(signed_count >= LastDay);
     }
 
-    private void OnSign() => NetManager.Instance.Request("Activity", "signIn", null, OnSigned);
+    private void OnSign() =>
+        getAwardBtn.SendOnce("Activity", "signIn", null, OnSigned, ReplyTerms.Needing("sign_gold"));
 
     private void OnSigned(SocketReviceMsg reply)
     {

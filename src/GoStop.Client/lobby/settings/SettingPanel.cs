@@ -70,7 +70,7 @@ public sealed class SettingPanel : UIBase
         }
     }
 
-    private static void LogOut() => NetManager.Instance.Request("index", "logout", null, reply =>
+    private void LogOut() => BtnLoginOut.SendOnce("index", "logout", null, reply =>
     {
         if (!reply.IsSuccess)
         {

@@ -14,10 +14,11 @@ internal static class ShopTab
 
     /// <summary>Gives the "GoodsBtn" of a tile its purchase, in place of the one it had.</summary>
     public static void OnBuy(
-        this SceneObject tile, string module, string action, object what, Action<SocketReviceMsg> onReply)
+        this SceneObject tile, string module, string action, object what, Action<SocketReviceMsg> onReply,
+        ReplyTerms? terms = null)
     {
         var button = tile.Get<Button>("GoodsBtn");
-        button.SetClickListener(() => button.SendOnce(module, action, what, onReply));
+        button.SetClickListener(() => button.SendOnce(module, action, what, onReply, terms));
     }
 
     /// <summary>A price in diamonds or pearls.</summary>

@@ -32,7 +32,7 @@ public sealed partial class StorePanel : UIBase
     {
         Tag = toggle;
         XAudioManager.Play("store");
-        NetManager.Instance.Request("Shop", "shopInfo", null, reply =>
+        AwaitedReply.Send("Shop", "shopInfo", null, reply =>
         {
             if (!reply.IsSuccess)
                 return;
@@ -71,7 +71,7 @@ public sealed partial class StorePanel : UIBase
             tile.Get<Image>("DiamondStorePic").Sprite = PictureAt(position, gemSprites);
             tile.Get<Text>("ExtraText").Value = $"{Language.Of("Shop_Extra")} x{offer.GetInt("gift")}";
             tile.Get<Text>("GoodsBtn/PriceText").Value = $"x{offer.GetString("money")} {Language.Of("Money_Name")}";
-            tile.OnBuy("Shop", "recharge", Purchase("diamond", offer.GetInt("id")), OnOrderPlaced);
+            tile.OnBuy("Shop", "recharge", Purchase("diamond", offer.GetInt("id")), OnOrderPlaced, OrderPlaced);
         }
     }
 
@@ -85,7 +85,7 @@ public sealed partial class StorePanel : UIBase
             var tile = ShowTile(_goldPool, offer);
             tile.Get<Image>("GoldStorePic").Sprite = PictureAt(position, goldSprites);
             tile.Get<Text>("GoodsBtn/PriceText").Value = ShopTab.Price(offer.GetInt("money"));
-            tile.OnBuy("Shop", "recharge", Purchase("gold", offer.GetInt("money")), OnGoldBought);
+            tile.OnBuy("Shop", "recharge", Purchase("gold", offer.GetInt("money")), OnGoldBought, GoldBought);
         }
     }
 
@@ -103,7 +103,7 @@ public sealed partial class StorePanel : UIBase
             node.Get<Text>("Title").Value = offer.GetString("name");
             node.Get<Text>("Content").Value = Privileges(offer);
             node.Get<Text>("GoodsBtn/name").Value = ShopTab.Price(offer.GetInt("diamond"));
-            node.OnBuy("Shop", "recharge", Purchase("vip", offer.GetInt("diamond")), OnVipBought);
+            node.OnBuy("Shop", "recharge", Purchase("vip", offer.GetInt("diamond")), OnVipBought, VipBought);
         }
     }
 
@@ -150,6 +150,11 @@ public sealed partial class StorePanel : UIBase
     }
 
     private static object Purchase(string type, int amt) => new { amt, type };
+
+    // A yes without these would open an empty payment page, or show a purchase of nothing.
+    private static readonly ReplyTerms OrderPlaced = ReplyTerms.Needing("orderno", "params"),
+        GoldBought = ReplyTerms.Needing("recharge_gold"),
+        VipBought = ReplyTerms.Needing("vip");
 
     private static void OnOrderPlaced(SocketReviceMsg reply)
     {

@@ -5,6 +5,8 @@ public sealed class LoginPanel : UIBase
 {
     private const float SecondsToAnswer = 15;
 
+    private readonly ReplyTerms loggingIn, entering;
+
     public Button btnRegist = null!, btnLogin = null!, BtnGoogle = null!, BtnSelf = null!;
 
     /// <summary>The choice of how to log in, and the account form.</summary>
@@ -14,7 +16,13 @@ public sealed class LoginPanel : UIBase
     public Text? version;
 
     private UIPopup? popupConnect;
-    private Routine? patience;
+
+    public LoginPanel()
+    {
+        // Each step shows what the next one needs, and a form left covered could not be tried again.
+        var terms = new ReplyTerms { Seconds = SecondsToAnswer, NoAnswerText = "Login_no_answer", Fail = GiveUpWaiting };
+        (loggingIn, entering) = (terms with { Needs = ["token"] }, terms with { Needs = ["info"] });
+    }
 
     protected override void OnFirstFrame()
     {
@@ -63,18 +71,14 @@ public sealed class LoginPanel : UIBase
 
         Credentials.LastAccount = account;
         popupConnect = UIPopupManager.ShowPopup("PopupConnect");
-        patience?.Stop();
-        patience = After(SecondsToAnswer, GiveUpWaiting);
         LoginAll(account, password, LoginScene.Platform);
     }
 
-    // An answer that cannot be read would leave the form covered for good.
-    private void GiveUpWaiting()
+    private void GiveUpWaiting(string text)
     {
-        if (!popupConnect.IsAlive())
-            return;
-        popupConnect.Hide();
-        Toast("Login_no_answer", Red);
+        if (popupConnect.IsAlive())
+            popupConnect.Hide();
+        Toast(text, Red);
     }
 
     private static string? FaultOf(string account, string password) =>
@@ -82,7 +86,8 @@ public sealed class LoginPanel : UIBase
 
     /// <param name="platform">The server does not ask for it at login.</param>
     private void LoginAll(string account, string password, int platform) =>
-        NetManager.Instance.Request("Account", "login", new { account, password = Md5Sum(password) }, OnLoggedIn);
+        AwaitedReply.Send(
+            "Account", "login", new { account, password = Md5Sum(password) }, OnLoggedIn, loggingIn, waiter: this);
 
     private void OnLoggedIn(SocketReviceMsg reply)
     {
@@ -94,7 +99,7 @@ public sealed class LoginPanel : UIBase
 
         EventData.Add("gameLogin", "登录按钮");
         StoredValues.SetSecret("token", reply.data.Require("token").ToString());
-        NetManager.Instance.Request("index", "enter", reply.data, OnEntered);
+        AwaitedReply.Send("index", "enter", reply.data, OnEntered, entering, waiter: this);
     }
 
     private void OnEntered(SocketReviceMsg reply)

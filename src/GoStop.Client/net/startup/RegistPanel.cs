@@ -37,7 +37,7 @@ public sealed class RegistPanel : UIBase
             confirm_password = Md5Sum(repeated),
             platform = LoginScene.Platform,
         };
-        NetManager.Instance.Request("Account", "register", body, reply => OnRegistered(reply, account));
+        btnRegist.SendOnce("Account", "register", body, reply => OnRegistered(reply, account));
     }
 
     private static string? FaultOf(string account, string password, string repeated) =>

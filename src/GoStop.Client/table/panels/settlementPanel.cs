@@ -204,6 +204,12 @@ public sealed class settlementPanel : TablePopup
             LeaveUnasked(then: explain);
     }
 
+    // The table has been cleared for a hand that the server has not heard of, so the lobby is the way on.
+    private static readonly ReplyTerms NextHandUnheard = new()
+    {
+        Fail = text => UIBase.Dialog(text, title: "", btnNum: 1, cancelEvent: () => Seat.ReturnToLobby()),
+    };
+
     private void AskForNextHand()
     {
         // A second click has asked twice, or the table was left meanwhile.
@@ -211,7 +217,7 @@ public sealed class settlementPanel : TablePopup
             return;
         Close();
         var room = Table.RoomName;
-        NetManager.Instance.Request("Match", "ready", new { roomId = Table.RoomId, pos = Seat.Own, type = 1 }, reply =>
+        AwaitedReply.Send("Match", "ready", new { roomId = Table.RoomId, pos = Seat.Own, type = 1 }, reply =>
         {
             if (reply.code == OutOfMoney)
                 Models.GameModel.OpenStoreUI = true;
@@ -219,6 +225,6 @@ public sealed class settlementPanel : TablePopup
                 return;
             EventData.Add($"continue{room}", $"在{room}继续游戏");
             EventData.Add($"join{room}", $"进入{room}");
-        });
+        }, NextHandUnheard);
     }
 }

@@ -122,13 +122,22 @@ public sealed partial class StatePanel : UIBase
         OfferReady(isDue: false);
         ReadyTipsPanel.Owner.SetActive(true);
         var room = Table.RoomName;
-        NetManager.Instance.Request("Match", "ready", new { roomId = Table.RoomId, pos = Seat.Own }, reply =>
+        AwaitedReply.Send("Match", "ready", new { roomId = Table.RoomId, pos = Seat.Own }, reply =>
         {
             if (reply.IsSuccess)
                 EventData.Add($"ready{room}", $"在{room}准备");
             else
                 Seat.ReturnToLobby();
-        });
+        }, new() { Fail = NotReady }, waiter: this);
+    }
+
+    // The server has not heard the ready, so the player may say it again.
+    private void NotReady(string text)
+    {
+        ReadyTipsPanel.Owner.SetActive(false);
+        if (HasTable)
+            OfferReady(isDue: true);
+        Toast(text, Red);
     }
 
     private void CloseReadyTips()

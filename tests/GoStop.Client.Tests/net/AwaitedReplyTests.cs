@@ -1,0 +1,191 @@
+namespace GoStop.Client.Tests;
+
+public class AwaitedReplyTests
+{
+    private static string NoAnswer => Language.Of(AwaitedReply.NoAnswer);
+    private static string Unreadable => Language.Of(AwaitedReply.Unreadable);
+
+    /// <summary>Screens whose button spends or moves money: how to reach it, the button, and its request.</summary>
+    public static readonly TheoryData<string, string, string> MoneyButtons = new()
+    {
+        { "moreGold", "goldOffer/GoodsBtn", "Shop/recharge" },
+        { "exchange; ticketsTab", "item/GoodsBtn", "Pearl/buy" },
+        { "goldCard", "weekCard/unHas/buyBtn", "Shop/goldCardBuy" },
+        { "freeGold", "collect", "Shop/freeRecharge" },
+        { "bag; amount=500", "save", "Bag/saveToBag" },
+        { "gift; receiverId={friend}; quickNum/1000", "send", "Give/give" },
+    };
+
+    public static IEnumerable<object[]> AwaitedButtons =>
+    [
+        .. MoneyButtons,
+        ["mail", "collectAll", "Mail/recvMail"],
+        ["sign", "signIn", "Activity/signIn"],
+        ["friendRooms; createRoom", "create", "Room/createdSecretRoom"],
+        ["friendRooms; joinRoom; code=1234", "join", "room/checkSecretRoom"],
+    ];
+
+    [Theory]
+    [MemberData(nameof(MoneyButtons))]
+    public void A_double_click_on_a_slow_link_pays_once(string way, string button, string route)
+    {
+        using var game = OnTheWay(way);
+
+        game.DoubleClick(button).Wait(1);
+
+        Assert.Single(game.Wire.RequestsTo(route));
+    }
+
+    [Fact]
+    public void A_money_button_is_free_again_once_its_reply_has_come_or_its_link_is_lost()
+    {
+        using var game = TestGame.InLobby(gold: 100_000).Click("bag").Type("amount", "500");
+        game.DoubleClick("save").Click("save");
+        Assert.Equal(2, game.Wire.RequestsTo("Bag/saveToBag").Count());
+
+        game.Wire.Swallow("Bag/saveToBag");
+        var save = game.Click("save").Click("save").Find("save").Get<Button>();
+        Assert.Equal(3, game.Wire.RequestsTo("Bag/saveToBag").Count());
+        Assert.True(save.IsAwaitingReply());
+
+        game.Wire.Cut();
+        game.Frames(1);
+        Assert.False(save.IsAwaitingReply());
+    }
+
+    [Theory]
+    [MemberData(nameof(AwaitedButtons))]
+    public void A_request_left_unanswered_is_told_at_its_deadline_and_may_then_be_sent_again(
+        string way, string button, string route)
+    {
+        using var game = OnTheWay(way);
+        game.Wire.Swallow(route);
+
+        game.Click(button).Wait(AwaitedReply.Seconds - 0.5f);
+        Assert.NotEqual(NoAnswer, game.Toast);
+        Assert.Single(game.Click(button).Wire.RequestsTo(route));
+        game.WaitUntil(() => game.Toast == NoAnswer, "the player to be told", seconds: 1);
+
+        game.Click(button);
+        Assert.Equal(2, game.Wire.RequestsTo(route).Count());
+    }
+
+    [Theory]
+    [InlineData("moreGold", "Shop/shopInfo")]
+    [InlineData("exchange", "Pearl/shopConf")]
+    [InlineData("bag", "Bag/bagInfo")]
+    [InlineData("mail", "Mail/mailList")]
+    public void A_screen_whose_contents_never_come_says_so_and_asks_again_when_opened_again(string open, string route)
+    {
+        using var game = TestGame.InLobby();
+        game.Wire.Swallow(route);
+
+        game.Click(open).WaitUntil(() => game.Toast == NoAnswer, "the player to be told", AwaitedReply.Seconds + 1);
+
+        game.Wire.PassOn(route);
+        game.Wait(2).CloseAllPopups().Click(open).Wait(1);
+        Assert.Equal(2, game.Wire.RequestsTo(route).Count());
+    }
+
+    [Fact]
+    public void A_reply_after_the_deadline_shows_nothing_but_its_balances_are_taken_over()
+    {
+        using var game = OnTheWay("bag; amount=500");
+        game.Wire.Swallow("Bag/saveToBag");
+        game.Click("save").WaitUntil(() => game.Toast == NoAnswer, "the player to be told", AwaitedReply.Seconds + 1);
+        game.Screenshot("PopupBag-no-answer");
+        var banked = game.Text("bankGold");
+
+        game.Wire.Reply(game.Wire.RequestsTo("Bag/saveToBag").Single(), new { gold = 99_500, num = 500 });
+        game.Wait(1);
+
+        Assert.Equal((banked, NoAnswer, 99_500), (game.Text("bankGold"), game.Toast, Models.User.gold));
+        Assert.Contains(game.Log.Lines, line => line.Contains("after its deadline"));
+    }
+
+    [Theory]
+    [InlineData("bag; amount=500", "save", "Bag/saveToBag", "PopupBag")]
+    [InlineData("moreGold", "goldOffer/GoodsBtn", "Shop/recharge", "PopupStore")]
+    [InlineData("freeGold", "collect", "Shop/freeRecharge", "PopupFreeGold")]
+    public void A_yes_that_lacks_what_the_screen_shows_is_told_as_a_failure(
+        string way, string button, string route, string popup)
+    {
+        using var game = OnTheWay(way);
+        game.Wire.Answer(route, new { });
+
+        game.Click(button).Wait(1);
+
+        Assert.Equal(Unreadable, game.Toast);
+        Assert.Equal([popup], game.Popups.Where(shown => shown != "PopupToast"));
+        Assert.False(game.Find(button).Get<Button>().IsAwaitingReply());
+    }
+
+    [Fact]
+    public void A_login_said_yes_to_without_a_token_is_told_and_may_be_tried_again()
+    {
+        using var game = TestGame.AtLogin();
+        game.World.Server.CreateAccount(game.Account, TestGame.Password);
+        game.Wire.Answer("Account/login", new { });
+
+        game.LogIn().Wait(1);
+
+        Assert.Equal(Unreadable, game.Toast);
+        Assert.DoesNotContain("PopupConnect", game.Popups);
+        game.Wire.PassOn("Account/login");
+        game.Click("login").WaitForScene("main");
+    }
+
+    [Theory]
+    [InlineData("Match/siteDown")]
+    [InlineData("Match/ready")]
+    public void A_seat_or_a_next_hand_left_unanswered_is_explained_and_leads_back_to_the_lobby(string route)
+    {
+        using var game = TestGame.InLobby();
+        var player = new TablePlayer(game);
+        var isNextHand = route == "Match/ready";
+        if (isNextHand)
+            player.SitDown().Ready(StackedHands.WonAtOnce).PlayToSettlement();
+        game.Wire.Swallow(route);
+
+        if (isNextHand)
+            player.Ready();
+        else
+            game.Click("goldRooms").Click("room101").WaitForScene("fight");
+        game.Wait(AwaitedReply.Seconds - 1);
+        Assert.DoesNotContain("PopupDialog", game.Popups);
+        game.WaitForPopup("PopupDialog", seconds: 1.5f);
+
+        Assert.Equal(NoAnswer, game.Text("content"));
+        game.Click("cancel").WaitForScene("main");
+    }
+
+    [Fact]
+    public void A_ready_left_unanswered_is_told_and_may_be_said_again()
+    {
+        using var game = TestGame.InLobby();
+        new TablePlayer(game).SitDown();
+        game.WaitUntil(() => game.Shows("ready"), "the ready button");
+        game.Wire.Swallow("Match/ready");
+
+        game.Click("ready").WaitUntil(() => game.Toast == NoAnswer, "the player to be told", AwaitedReply.Seconds + 1);
+
+        game.Wire.PassOn("Match/ready");
+        game.Click("ready");
+        Assert.Equal(2, game.Wire.RequestsTo("Match/ready").Count());
+    }
+
+    private static TestGame OnTheWay(string way)
+    {
+        var game = TestGame.InLobby(gold: 100_000, pearl: 100_000, diamond: 1_000);
+        var friend = game.World.Server.CreateAccount("friend", TestGame.Password);
+        foreach (var step in way.Split("; "))
+        {
+            if (step.Split('=') is [var field, var text])
+                game.Type(field, text.Replace("{friend}", friend));
+            else
+                game.Click(step);
+        }
+
+        return game.Wait(1);
+    }
+}
