@@ -1,4 +1,5 @@
 using System.CommandLine;
+using GoStop.StandIn.Core;
 
 namespace GoStop.StandIn;
 
@@ -9,7 +10,10 @@ internal static class Program
     {
         var port = PortOption("--port", "The game's TCP port", StandInOptions.UsualPort);
         var webPort = PortOption("--web-port", "The HTTP port for bundles and pages", StandInOptions.UsualWebPort);
-        var seed = new Option<int?>("--seed") { Description = "Makes deals and draws repeatable" };
+        var seed = new Option<int?>("--seed")
+        {
+            Description = "For tests: makes deals and draws repeatable, so that every start deals the same hands",
+        };
         var dataFolder = new Option<string>("--data-dir")
         {
             Description = "The folder for accounts and avatars",
@@ -17,6 +21,8 @@ internal static class Program
         };
 
         var command = new RootCommand("A local Go-Stop server, on loopback only.") { port, webPort, dataFolder, seed };
+        // The standard error may be closed, or on a full disk: then lines are lost, and the server goes on.
+        var log = new ServerLog(Console.Error.WriteLine);
         command.SetAction((parsed, interrupted) => Serve(
             new StandInOptions
             {
@@ -24,7 +30,7 @@ internal static class Program
                 Port = parsed.GetValue(port),
                 WebPort = parsed.GetValue(webPort),
                 Seed = parsed.GetValue(seed),
-                Log = Console.Error.WriteLine,
+                Log = log.Write,
             },
             interrupted));
         return command.Parse(args).InvokeAsync();
@@ -35,13 +41,17 @@ internal static class Program
         try
         {
             using var server = StandInServer.Start(options);
-            Console.WriteLine($"Game on 127.0.0.1:{server.Port}, web on 127.0.0.1:{server.WebPort}. Ctrl+C stops.");
+            if (options.Seed is { } seed)
+                options.Log($"The seed {seed} makes every start deal the same hands. It is for tests.");
+            // A closed standard output costs this line alone.
+            new ServerLog(Console.WriteLine).Write(
+                $"Game on 127.0.0.1:{server.Port}, web on 127.0.0.1:{server.WebPort}. Ctrl+C stops.");
             await Task.Delay(Timeout.Infinite, interrupted).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
             return 0;
         }
         catch (StandInException failure)
         {
-            Console.Error.WriteLine(failure.Message);
+            options.Log(failure.Message);
             return 1;
         }
     }

@@ -84,6 +84,29 @@ public sealed class StartUpTests : ServerTest
     }
 
     [Fact]
+    public void A_database_of_a_newer_version_is_refused_by_its_version_and_left_as_it_is()
+    {
+        World.NewPlayer("alice");
+        World.Server.Dispose();
+        SavedState.SetVersion(World.Options.DataFolder, StateStore.Version + 1);
+        var before = File.ReadAllBytes(StateFile);
+
+        Assert.Contains($"{StateFile} is of version {StateStore.Version + 1}", FailureOf(World.Options));
+        Assert.Equal(before, File.ReadAllBytes(StateFile));
+    }
+
+    [Fact]
+    public void A_state_file_that_is_a_folder_is_reported_as_one()
+    {
+        World.Server.Dispose();
+        foreach (var file in Directory.GetFiles(World.Options.DataFolder, StateStore.FileName + "*"))
+            File.Delete(file);
+        Directory.CreateDirectory(StateFile);
+
+        Assert.Contains($"{StateFile} is a folder", FailureOf(World.Options));
+    }
+
+    [Fact]
     public void A_record_that_no_longer_reads_is_reported()
     {
         World.NewPlayer("alice");

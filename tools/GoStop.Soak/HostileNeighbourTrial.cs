@@ -49,6 +49,12 @@ internal sealed class HostileNeighbourTrial(int seed, double fraction) : Trial(s
     private static readonly TimeSpan CostlyFloodTime = TimeSpan.FromSeconds(15);
     private static readonly TimeSpan BetweenLogins = TimeSpan.FromMilliseconds(250);
 
+    /// <summary>A disk of this size fills at once, and a save on it fails when the database's log must grow.</summary>
+    private const int SmallDiskMegabytes = 8, MostSavesOnAFullDisk = 2_000, RoundsAfterSpace = 20, FaultCode = 500;
+
+    /// <summary>What a connection that never logs in is given before it is cut off, and a little more.</summary>
+    private static readonly TimeSpan SilenceBeforeLoginAndMore = TimeSpan.FromSeconds(45);
+
     private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("gostop-");
     private int failed;
 
@@ -69,6 +75,8 @@ internal sealed class HostileNeighbourTrial(int seed, double fraction) : Trial(s
         Attempt("The lookups", Lookups);
         Attempt("The registrations", RegistrationsOfNewNames);
         Attempt("The writers", WritersAtOnce);
+        Attempt("The failing logs", FailingLogs);
+        Attempt("The full disk", FullDisk);
         folder.Delete(recursive: true);
         Report("hostile_neighbour_failed", failed, atMost: 0);
     }
@@ -203,6 +211,89 @@ internal sealed class HostileNeighbourTrial(int seed, double fraction) : Trial(s
             OnThreads(writers, writer => Pipeline(writer, deposit, stop)));
         writers.ForEach(writer => writer.Dispose());
         VictimGoals("writers", victim, MostHeartbeatBehindWritersMilliseconds);
+    }
+
+    /// <summary>
+    /// A stand-in whose standard error is closed, and one whose errors go to a device that is always full: each has a
+    /// line to log at once, for a request that is not one, and one when a silent connection's time is up.
+    /// </summary>
+    private void FailingLogs()
+    {
+        var closed = Task.Run(() => AfterTheLogFails("closed_log", "2>&-"));
+        var full = Task.Run(() => AfterTheLogFails("full_log", "2>/dev/full"));
+        foreach (var (part, (alive, answered)) in new[] { ("closed_log", closed.Result), ("full_log", full.Result) })
+        {
+            Goal($"{part}_alive", alive ? 1 : 0, atLeast: 1);
+            Goal($"{part}_login_answered", answered ? 1 : 0, atLeast: 1);
+        }
+    }
+
+    private (bool Alive, bool LoginAnswered) AfterTheLogFails(string part, string errors)
+    {
+        using var server = new StandInProcess(folder.CreateSubdirectory(part).FullName, errors: errors);
+        Register(Neighbour.Connect(server.Port), part).Dispose();
+        Garble(server);
+
+        using var silent = Neighbour.Connect(server.Port);
+        var isCutOff = silent.HasEnded(SilenceBeforeLoginAndMore);
+        var answered = Succeeds($"A login after the log failed ({part})", () => Player(server, part, true).Dispose());
+        return (isCutOff && !server.HasExited, answered);
+    }
+
+    /// <summary>Sends what is no request, which the stand-in logs as it cuts the link off, and waits for that.</summary>
+    private static void Garble(StandInProcess server)
+    {
+        using var garbler = Neighbour.Connect(server.Port);
+        garbler.Write("not a request"u8);
+        garbler.HasEnded(SilenceBeforeLoginAndMore);
+    }
+
+    /// <summary>
+    /// The data folder and the log on one disk, which fills up: a step that cannot be saved is refused as a fault,
+    /// and once there is room again every round is answered, and the lines that were lost are told of.
+    /// </summary>
+    private void FullDisk()
+    {
+        using var disk = SmallDisk.TryMount(Path.Combine(folder.FullName, "disk"), SmallDiskMegabytes, out var whyNot);
+        if (disk is null)
+        {
+            Console.Error.WriteLine($"The full disk is skipped: {whyNot}.");
+            return;
+        }
+
+        var log = Path.Combine(disk.Folder, "standin.log");
+        using var server = new StandInProcess(Path.Combine(disk.Folder, "data"), errors: $"2>>'{log}'");
+        var player = Player(server, "saver");
+
+        // Null when it is not answered in time, after which no more is asked.
+        int? Deposit()
+        {
+            try
+            {
+                return player.Ask("Bag", "saveToBag", new { num = 1 }).GetInt("code");
+            }
+            catch (Exception fault) when (fault is IOException or SocketException)
+            {
+                return null;
+            }
+        }
+
+        disk.Fill();
+        var saved = 0;
+        int? code;
+        while ((code = Deposit()) == 0 && saved < MostSavesOnAFullDisk)
+            saved++;
+        Report("full_disk_saves_before_refusal", saved);
+        Goal("full_disk_save_refused", code == FaultCode ? 1 : 0, atLeast: 1);
+
+        disk.Free();
+        var answered = code is null ? 0 : Enumerable.Range(0, RoundsAfterSpace).TakeWhile(_ => Deposit() == 0).Count();
+        Goal("full_disk_rounds_answered_after_space", answered, atLeast: RoundsAfterSpace);
+
+        Garble(server);
+
+        var told = File.ReadAllText(log).Contains("Log lines could not be written", StringComparison.Ordinal);
+        Goal("full_disk_lost_lines_told", told ? 1 : 0, atLeast: 1);
     }
 
     /// <summary>

@@ -17,12 +17,17 @@ internal sealed partial class StandInProcess : IDisposable
     private readonly NetworkStream stream;
 
     /// <param name="descriptors">The most files and sockets that the process may have open at once.</param>
-    public StandInProcess(string dataFolder, int? descriptors = null)
+    /// <param name="errors">Where a shell sends its errors instead of to ours, such as "2&gt;/dev/full".</param>
+    public StandInProcess(string dataFolder, int? descriptors = null, string? errors = null)
     {
         string[] arguments = ["--port", "0", "--web-port", "0", "--data-dir", dataFolder];
-        process = descriptors is { } most
-            ? ChildProcess.StartLimited(typeof(StandInServer).Assembly, $"--nofile={most}", arguments)
-            : ChildProcess.Start(typeof(StandInServer).Assembly, arguments);
+        var program = typeof(StandInServer).Assembly;
+        process = (descriptors, errors) switch
+        {
+            ({ } most, _) => ChildProcess.StartLimited(program, $"--nofile={most}", arguments),
+            (_, { } elsewhere) => ChildProcess.StartWithErrors(program, elsewhere, arguments),
+            _ => ChildProcess.Start(program, arguments),
+        };
         try
         {
             var started = process.StandardOutput.ReadLine() ?? "";

@@ -20,18 +20,18 @@ internal sealed class Gate : IDisposable
     private readonly StateStore store;
     private readonly Clock clock;
     private readonly Outbox outbox;
-    private readonly Action<string> log;
+    private readonly ServerLog log;
     private readonly ITimer timer;
     private bool closed, pumping;
 
-    public Gate(StateStore store, Clock clock, Outbox outbox, StandInOptions options)
+    public Gate(StateStore store, Clock clock, Outbox outbox, TimeProvider time, ServerLog log)
     {
         this.store = store;
         this.clock = clock;
         this.outbox = outbox;
-        log = options.Log;
-        timer = options.Time.CreateTimer(
-            _ => RunOrLog(() => { }), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+        this.log = log;
+        timer = time.CreateTimer(
+            _ => log.Guarded(() => RunOrLog(() => { })), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
     }
 
     /// <summary>Raised when steps have run, for pushes that follow from the state as a whole.</summary>
@@ -137,31 +137,57 @@ internal sealed class Gate : IDisposable
         }
     }
 
-    /// <summary>Runs rounds of the waiting steps until none waits.</summary>
+    /// <summary>Runs rounds of the waiting steps until none waits. Whatever a round does, its requests go on.</summary>
     private void Pump()
     {
         while (true)
         {
-            List<Turn> round;
-            lock (turn)
+            List<Turn> round = [];
+            try
             {
-                // Taken inside the gate, so that what came while it was held joins this round.
-                lock (queue)
+                lock (turn)
                 {
-                    var count = Math.Min(waiting.Count, MostStepsPerRound);
-                    round = [.. Enumerable.Range(0, count).Select(_ => waiting.Dequeue())];
+                    round = TakeRound();
                     if (round.Count == 0)
-                    {
-                        pumping = false;
                         return;
-                    }
+                    if (!closed)
+                        RunRoundOrTakeBack(round);
                 }
-
-                if (!closed)
-                    RunRound(round);
             }
+            finally
+            {
+                round.ForEach(done => done.Done.TrySetResult());
+            }
+        }
+    }
 
-            round.ForEach(done => done.Done.SetResult());
+    /// <summary>Taken inside the gate, so that what came while it was held joins this round.</summary>
+    /// <returns>Empty when none waits, and then the pump has stopped.</returns>
+    private List<Turn> TakeRound()
+    {
+        lock (queue)
+        {
+            var count = Math.Min(waiting.Count, MostStepsPerRound);
+            pumping = count > 0;
+            return [.. Enumerable.Range(0, count).Select(_ => waiting.Dequeue())];
+        }
+    }
+
+    /// <summary>
+    /// A round that fails in a way that its steps' failures do not cover leaves its requests to their clients'
+    /// deadlines, rather than keep the next rounds waiting behind it.
+    /// </summary>
+    private void RunRoundOrTakeBack(List<Turn> round)
+    {
+        try
+        {
+            RunRound(round);
+        }
+        catch (Exception fault)
+        {
+            outbox.Truncate(0);
+            store.RollBack();
+            log.Write($"A round of steps failed, and what it had not saved was taken back: {fault}");
         }
     }
 
@@ -197,7 +223,7 @@ internal sealed class Gate : IDisposable
         }
         catch (Exception fault)
         {
-            log($"A step failed: {fault}");
+            log.Write($"A step failed: {fault}");
         }
     }
 
@@ -232,7 +258,7 @@ internal sealed class Gate : IDisposable
         }
         catch (Exception fault)
         {
-            log($"A step could not be saved: {fault}");
+            log.Write($"A step could not be saved: {fault}");
         }
     }
 

@@ -29,6 +29,10 @@ internal sealed class Player(string id, StateStore store, Sessions sessions)
         }
     }
 
+    /// <summary>Whether every balance has room for its part of the money.</summary>
+    public bool HasRoomFor(Money money) =>
+        Enum.GetValues<Currency>().All(currency => Balances[currency] <= int.MaxValue - money[currency]);
+
     /// <summary>Takes from a balance, or refuses when it is too low.</summary>
     public void Spend(Currency currency, int amount)
     {

@@ -8,12 +8,14 @@ internal sealed class ServerContext
 {
     public ServerContext(StandInOptions options, StateStore store)
     {
-        Options = options;
+        Log = new ServerLog(options.Log);
+        // Every part logs through the options, so that none of them can be failed by the log.
+        Options = options = options with { Log = Log.Write };
         Store = store;
         Random = options.Seed is { } seed ? new Random(seed) : new Random();
         Clock = new Clock(options.Time);
         var outbox = new Outbox(Clock);
-        Gate = new Gate(store, Clock, outbox, options);
+        Gate = new Gate(store, Clock, outbox, options.Time, Log);
         Sessions = new Sessions(outbox);
         Players = new Players(store, Sessions);
         Workers = new Workers(options.Limits.WaitingPasswordChecks, options.Limits.RegistrationHashes);
@@ -22,6 +24,8 @@ internal sealed class ServerContext
     }
 
     public StandInOptions Options { get; }
+
+    public ServerLog Log { get; }
 
     public StateStore Store { get; }
 

@@ -1,4 +1,5 @@
 using System.Collections.Immutable;
+using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -22,6 +23,9 @@ internal sealed class StateStore : IDisposable
     public const string OldFileName = "standin.json";
 
     public const string CarriedOverSuffix = ".carried-over";
+
+    /// <summary>The form of the database, kept in its header. A newer one is never opened: it may hold more.</summary>
+    public const int Version = 1;
 
     private const string LockFileName = "standin.lock";
     private const string ItemsSoldKey = "itemsSold";
@@ -195,20 +199,26 @@ internal sealed class StateStore : IDisposable
     {
         try
         {
+            if (Directory.Exists(path))
+                throw new StandInException($"The state file {path} is a folder. Move it, or use another data folder.");
+
             // The database's side files take its permissions, so it is made readable by its owner alone.
             if (!File.Exists(path))
                 OwnersOnly(path);
+            else
+                RefuseIfNewer(path);
             var connection = new SqliteConnection(
                 new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
             try
             {
                 connection.Open();
-                Execute(connection, """
+                Execute(connection, $"""
                     PRAGMA journal_mode = WAL;
                     PRAGMA synchronous = FULL;
                     PRAGMA journal_size_limit = 4194304;
                     CREATE TABLE IF NOT EXISTS accounts (id TEXT PRIMARY KEY, record TEXT NOT NULL);
                     CREATE TABLE IF NOT EXISTS shared (name TEXT PRIMARY KEY, value TEXT NOT NULL);
+                    PRAGMA user_version = {Version};
                     """);
                 return connection;
             }
@@ -225,6 +235,28 @@ internal sealed class StateStore : IDisposable
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
         {
             throw new StandInException($"The state file {path} cannot be read: {failure.Message}", failure);
+        }
+    }
+
+    /// <summary>Reads the version alone, so that a database that is not this one's to open is left as it is.</summary>
+    private static void RefuseIfNewer(string path)
+    {
+        var readOnly = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false,
+        };
+        using var connection = new SqliteConnection(readOnly.ToString());
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA user_version";
+        var version = Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture);
+        if (version > Version)
+        {
+            throw new StandInException(
+                $"The state file {path} is of version {version}, and this stand-in knows versions up to {Version}. "
+                + "It was left as it is: use the newer stand-in that wrote it, or another data folder.");
         }
     }
 

@@ -46,9 +46,10 @@ internal sealed class Connection
         var time = context.Options.Time;
         quietSince = time.GetTimestamp();
         silenceDeadline = time.CreateTimer(
-            _ => EndUnlessLoggedIn(), null, limits.SilenceBeforeLogin, Timeout.InfiniteTimeSpan);
+            _ => context.Log.Guarded(EndUnlessLoggedIn), null, limits.SilenceBeforeLogin, Timeout.InfiniteTimeSpan);
         requestDeadline = time.CreateTimer(
-            _ => CutOff($"a request was not whole within {limits.RequestDeadline.TotalSeconds} s"),
+            _ => context.Log.Guarded(
+                () => CutOff($"a request was not whole within {limits.RequestDeadline.TotalSeconds} s")),
             null,
             Timeout.InfiniteTimeSpan,
             Timeout.InfiniteTimeSpan);

@@ -63,8 +63,8 @@ internal sealed class Router(Gate gate, Outbox outbox, Sessions sessions, Worker
     /// <summary>Inside a step: answers a request whose step failed, or could not be saved.</summary>
     public void Fail(Envelope envelope, Connection connection, Exception fault)
     {
-        log($"{envelope.Module}/{envelope.Action} failed: {fault}");
         Answer(envelope, connection, Reply.Saying(Messages.Fault) with { Code = ReplyCode.Fault });
+        log($"{envelope.Module}/{envelope.Action} failed: {fault}");
     }
 
     /// <summary>Finds the route and the player on the connection, who may have changed while work was done.</summary>

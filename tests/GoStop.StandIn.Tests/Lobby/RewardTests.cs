@@ -1,5 +1,7 @@
 using System.Text.Json;
 using GoStop.StandIn.Core;
+using GoStop.StandIn.Lobby.Mail;
+using GoStop.StandIn.State;
 
 namespace GoStop.StandIn.Tests.Lobby;
 
@@ -111,11 +113,7 @@ public sealed class RewardTests : ServerTest
     {
         var alice = World.NewPlayer("alice");
         List<JsonElement> Mail() => alice.Ask("Mail/mailList").Items("data");
-        void Send(int count, int gold = 0) => World.Server.InStep((context, lobby) =>
-        {
-            for (var i = 0; i < count; i++)
-                lobby.Mailbox.Send(context.Players.Named("alice")!, "notice", $"{i}", new Money(Gold: gold));
-        });
+        void Send(int count, int gold = 0) => SendLetters("alice", count, gold);
         int Gold() => World.Server.BalancesOf("alice").Gold;
         var welcome = Assert.Single(Mail()).Text("id");
         Send(9);
@@ -146,6 +144,33 @@ public sealed class RewardTests : ServerTest
     }
 
     [Fact]
+    public void A_full_mailbox_keeps_the_money_that_a_full_purse_has_no_room_for()
+    {
+        var alice = World.NewPlayer("alice", gold: int.MaxValue - 10);
+        List<JsonElement> Mail() => alice.Ask("Mail/mailList").Items("data");
+        Money Attached(JsonElement letter) => Prize(JsonElement.Parse(letter.Text("attach")));
+        long HeldGold() => alice.Balances.Gold + Mail()
+            .Where(letter => letter.Int("status") != 2 && letter.Text("attach") != "")
+            .Sum(letter => (long)Attached(letter).Gold);
+        var welcome = Attached(Assert.Single(Mail()));
+        SendLetters("alice", History.Length - 1, gold: 7);
+        var held = HeldGold();
+
+        // The welcome gift does not fit, and the oldest letter of 7 does.
+        SendLetters("alice", 1, gold: 7);
+        Assert.Equal((int.MaxValue - 3, History.Length), (alice.Balances.Gold, Mail().Count));
+        SendLetters("alice", 1, gold: 7);
+        Assert.Equal((int.MaxValue - 3, History.Length + 1), (alice.Balances.Gold, Mail().Count));
+        SendLetters("alice", Mailbox.MostLetters - Mail().Count, gold: 7);
+
+        SendLetters("alice", 1, gold: 7);
+
+        Assert.Equal(Mailbox.MostLetters, Mail().Count);
+        Assert.Equal(welcome with { Gold = welcome.Gold + 7 }, Attached(Mail()[0]));
+        Assert.Equal(held + (7 * (Mailbox.MostLetters - History.Length + 2)), HeldGold());
+    }
+
+    [Fact]
     public void The_welcome_mail_is_read_collected_once_and_only_then_deleted()
     {
         var alice = World.NewPlayer();
@@ -164,6 +189,12 @@ public sealed class RewardTests : ServerTest
         alice.Ask("Mail/delReadMail", letter);
         AssertRefused(Messages.UnknownLetter, alice, "Mail/readMail", letter);
     }
+
+    private void SendLetters(string account, int count, int gold) => World.Server.InStep((context, lobby) =>
+    {
+        for (var i = 0; i < count; i++)
+            lobby.Mailbox.Send(context.Players.Named(account)!, "notice", $"{i}", new Money(Gold: gold));
+    });
 
     private static Money Award(JsonElement reply) => Prize(reply.At("award"));
 

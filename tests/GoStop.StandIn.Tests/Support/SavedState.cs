@@ -32,6 +32,13 @@ internal static class SavedState
         Execute(database, $"UPDATE accounts SET record = '{record}'");
     }
 
+    /// <summary>Marks the database as of that version, as another version of the stand-in would.</summary>
+    public static void SetVersion(string folder, int version)
+    {
+        using var database = Open(folder);
+        Execute(database, $"PRAGMA user_version = {version}");
+    }
+
     /// <summary>Makes every write to the accounts fail as a full disk would, until the returned handle is disposed.</summary>
     public static IDisposable RefuseWrites(string folder)
     {

@@ -15,6 +15,7 @@ internal sealed class TestServer : IDisposable
     private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("gostop-standin-");
     private readonly ConcurrentQueue<string> faults = new();
     private readonly List<TestClient> clients = [];
+    private volatile bool logFails;
 
     public TestServer(int seed = 1, StandInLimits? limits = null, int passwordIterations = 1)
     {
@@ -26,12 +27,24 @@ internal sealed class TestServer : IDisposable
             Time = Time,
             PasswordIterations = passwordIterations,
             Limits = limits ?? new(),
-            Log = faults.Enqueue,
+            Log = line =>
+            {
+                if (LogFails)
+                    throw new IOException("No space left on device");
+                faults.Enqueue(line);
+            },
         };
         Server = StandInServer.Start(Options);
     }
 
     public FakeTimeProvider Time { get; } = new(Start);
+
+    /// <summary>Makes every line fail to be written, as a closed output or a full disk does.</summary>
+    public bool LogFails
+    {
+        get => logFails;
+        set => logFails = value;
+    }
 
     public StandInOptions Options { get; }
 

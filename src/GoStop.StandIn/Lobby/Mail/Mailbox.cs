@@ -7,6 +7,9 @@ namespace GoStop.StandIn.Lobby.Mail;
 /// <summary>Letters from the server to a player, with or without money attached.</summary>
 internal sealed class Mailbox(Clock clock) : IFeature
 {
+    /// <summary>What a mailbox may hold while the purse has room for none of its money.</summary>
+    public const int MostLetters = 2 * History.Length;
+
     public void Map(Router router)
     {
         router.Map("Mail", "mailList", request => new { data = request.Player.Account.Mail.Select(Describe) });
@@ -20,30 +23,46 @@ internal sealed class Mailbox(Clock clock) : IFeature
     {
         var letter = new Letter($"{Guid.NewGuid():N}", title, content, clock.Stamp, attachment);
         if (player.Account.Mail.Count >= History.Length)
-            MakeRoom(player);
+            letter = MakeRoom(player, letter);
         player.Update(account => account with { Mail = account.Mail.Insert(0, letter) });
     }
 
     /// <summary>
     /// A full mailbox lets go of its oldest finished letter, else of its oldest unread one without money. When every
-    /// letter holds money, the oldest one's money goes into the purse before it goes, so that none is ever lost.
+    /// letter holds money, the oldest one that the purse has room for is paid into it and goes. When the purse has
+    /// room for none, they all stay, up to twice the usual count; past that the oldest one's money goes with the new
+    /// letter. No money is ever lost.
     /// </summary>
-    private static void MakeRoom(Player player)
+    /// <returns>The new letter, with what it carries for the one that went.</returns>
+    private static Letter MakeRoom(Player player, Letter letter)
     {
         var mail = player.Account.Mail;
         var index = mail.FindLastIndex(each => !each.NeedsAttention);
         if (index < 0)
             index = mail.FindLastIndex(each => !each.HoldsMoney);
         if (index < 0)
+            index = mail.FindLastIndex(each => player.HasRoomFor(each.Attachment));
+        if (index >= 0 && mail[index].HoldsMoney)
         {
-            index = mail.Count - 1;
-            foreach (var currency in Enum.GetValues<Currency>())
-                player.Adjust(currency, mail[index].Attachment[currency]);
+            player.Earn(mail[index].Attachment);
             player.PushBalances();
         }
+        else if (index < 0 && mail.Count >= MostLetters)
+        {
+            index = mail.Count - 1;
+            letter = letter with { Attachment = Together(letter.Attachment, mail[index].Attachment) };
+        }
 
-        player.Update(account => account with { Mail = account.Mail.RemoveAt(index) });
+        if (index >= 0)
+            player.Update(account => account with { Mail = account.Mail.RemoveAt(index) });
+        return letter;
     }
+
+    /// <summary>Refuses the step when a sum would not fit, which takes letters of nearly all the money there is.</summary>
+    private static Money Together(Money a, Money b) => Enum.GetValues<Currency>().Aggregate(a, (sum, currency) =>
+        sum.With(currency, (long)a[currency] + b[currency] <= int.MaxValue
+            ? a[currency] + b[currency]
+            : throw new Refusal(Messages.BalanceFull)));
 
     private static object Read(Request request)
     {

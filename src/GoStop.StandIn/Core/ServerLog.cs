@@ -1,0 +1,62 @@
+namespace GoStop.StandIn.Core;
+
+/// <summary>
+/// The server's log, which never fails the server. A line that cannot be written, to a closed or full output, is
+/// dropped and counted, and the count is told once writing works again. Callbacks of timers and workers run through
+/// <see cref="Guarded"/>, since an exception that left one would end the process.
+/// </summary>
+internal sealed class ServerLog(Action<string> write)
+{
+    private long unsaid, droppedInAll;
+
+    /// <summary>The lines that could not be written since the server started.</summary>
+    public long Dropped => Interlocked.Read(ref droppedInAll);
+
+    /// <summary>Writes the line, or drops it. Any thread may write.</summary>
+    public void Write(string line)
+    {
+        var missed = Interlocked.Exchange(ref unsaid, 0);
+        if (missed > 0 && !TryWrite($"Log lines could not be written, and were dropped: {missed}."))
+        {
+            Interlocked.Add(ref unsaid, missed);
+            Drop();
+            return;
+        }
+
+        if (!TryWrite(line))
+            Drop();
+    }
+
+    /// <summary>Runs a callback of a timer or a worker, and logs what it throws in place of letting it out.</summary>
+    public void Guarded(Action callback)
+    {
+        try
+        {
+            callback();
+        }
+        catch (Exception fault)
+        {
+            Write($"A callback failed: {fault}");
+        }
+    }
+
+    private bool TryWrite(string line)
+    {
+        try
+        {
+            write(line);
+            return true;
+        }
+        catch (Exception)
+        {
+            // Nothing else can be told of it: the log is where faults are told.
+            return false;
+        }
+    }
+
+    private void Drop()
+    {
+        Interlocked.Increment(ref unsaid);
+        Interlocked.Increment(ref droppedInAll);
+    }
+}
