@@ -88,7 +88,7 @@ public sealed partial class TestGame
     private bool Reach(SceneObject item)
     {
         if (Run.Renderer.List.HitTest(CentreOf(item)) is { } hit && hit.Owner == item.FindAbove<PointerArea>()?.Owner)
-            return true;
+            return Run.Input.TakesClick(hit);
         if (item.IsShown && item.Parent?.FindAbove<ScrollView>() is { } list)
         {
             var offCentre = list.Transform.FromCanvas(CentreOf(item)) - (list.Transform.Min + list.Transform.Max) / 2;

@@ -11,6 +11,9 @@ public sealed class settlementPanel : TablePopup
     private const float ShownHandY = 200, ShownHandScale = 0.43f, RiseSeconds = 1.2f, GrowSeconds = 0.1f;
     private const int OutOfMoney = 2;
 
+    // The result comes under a pointer that was busy with the hand: its buttons wait until it has been seen.
+    private const float ButtonsHoldSeconds = 0.5f;
+
     /// <summary>A spare message: each request makes its own.</summary>
     public readonly SocketMsg socketMsg = new();
 
@@ -43,6 +46,7 @@ public sealed class settlementPanel : TablePopup
 
     protected override void OnEnable()
     {
+        Owner.Get<UIPopup>().HoldClicks(ButtonsHoldSeconds);
         events.Add<JsonNode>("SHOW_SETTLEMENT_DEC", ShowSettlement);
         events.Add<JsonNode>("BREAK_LINE", CloseIfOutdated);
     }

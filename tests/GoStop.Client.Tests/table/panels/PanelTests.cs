@@ -66,6 +66,23 @@ public sealed class PanelTests : IDisposable
     }
 
     [Fact]
+    public void The_result_takes_no_click_until_it_has_been_on_the_screen_for_a_moment()
+    {
+        var player = new TablePlayer(game).SitDown().Ready(StackedHands.WonAtOnce);
+        player.PlayUntil(() => player.SeesSettlement, "the settlement");
+        var again = TestGame.CentreOf(game.Find("PopupSettlement/Container/again"));
+        var asked = () => game.Wire.RequestsTo("Match/checkRaceStart").Count();
+        var askedBefore = asked();
+
+        game.ClickAt(again);
+        Assert.Equal(askedBefore, asked());
+        Assert.True(player.SeesSettlement);
+
+        game.Wait(0.5f).ClickAt(again);
+        Assert.Equal(askedBefore + 1, asked());
+    }
+
+    [Fact]
     public void A_settlement_of_far_more_score_lines_than_a_hand_can_have_shows_its_first_rows()
     {
         const int FarTooMany = 3_000;
