@@ -167,6 +167,9 @@ public sealed class GoldRoomItem : UIItem
         Entry.Color = closedInk;
         Reveal(ClosedFrame, ClosedButton);
         UIGray.SetUIGray(emblem);
+        // Grey as a locked button, though a press on it tells why.
+        if (ClosedButton.Owner.TryGet<Image>() is { } face)
+            UIGray.SetUIGray(face);
         ClosedButton.SetClickListener(() => UIBase.Toast(why));
     }
 
