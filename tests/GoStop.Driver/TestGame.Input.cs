@@ -63,7 +63,7 @@ public sealed partial class TestGame
     /// <summary>Presses Esc until no popup is left, and not once more: that would leave a page of the scene.</summary>
     public TestGame CloseAllPopups() => WaitUntil(() =>
     {
-        if (!Scenes.Roots.Any(root => root.TryGet<UIPopup>() is { BackButton: not null }))
+        if (!Scenes.Roots.Any(root => root.TryGet<UIPopup>() is { BackButton: not null, AwaitsAnswer: false }))
             return true;
         if (UIPopup.VisiblePopups.Count > 0)
             Run.Input.PressKey(Key.Back);

@@ -30,6 +30,9 @@ public sealed class UIPopup : Component
 
     public Visibility Visibility { get; private set; }
 
+    /// <summary>Whether someone waits on the player's answer to it, so that the back key leaves it alone.</summary>
+    public bool AwaitsAnswer => Owner.TryGet<AwaitsAnswer>() is not null;
+
     /// <summary>The part that grows as the popup appears.</summary>
     public Transform? Container { get; set; }
 
@@ -87,6 +90,13 @@ public sealed class UIPopup : Component
             return;
         Fade.Interactive = false;
         TakeClicksAfterHold();
+    }
+
+    /// <summary>Marks a popup made from a common layout as one that waits on the player's answer.</summary>
+    public void AwaitAnswer()
+    {
+        if (!AwaitsAnswer)
+            Owner.Add<AwaitsAnswer>();
     }
 
     /// <summary>Hides after some seconds of real time.</summary>

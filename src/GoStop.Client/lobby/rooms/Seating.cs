@@ -9,6 +9,6 @@ public static class Seating
             if (reply.IsSuccess)
                 seated?.Invoke();
             else
-                UIBase.Dialog(reply.message, title: "", btnNum: 1, cancelEvent: () => LoadSceneMsg.Send("main"));
+                UIBase.Notice(reply.message, () => LoadSceneMsg.Send("main"));
         }));
 }

@@ -197,7 +197,9 @@ public sealed class PanelTests : IDisposable
         {
             player.PlayUntil(decision).Game.Wait(0.5f);
             var asked = game.Popups.Single();
-            Assert.NotNull(game.Find(asked).TryGet<AwaitsAnswer>());
+            // Even a back button, which a layout may name, is not pressed on the player's behalf.
+            var question = game.Find(asked);
+            question.Get<UIPopup>().BackButton = question.FindBelow<Button>().First(button => button.Owner.IsShown);
 
             Assert.Equal([asked], game.Press(Key.Back).Wait(0.5f).Popups);
             Assert.Equal(decision, player.Decide().Decided[^1]);
