@@ -95,6 +95,19 @@ public sealed class PanelTests : IDisposable
         Assert.Equal("0", game.Find("lines/Content").FindBelow<Text>().First().Value);
     }
 
+    [Fact]
+    public void A_settlement_shows_its_signs_once_and_its_figures_whole_and_refuses_a_balance_past_the_range()
+    {
+        game.Wire.Tamper = message => message.Route == "Fight/p_settlement" ? WithOddMoney(message) : null;
+
+        new TablePlayer(game).SitDown().Ready(StackedHands.WonAtOnce).PlayToSettlement().Game.Wait(1.5f)
+            .Screenshot("PopupSettlement-long-figures");
+
+        Assert.Equal(("+21.4억", "+1999999999"), (game.Text("pointsWon"), game.Text("gold/amount")));
+        Assert.NotEqual(int.MaxValue, Models.User.gold);
+        Assert.Equal($"{Models.User.gold}", game.Text("mySeat/money"));
+    }
+
     [Theory]
     [InlineData(0, 1, "PopupDialog")]
     [InlineData(0, 2, "PopupToast")]
@@ -324,6 +337,15 @@ public sealed class PanelTests : IDisposable
 
     private IEnumerable<string?> Faces(params string[] names) =>
         names.Select(name => game.Find(name).Get<Image>().Sprite?.Name);
+
+    // A server that signs the points and the change itself, and sends a balance no 32 bits can hold.
+    private static byte[] WithOddMoney(Crossing message)
+    {
+        var whole = message.Whole.DeepClone();
+        (whole["data"]!["point"], whole["data"]!["change_gold"]) = (int.MinValue, -1_999_999_999);
+        whole["data"]!["gold"] = 1e308;
+        return System.Text.Encoding.UTF8.GetBytes(whole.ToJsonString());
+    }
 
     private static byte[] WithScoreLines(Crossing message, int count)
     {
