@@ -63,7 +63,7 @@ public sealed partial class TestGame
     /// <summary>Presses Esc until no popup is left, and not once more: that would leave a page of the scene.</summary>
     public TestGame CloseAllPopups() => WaitUntil(() =>
     {
-        if (!Scenes.Roots.Any(root => root.TryGet<UIPopup>() is { BackButton: not null }))
+        if (!Scenes.Roots.Any(root => root.TryGet<UIPopup>() is { BackButton: not null, AwaitsAnswer: false }))
             return true;
         if (UIPopup.VisiblePopups.Count > 0)
             Run.Input.PressKey(Key.Back);
@@ -88,7 +88,7 @@ public sealed partial class TestGame
     private bool Reach(SceneObject item)
     {
         if (Run.Renderer.List.HitTest(CentreOf(item)) is { } hit && hit.Owner == item.FindAbove<PointerArea>()?.Owner)
-            return true;
+            return Run.Input.TakesClick(hit);
         if (item.IsShown && item.Parent?.FindAbove<ScrollView>() is { } list)
         {
             var offCentre = list.Transform.FromCanvas(CentreOf(item)) - (list.Transform.Min + list.Transform.Max) / 2;

@@ -95,14 +95,8 @@ public sealed partial class NetManager
         // The lottery applies its balances when its box has opened; a paid order's "diamond" is the amount bought.
         if (msg is { c: "Pearl", a: "luckyDraw" } or { c: "Shop", a: "queryOrder" })
             return;
-        if (Models.GameModel.UserDto is not { } user || msg.data is not JsonObject data)
-            return;
-        if (data.GetInt("gold") is >= 0 and var gold)
-            user.SetGold(gold);
-        if (data.GetInt("pearl") is >= 0 and var pearl)
-            user.SetPearl(pearl);
-        if (data.GetInt("diamond") is >= 0 and var diamond)
-            user.SetDiamond(diamond);
+        if (Models.GameModel.UserDto is { } user && msg.data is JsonObject data)
+            user.TakeBalances(data);
     }
 
     private void CallBack(SocketReviceMsg msg)

@@ -11,6 +11,9 @@ public sealed class DrawList
     private readonly List<Entry> entries = [];
     private long version;
 
+    // Counts from 1, so that an area never listed is new to the first list too.
+    private long rebuilds = 1;
+
     internal DrawList(Stage stage) => this.stage = stage;
 
     public ReadOnlySpan<Entry> Entries
@@ -52,6 +55,23 @@ public sealed class DrawList
         {
             for (var j = i; j > 0 && all[j].IsBehind(all[j - 1]); j--)
                 (all[j], all[j - 1]) = (all[j - 1], all[j]);
+        }
+
+        NoteWhatAppeared(all);
+    }
+
+    // An area that is in the list now and was not in the one before has just appeared. One that was there, seen though
+    // not yet taking the pointer, as a popup is while it fades in, has not.
+    private void NoteWhatAppeared(ReadOnlySpan<Entry> all)
+    {
+        var (before, now) = (rebuilds, ++rebuilds);
+        foreach (var entry in all)
+        {
+            if (entry.Component is not PointerArea area)
+                continue;
+            if (area.ListedIn != before)
+                area.AppearedIn = GameTime.FrameNumber;
+            area.ListedIn = now;
         }
     }
 

@@ -53,6 +53,9 @@ public sealed class Input
         return list.HitTest(area.Transform.ToCanvas(new Vector3(middle, 0)).AsVector2()) == area;
     }
 
+    /// <summary>Whether a click on the middle of an area, delivered in the next frame, would be a click on it.</summary>
+    public bool TakesClick(PointerArea area) => CanReach(area) && area.AppearedIn < GameTime.FrameNumber;
+
     internal void Deliver()
     {
         while (events.TryDequeue(out var next))

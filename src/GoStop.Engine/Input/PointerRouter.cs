@@ -23,7 +23,8 @@ internal sealed class PointerRouter(DrawList list)
     {
         position = pressPosition = at;
         pressed = HandlerAtPointer<IPressHandler>();
-        clicked = HandlerAtPointer<IClickHandler>();
+        // A press that may have begun before the button under it appeared was meant for what lay there before.
+        clicked = list.HitTest(at) is { WasThereBeforePress: true } ? HandlerAtPointer<IClickHandler>() : null;
         draggable = HandlerAtPointer<IDragHandler>();
         Tell<IPressHandler>(pressed, new Pointer(at, default, at), static (handler, state) => handler.OnPress(state));
     }

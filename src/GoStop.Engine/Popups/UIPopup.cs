@@ -18,12 +18,20 @@ public sealed class UIPopup : Component
 
     private static readonly RunLocal<List<UIPopup>> visiblePopups = new(() => []);
 
+    private readonly Action takeClicks;
     private Tween? motion;
+    private float clicksHeld;
+
+    // Kept, so that a hold's end makes no garbage in the frame that it falls in.
+    public UIPopup() => takeClicks = () => Fade.Interactive = Visibility == Visibility.Visible;
 
     /// <summary>The popups that the back key can reach, the latest last. Tips are not among them.</summary>
     public static IReadOnlyList<UIPopup> VisiblePopups => visiblePopups.Value;
 
     public Visibility Visibility { get; private set; }
+
+    /// <summary>Whether someone waits on the player's answer to it, so that the back key leaves it alone.</summary>
+    public bool AwaitsAnswer => Owner.TryGet<AwaitsAnswer>() is not null;
 
     /// <summary>The part that grows as the popup appears.</summary>
     public Transform? Container { get; set; }
@@ -71,6 +79,26 @@ public sealed class UIPopup : Component
         Animate(alpha: 0, SmallScale, HideSeconds, Ease.InQuad, Owner.Destroy);
     }
 
+    /// <summary>
+    /// Takes no click until it has been on the screen for some seconds, so that a click meant for what lay there before
+    /// does not land on one of its buttons. What lies under it stays out of reach meanwhile.
+    /// </summary>
+    public void HoldClicks(float seconds)
+    {
+        clicksHeld = seconds;
+        if (Visibility != Visibility.Visible)
+            return;
+        Fade.Interactive = false;
+        TakeClicksAfterHold();
+    }
+
+    /// <summary>Marks a popup made from a common layout as one that waits on the player's answer.</summary>
+    public void AwaitAnswer()
+    {
+        if (!AwaitsAnswer)
+            Owner.Add<AwaitsAnswer>();
+    }
+
     /// <summary>Hides after some seconds of real time.</summary>
     public void HideAfter(float seconds) => Start(Routine.Delayed(Wait.RealSeconds(seconds), Hide));
 
@@ -86,9 +114,17 @@ public sealed class UIPopup : Component
     private void FinishShowing()
     {
         Visibility = Visibility.Visible;
-        Fade.Interactive = true;
+        TakeClicksAfterHold();
         if (AutoHide > 0)
             HideAfter(AutoHide);
+    }
+
+    private void TakeClicksAfterHold()
+    {
+        if (clicksHeld <= 0)
+            Fade.Interactive = true;
+        else
+            LaunchAfter(clicksHeld, takeClicks);
     }
 
     private void Animate(float alpha, float scale, float seconds, Ease ease, Action then)

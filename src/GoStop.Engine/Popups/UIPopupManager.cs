@@ -70,7 +70,7 @@ public static class UIPopupManager
         var front = UIPopup.VisiblePopups.OrderBy(popup => popup.Layer).LastOrDefault();
         if (front is null)
             BackKey.PressLatest();
-        else if (front is { Visibility: Visibility.Visible } && front.Owner.TryGet<AwaitsAnswer>() is null)
+        else if (front is { Visibility: Visibility.Visible, AwaitsAnswer: false })
             front.BackButton?.Click();
     }
 

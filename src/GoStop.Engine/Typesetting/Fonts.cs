@@ -20,8 +20,8 @@ internal static class Fonts
     // Characters this close together mostly belong to one script, and so to the same fonts.
     private const int BlockSize = 128;
 
-    // Asks in a row that find nothing, after which a block is taken to have no font.
-    private const int MostMissesPerBlock = 4;
+    /// <summary>Asks in a row that find nothing, after which a block is taken to have no font.</summary>
+    internal const int MostMissesPerBlock = 4;
 
     // Past this many shapes, those that no font has are not remembered one by one: their block's misses tell.
     private const int MostRemembered = 100_000;

@@ -66,6 +66,9 @@ public sealed class InputField : Control, IDragHandler, IWheelHandler, IDrawable
     /// <summary>Raised when the player has changed the text.</summary>
     public Signal<string> OnEdited { get; } = new();
 
+    /// <summary>Raised with what was typed when some of it is of a kind that the field does not take.</summary>
+    public Signal<string> OnRefused { get; } = new();
+
     /// <summary>Raised when the field loses the keyboard: by Enter, by Tab, or by a press elsewhere.</summary>
     public Signal<string> OnEndEdit { get; } = new();
 
@@ -204,8 +207,11 @@ public sealed class InputField : Control, IDragHandler, IWheelHandler, IDrawable
         if (unfinished.Length > 0 && caret != anchor)
             Replace(Selection.Start, Selection.End, "");
         // A field that takes a few characters takes no input method's syllables either.
-        composition = DigitsOnly || Accepts is not null ? "" : unfinished;
+        var isRefused = DigitsOnly || Accepts is not null;
+        composition = isRefused ? "" : unfinished;
         Refresh();
+        if (isRefused && unfinished.Length > 0)
+            OnRefused.Raise(unfinished);
     }
 
     internal void Press(Key key, bool shift)
@@ -245,16 +251,19 @@ public sealed class InputField : Control, IDragHandler, IWheelHandler, IDrawable
 
     private string Accept(string typed, int room)
     {
-        var accepted = new StringBuilder();
+        var (accepted, isRefused) = (new StringBuilder(), false);
         foreach (var rune in typed.EnumerateRunes())
         {
             var isAllowed = DigitsOnly ? rune.Value is >= '0' and <= '9'
                 : Accepts is { } accepts ? accepts.Contains(rune.ToString(), StringComparison.Ordinal)
                 : !Rune.IsControl(rune) || (Multiline && rune.Value == '\n');
+            isRefused |= !isAllowed && (DigitsOnly || Accepts is not null);
             if (isAllowed && accepted.Length + rune.Utf16SequenceLength <= room)
                 accepted.Append(rune.ToString());
         }
 
+        if (isRefused)
+            OnRefused.Raise(typed);
         return accepted.ToString();
     }
 

@@ -64,6 +64,33 @@ public class TextCostTests
     }
 
     [Fact]
+    public void A_block_that_keeps_having_no_font_is_not_asked_about_again()
+    {
+        // The last block of plane sixteen, which no other test takes.
+        const int LastBlock = 0x10FF80;
+        var clock = new FakeTimeProvider();
+        FontLookUp.Clock = clock;
+        try
+        {
+            using var game = TestGame.Blank();
+            var asked = FontLookUp.SystemAsks;
+
+            // One character a text, each in time of its own: only the block's memory keeps them from being asked.
+            for (var codePoint = LastBlock; codePoint < LastBlock + BlockSize - 2; codePoint++)
+            {
+                Show(game, game.Build("""<Text size="200,60" />"""), PrivateUse(codePoint, 1));
+                clock.Advance(TimeSpan.FromSeconds(0.2));
+            }
+
+            Assert.Equal(Fonts.MostMissesPerBlock, FontLookUp.SystemAsks - asked);
+        }
+        finally
+        {
+            FontLookUp.Clock = null;
+        }
+    }
+
+    [Fact]
     public void A_page_long_text_shows_its_beginning_and_an_ellipsis()
     {
         using var game = TestGame.Blank();

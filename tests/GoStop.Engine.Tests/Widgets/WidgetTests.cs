@@ -21,6 +21,31 @@ public class WidgetTests
     }
 
     [Fact]
+    public void A_button_that_appears_under_a_click_already_on_its_way_takes_only_the_clicks_after_it()
+    {
+        using var game = TestGame.Blank();
+        var clicked = new List<string>();
+        var below = game.Build("""<Button name="below" size="200,100" />""").Get<Button>();
+        var above = game.Build("""<Button name="above" size="200,100" active="false" />""");
+        below.OnClick.Add(() => clicked.Add("below"));
+        above.Get<Button>().OnClick.Add(() => clicked.Add("above"));
+        game.Wait(1);
+
+        // Pressed while the screen showed the lower button; delivered after the upper one has come.
+        game.Run.Input.PressPointer(Vector2.Zero);
+        game.Run.Input.ReleasePointer(Vector2.Zero);
+        above.SetActive(true);
+        game.Frames(1);
+        game.Run.Input.PressPointer(Vector2.Zero);
+        game.Run.Input.ReleasePointer(Vector2.Zero);
+        game.Frames(1);
+        Assert.Empty(clicked);
+
+        game.ClickAt(Vector2.Zero);
+        Assert.Equal(["above"], clicked);
+    }
+
+    [Fact]
     public void A_list_that_was_hidden_in_mid_drag_follows_the_wheel_again()
     {
         using var game = TestGame.Blank();

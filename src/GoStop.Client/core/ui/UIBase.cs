@@ -38,9 +38,23 @@ public abstract class UIBase : BoundBase<UIManager>
         if (UIPopupManager.ShowPopup("PopupDialog", addToPopupQueue: true, isEssential: true)?.Owner.Get<DialogPanel>()
             is not { } dialog)
             return;
+        // Esc would answer for the player, and its button is to quit.
+        dialog.Owner.Get<UIPopup>().AwaitAnswer();
         dialog.Init(str, title: "", btnNum: 2, okEvent: tryAgain, cancelEvent: Run.Current.Quit);
         dialog.okBtn.Owner.Get<Text>("Text").Value = Language.Of("다시 시도");
         dialog.cancelBtn.Owner.Get<Text>("Text").Value = Language.Of("종료");
+    }
+
+    /// <summary>
+    /// A one-button dialog after which the game goes elsewhere, as when the server has ended the session. Esc leaves it:
+    /// hidden unread, it would leave the player on a screen that has nothing more to give.
+    /// </summary>
+    public static void Notice(string str, Action then)
+    {
+        if (Ask<DialogPanel>("PopupDialog", str, title: "", btnNum: 1) is not { } dialog)
+            return;
+        dialog.Owner.Get<UIPopup>().AwaitAnswer();
+        dialog.Init(str, title: "", btnNum: 1, okEvent: null, cancelEvent: then);
     }
 
     public static void NewDialog(string str, string title, int btnNum, Action? okEvent = null,

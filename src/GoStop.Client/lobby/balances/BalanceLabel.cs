@@ -24,7 +24,12 @@ public abstract class BalanceLabel : Component
     private void changeNum()
     {
         HintIfDue(Models.User);
-        text?.Value = $"{Balance}";
-        newText?.Value = $"{Balance}";
+        // A record that the server gave no balance keeps whatever the label showed.
+        if (Balance < 0)
+            return;
+        if (text is not null)
+            Figures.Show(text, Balance);
+        if (newText is not null)
+            Figures.Show(newText, Balance);
     }
 }

@@ -118,20 +118,24 @@ public sealed class GoldRoomItem : UIItem
         var (gold, max) = (Models.User.gold, room.GetInt("max"));
         ShowTerms(room, unit: "Point");
         ShowRank(GoldEmblem, goldEmblems, goldNames, levelId - LowestGoldLevel);
-        if (gold >= room.GetInt("join") && (gold <= max || max == NoLimit))
+        var join = room.GetInt("join");
+        if (gold >= join && (gold <= max || max == NoLimit))
             ShowOpen(GoldRoom, room, GoldFrame, GoldEmblem);
         else
-            ShowClosed(GoldEmblem);
+            ShowClosed(GoldEmblem, gold < join ? Language.Format("Room_locked_gold", join, join - (long)gold)
+                : Language.Format("Room_locked_gold_max", max));
     }
 
     private void ShowPearlRoom(JsonNode room)
     {
         ShowTerms(room, unit: "Pearl");
         ShowRank(PearlEmblem, pearlEmblems, pearlNames, levelId - FirstPearlId);
-        if (Models.User.pearl >= room.GetInt("join") && room.GetInt("max") == NoLimit)
+        var (pearl, join) = (Models.User.pearl, room.GetInt("join"));
+        if (pearl >= join && room.GetInt("max") == NoLimit)
             ShowOpen(PearlRoom, room, PearlFrame, PearlEmblem);
         else
-            ShowClosed(PearlEmblem);
+            ShowClosed(PearlEmblem, pearl < join ? Language.Format("Room_locked_pearl", join, join - (long)pearl)
+                : Language.Of("Room_locked_pearl_max"));
     }
 
     private void ShowTerms(JsonNode room, string unit)
@@ -157,11 +161,16 @@ public sealed class GoldRoomItem : UIItem
         JoinButton.SetClickListener(Join);
     }
 
-    private void ShowClosed(Image emblem)
+    /// <param name="why">What the player is told on pressing the locked button: what the room asks for.</param>
+    private void ShowClosed(Image emblem, string why)
     {
         Entry.Color = closedInk;
         Reveal(ClosedFrame, ClosedButton);
         UIGray.SetUIGray(emblem);
+        // Grey as a locked button, though a press on it tells why.
+        if (ClosedButton.Owner.TryGet<Image>() is { } face)
+            UIGray.SetUIGray(face);
+        ClosedButton.SetClickListener(() => UIBase.Toast(why));
     }
 
     /// <summary>

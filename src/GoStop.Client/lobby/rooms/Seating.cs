@@ -18,5 +18,5 @@ public static class Seating
     private static readonly ReplyTerms NotSeated = new() { Fail = BackToLobby };
 
     private static void BackToLobby(string text) =>
-        UIBase.Dialog(text, title: "", btnNum: 1, cancelEvent: () => LoadSceneMsg.Send("main"));
+        UIBase.Notice(text, () => LoadSceneMsg.Send("main"));
 }

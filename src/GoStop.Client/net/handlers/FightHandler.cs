@@ -150,10 +150,12 @@ public sealed class FightHandler : HandlerBase
     // Not through the setters: their events are for the lobby.
     private static void SetMoney(UserDto player, JsonNode data, string member)
     {
+        if (!Amounts.TryBalance(data, member, out var amount))
+            return;
         switch (data.GetString("roomType"))
         {
-            case "gold": player.gold = data.GetInt(member); break;
-            case "pearl": player.pearl = data.GetInt(member); break;
+            case "gold": player.gold = amount; break;
+            case "pearl": player.pearl = amount; break;
         }
     }
 

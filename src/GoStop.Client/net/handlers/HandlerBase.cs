@@ -17,7 +17,7 @@ public abstract class HandlerBase
 
     /// <summary>Tells the player why the table is gone, and then goes to another scene.</summary>
     protected static void LeaveWithNotice(string notice, string sceneName) =>
-        UIBase.Dialog(notice, title: "", btnNum: 1, cancelEvent: () =>
+        UIBase.Notice(notice, () =>
         {
             Models.GameModel.MatchRoomDto = null;
             LoadSceneMsg.Send(sceneName);

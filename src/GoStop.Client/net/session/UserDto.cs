@@ -25,10 +25,21 @@ public sealed class UserDto
     public UserDto(JsonNode data)
     {
         (id, nickname, avatar) = (data.GetString("uuid"), data.GetString("nickname"), data.GetString("avatar"));
-        (gold, diamond, pearl) = (data.GetInt("gold"), data.GetInt("diamond"), data.GetInt("pearl"));
+        (gold, diamond, pearl) = (BalanceOf(data, "gold"), BalanceOf(data, "diamond"), BalanceOf(data, "pearl"));
         (vip, sex) = (data.GetInt("vip"), data.GetInt("sex"));
         goldChangeTips = data.GetInt("goldChangeTips") is not -1 and var goldTip ? goldTip : 0;
         pearlChangeTips = data.GetInt("pearlChangeTips") is not -1 and var pearlTip ? pearlTip : 0;
+    }
+
+    /// <summary>Takes over the balances that a reply carries, each only if it is one.</summary>
+    public void TakeBalances(JsonNode data)
+    {
+        if (Amounts.TryBalance(data, "gold", out var newGold))
+            SetGold(newGold);
+        if (Amounts.TryBalance(data, "pearl", out var newPearl))
+            SetPearl(newPearl);
+        if (Amounts.TryBalance(data, "diamond", out var newDiamond))
+            SetDiamond(newDiamond);
     }
 
     public void SetGold(int val)
@@ -52,4 +63,7 @@ public sealed class UserDto
         diamond = val;
         GlobalEvent.Send(UIEvent.Refresh_bag);
     }
+
+    // A balance that is missing, or that is no balance, reads as -1, which no label shows.
+    private static int BalanceOf(JsonNode data, string key) => Amounts.TryBalance(data, key, out var amount) ? amount : -1;
 }

@@ -11,6 +11,9 @@ public sealed class settlementPanel : TablePopup
     private const float ShownHandY = 200, ShownHandScale = 0.43f, RiseSeconds = 1.2f, GrowSeconds = 0.1f;
     private const int OutOfMoney = 2;
 
+    // The result comes under a pointer that was busy with the hand: its buttons wait until it has been seen.
+    private const float ButtonsHoldSeconds = 0.5f;
+
     /// <summary>A spare message: each request makes its own.</summary>
     public readonly SocketMsg socketMsg = new();
 
@@ -43,6 +46,7 @@ public sealed class settlementPanel : TablePopup
 
     protected override void OnEnable()
     {
+        Owner.Get<UIPopup>().HoldClicks(ButtonsHoldSeconds);
         events.Add<JsonNode>("SHOW_SETTLEMENT_DEC", ShowSettlement);
         events.Add<JsonNode>("BREAK_LINE", CloseIfOutdated);
     }
@@ -65,10 +69,10 @@ public sealed class settlementPanel : TablePopup
 
         var outcome = OutcomeOf(data.GetString("win"));
         Celebrate(outcome);
-        ShowOutcome(outcome, data.GetString("point"));
+        ShowOutcome(outcome, data);
         ShowScoreLines(data.GetJson("win_case"));
-        ShowChange(GoldText, GoldIcon, outcome, data.GetInt("change_gold"));
-        ShowChange(PearlText, PearlIcon, outcome, data.GetInt("change_pearl"));
+        ShowChange(GoldText, GoldIcon, outcome, data, "change_gold");
+        ShowChange(PearlText, PearlIcon, outcome, data, "change_pearl");
         TakeOverBalances(data);
         if (Table.IsRace)
             ShowStanding(outcome, data.GetString("race_point"));
@@ -110,9 +114,15 @@ public sealed class settlementPanel : TablePopup
         }
     }
 
-    private void ShowOutcome(Outcome outcome, string points)
+    // The result tells whether points were won or lost: a sign that the server sends with them is not shown again.
+    private void ShowOutcome(Outcome outcome, JsonNode data)
     {
-        (victoryPointText.Value, failPointText.Value) = ("+" + points, "-" + points);
+        if (Amounts.TrySigned(data, "point", out var points))
+        {
+            Figures.Show(victoryPointText, points, "+");
+            Figures.Show(failPointText, points, "-");
+        }
+
         foreach (var part in new[] { victoryPanel.Owner, victoryPointText.Owner, WinTip.Owner })
             part.SetActive(outcome == Outcome.Win);
         foreach (var part in new[] { failPanel.Owner, failPointText.Owner })
@@ -130,17 +140,25 @@ public sealed class settlementPanel : TablePopup
             tile.Instantiate(DesPanel.Owner).Get<UIItem>().textsPro[0].Value = line.ToString();
     }
 
-    private static void ShowChange(Text label, Transform icon, Outcome outcome, int amount)
+    private static void ShowChange(Text label, Transform icon, Outcome outcome, JsonNode data, string key)
     {
-        label.Value = (outcome == Outcome.Win ? "+" : "-") + amount;
-        icon.Owner.SetActive(amount != 0);
+        var isKnown = Amounts.TrySigned(data, key, out var amount);
+        if (isKnown)
+            Figures.Show(label, amount, outcome == Outcome.Win ? "+" : "-");
+        icon.Owner.SetActive(isKnown && amount != 0);
     }
 
     // Not through the setters: their events are for the lobby.
     private static void TakeOverBalances(JsonNode data)
     {
         foreach (var (player, record) in new[] { (Models.User, data), (Table.Opponent, data.GetJson(Table.TopPos)) })
-            (player.gold, player.pearl) = (record.GetInt("gold", player.gold), record.GetInt("pearl", player.pearl));
+        {
+            if (Amounts.TryBalance(record, "gold", out var gold))
+                player.gold = gold;
+            if (Amounts.TryBalance(record, "pearl", out var pearl))
+                player.pearl = pearl;
+        }
+
         Seat.ShowPoints(isMine: true);
         Seat.ShowPoints(isMine: false);
     }

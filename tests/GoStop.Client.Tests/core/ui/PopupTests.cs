@@ -16,6 +16,28 @@ public class PopupTests
         Assert.Equal(closes, !game.Popups.Contains("Test"));
     }
 
+    [Theory]
+    [InlineData("the start-up's question")]
+    [InlineData("a forced logout")]
+    public void Esc_answers_nothing_that_the_start_up_or_the_server_waits_on(string question)
+    {
+        using var game = TestGame.InLobby();
+        if (question == "a forced logout")
+            game.Wire.Push("Index/p_faker", new { msg = "Server_session_expired" });
+        else
+            UIBase.TryAgainOrQuit("게임 자료를 내려받지 못했습니다.", () => { });
+
+        game.WaitForPopup("PopupDialog").Press(Key.Back).Wait(1);
+
+        Assert.Equal(["PopupDialog"], game.Popups);
+        Assert.Equal(("main", false), (Scenes.ActiveName, game.Run.HasQuit));
+        game.Click("cancel");
+        if (question == "a forced logout")
+            game.WaitForScene("login");
+        else
+            Assert.True(game.Run.HasQuit);
+    }
+
     [Fact]
     public void Dialogs_wait_their_turn_under_a_toast_that_Esc_leaves_alone()
     {

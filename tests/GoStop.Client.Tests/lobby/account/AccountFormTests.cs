@@ -67,7 +67,7 @@ public class AccountFormTests
         UIPopupManager.ShowPopup("PopupAddress");
         game.Type("recipient", "김하늘").Type("street", "서울");
         // Past whatever the field itself lets one type, as the server must not rely on it.
-        game.Find("phone").Get<InputField>().Value = "abc-010-1234xyz";
+        game.Find("phone").Get<InputField>().Value = "abc-010-1234-5678xyz";
 
         game.Click("submit");
 
@@ -75,7 +75,25 @@ public class AccountFormTests
         Assert.Equal(UIBase.Red, game.Find("PopupToast/Container/Text").Get<Text>().Color.WithAlpha(UIBase.Red.Alpha));
         Assert.Contains("PopupAddress", game.Popups);
         Assert.Equal(
-            ("김하늘", "abc-010-1234xyz", "서울"), (game.Text("recipient"), game.Text("phone"), game.Text("street")));
+            ("김하늘", "abc-010-1234-5678xyz", "서울"), (game.Text("recipient"), game.Text("phone"), game.Text("street")));
+    }
+
+    [Theory]
+    [InlineData("--", 0)]
+    [InlineData("010 12-3", 6)]
+    public void A_phone_field_says_what_it_takes_and_what_its_number_lacks(string phone, int digits)
+    {
+        using var game = TestGame.InLobby();
+        UIPopupManager.ShowPopup("PopupAddress");
+        game.Type("recipient", "김하늘").Type("street", "서울");
+
+        game.Type("phone", "010-a");
+        Assert.Equal(("010-", "연락처에는 숫자와 +, -, 띄어쓰기만 입력할 수 있어요."), (game.Text("phone"), game.Toast));
+
+        game.Type("phone", phone).Click("submit");
+        Assert.Equal($"연락처의 숫자가 너무 적어요({digits}개). 전화번호 숫자를 8개 이상 입력해 주세요.", game.Toast);
+        Assert.Empty(game.Wire.RequestsTo("Pearl/updateAddress"));
+        Assert.Contains("PopupAddress", game.Popups);
     }
 
     [Fact]

@@ -93,6 +93,20 @@ public class FriendRoomTests
         game.Click("create").WaitForScene("fight");
     }
 
+    [Fact]
+    public void The_join_hint_tells_what_Enter_does_and_Enter_does_it()
+    {
+        using var world = new TestWorld();
+        var (host, guest) = (world.Join("alice", gold: 50_000), world.Join("bobby", gold: 50_000));
+        var code = host.Click("friendRooms").Click("createRoom").Click("create").WaitForScene("fight").Text("roomCode");
+
+        guest.Click("friendRooms").Click("joinRoom");
+        Assert.Equal("방 번호를 입력하고 Enter를 누르면\n친구가 기다리는 방에 바로 입장합니다.", guest.Text("instructions"));
+
+        guest.Type("code", code).Press(Key.Enter).WaitForScene("fight");
+        Assert.Equal(2, Models.Table.UIdList.Count);
+    }
+
     [Theory]
     [InlineData("ab12", "Please enter the correct room number!")]
     [InlineData("12", "Please enter the correct room number!")]

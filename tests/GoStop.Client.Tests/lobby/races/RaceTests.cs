@@ -19,11 +19,13 @@ public class RaceTests
     }
 
     [Fact]
-    public void An_entrant_who_answers_the_call_is_seated_at_a_tournament_table()
+    public void An_entrant_whose_Esc_leaves_the_call_on_the_screen_answers_it_and_is_seated_at_a_tournament_table()
     {
         using var game = TestGame.InLobby().Click("races").Click("race1/signUp");
 
-        game.WaitForPopup("PopupCountDownDialog").Click("ok").WaitForScene("fight");
+        game.WaitForPopup("PopupCountDownDialog").Press(Key.Back).Wait(1).Screenshot("PopupCountDownDialog-after-esc");
+        Assert.Equal("대회가 곧 시작됩니다.\n지금 입장하시겠습니까?", game.Text("PopupCountDownDialog/Container/content"));
+        game.Click("ok").WaitForScene("fight");
 
         game.WaitUntil(() => Models.GameModel.MatchRoomDto is { IsRace: true, TopRacePoint: > 0 }, "an opponent");
     }

@@ -42,6 +42,28 @@ public class RoomListTests
         Assert.Equal(["room101", "room102", "room200"], OpenRooms(game.Frames(2)));
     }
 
+    [Theory]
+    [InlineData(103, 2_000, "이 방은 1000냥 이하일 때 입장할 수 있어요. 더 높은 방을 골라 주세요.")]
+    [InlineData(104, 400, "이 방은 5000냥부터 입장할 수 있어요. 4600냥이 더 필요해요.")]
+    [InlineData(201, 400, "이 방은 진주 500개부터 입장할 수 있어요. 100개가 더 필요해요.")]
+    [InlineData(202, 400, "이 방은 지금 입장할 수 없어요.")]
+    public void A_locked_room_says_what_it_asks_for(int id, int balance, string toast)
+    {
+        using var game = TestGame.InLobby(gold: balance, pearl: balance);
+        game.Wire.Answer("Room/roomConf", new[]
+        {
+            Room(101), Room(102), Room(103, max: 1_000), Room(104, join: 5_000), Room(201, join: 500),
+            Room(202, max: 1_000),
+        });
+
+        game.Click("goldRooms").Wait(1).Click($"room{id}/closed");
+
+        Assert.Equal(toast, game.Toast);
+        Assert.Equal("main", Scenes.ActiveName);
+        if (id == 104)
+            game.Screenshot("main-rooms-locked");
+    }
+
     [Fact]
     public void A_reused_tile_keeps_nothing_of_its_last_room()
     {

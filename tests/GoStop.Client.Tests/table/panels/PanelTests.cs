@@ -66,6 +66,23 @@ public sealed class PanelTests : IDisposable
     }
 
     [Fact]
+    public void The_result_takes_no_click_until_it_has_been_on_the_screen_for_a_moment()
+    {
+        var player = new TablePlayer(game).SitDown().Ready(StackedHands.WonAtOnce);
+        player.PlayUntil(() => player.SeesSettlement, "the settlement");
+        var again = TestGame.CentreOf(game.Find("PopupSettlement/Container/again"));
+        var asked = () => game.Wire.RequestsTo("Match/checkRaceStart").Count();
+        var askedBefore = asked();
+
+        game.ClickAt(again);
+        Assert.Equal(askedBefore, asked());
+        Assert.True(player.SeesSettlement);
+
+        game.Wait(0.5f).ClickAt(again);
+        Assert.Equal(askedBefore + 1, asked());
+    }
+
+    [Fact]
     public void A_settlement_of_far_more_score_lines_than_a_hand_can_have_shows_its_first_rows()
     {
         const int FarTooMany = 3_000;
@@ -76,6 +93,19 @@ public sealed class PanelTests : IDisposable
 
         Assert.Equal(Extends.MostRows, game.Find("lines/Content").Children.Count);
         Assert.Equal("0", game.Find("lines/Content").FindBelow<Text>().First().Value);
+    }
+
+    [Fact]
+    public void A_settlement_shows_its_signs_once_and_its_figures_whole_and_refuses_a_balance_past_the_range()
+    {
+        game.Wire.Tamper = message => message.Route == "Fight/p_settlement" ? WithOddMoney(message) : null;
+
+        new TablePlayer(game).SitDown().Ready(StackedHands.WonAtOnce).PlayToSettlement().Game.Wait(1.5f)
+            .Screenshot("PopupSettlement-long-figures");
+
+        Assert.Equal(("+21.4억", "+1999999999"), (game.Text("pointsWon"), game.Text("gold/amount")));
+        Assert.NotEqual(int.MaxValue, Models.User.gold);
+        Assert.Equal($"{Models.User.gold}", game.Text("mySeat/money"));
     }
 
     [Theory]
@@ -180,7 +210,9 @@ public sealed class PanelTests : IDisposable
         {
             player.PlayUntil(decision).Game.Wait(0.5f);
             var asked = game.Popups.Single();
-            Assert.NotNull(game.Find(asked).TryGet<AwaitsAnswer>());
+            // Even a back button, which a layout may name, is not pressed on the player's behalf.
+            var question = game.Find(asked);
+            question.Get<UIPopup>().BackButton = question.FindBelow<Button>().First(button => button.Owner.IsShown);
 
             Assert.Equal([asked], game.Press(Key.Back).Wait(0.5f).Popups);
             Assert.Equal(decision, player.Decide().Decided[^1]);
@@ -305,6 +337,15 @@ public sealed class PanelTests : IDisposable
 
     private IEnumerable<string?> Faces(params string[] names) =>
         names.Select(name => game.Find(name).Get<Image>().Sprite?.Name);
+
+    // A server that signs the points and the change itself, and sends a balance no 32 bits can hold.
+    private static byte[] WithOddMoney(Crossing message)
+    {
+        var whole = message.Whole.DeepClone();
+        (whole["data"]!["point"], whole["data"]!["change_gold"]) = (int.MinValue, -1_999_999_999);
+        whole["data"]!["gold"] = 1e308;
+        return System.Text.Encoding.UTF8.GetBytes(whole.ToJsonString());
+    }
 
     private static byte[] WithScoreLines(Crossing message, int count)
     {

@@ -21,6 +21,9 @@ public sealed partial class StatePanel
     public Sprite? defaultAvatar;
 
     private UserDto? myUserDto, topUserDto;
+
+    // The amount that each seat's money label stands for, which a shortened figure no longer tells.
+    private readonly Dictionary<Text, long> shownAmounts = [];
     private string roomCode = "";
     private Routine? topArrival, iconArrival;
 
@@ -87,22 +90,25 @@ public sealed partial class StatePanel
     {
         var money = seat.textsPro[MoneyLabel];
         if (type == "gold")
-            Start(addNumAnim(money.Transform, $"{amount - long.Parse(money.Value):+0;-0}"));
+            Start(addNumAnim(money.Transform, amount - shownAmounts.GetValueOrDefault(money)));
         seat.textsPro[NameLabel].Value = player.nickname;
         // The points change while cards glide, and the money mostly stays: it is written out only when it changes.
-        if (!long.TryParse(money.Value, out var shown) || shown != amount)
-            money.Value = $"{amount}";
+        if (!shownAmounts.TryGetValue(money, out var shown) || shown != amount || money.Value.Length == 0)
+        {
+            shownAmounts[money] = amount;
+            Figures.Show(money, amount, amount < 0 ? "-" : "");
+        }
         seat.textsPro[PointLabel].Value = player.point;
         foreach (var icon in seat.Owner.Child("currency").Children)
             icon.SetActive(icon.Name == Table.RoomType);
     }
 
-    private static IEnumerable<Wait> addNumAnim(Transform target, string value)
+    private static IEnumerable<Wait> addNumAnim(Transform target, long value)
     {
         if (MakeTile("UIItem - Gold", target) is not { } change)
             yield break;
         change.Transform.LocalPosition = changeStart;
-        change.Get<Text>().Value = value;
+        Figures.Show(change.Get<Text>(), value, value < 0 ? "-" : "+");
         change.Transform.MoveLocalYTo(changeStart.Y + ChangeRise, ChangeRiseSeconds).Eased(Ease.InOutQuint);
         yield return Wait.Seconds(ChangeSeconds);
         change.Destroy();
