@@ -21,9 +21,11 @@ public class SpriteTests
     }
 
     [Theory]
-    // Shrunk as its rows come; shrunk by the format itself, to just the size; already small enough.
+    // Shrunk as its rows come; shrunk by the format itself, to just the size, or partly and then as its rows come;
+    // already small enough.
     [InlineData(SKEncodedImageFormat.Png, 400, 200, 100, 50)]
     [InlineData(SKEncodedImageFormat.Jpeg, 800, 800, 100, 100)]
+    [InlineData(SKEncodedImageFormat.Jpeg, 1000, 500, 100, 50)]
     [InlineData(SKEncodedImageFormat.Png, 60, 80, 60, 80)]
     public void A_picture_is_decoded_at_no_more_than_its_box_and_keeps_its_look_and_its_size_on_the_canvas(
         SKEncodedImageFormat format, int width, int height, int decodedWidth, int decodedHeight)
