@@ -99,6 +99,37 @@ public sealed class HostileWeb : IDisposable
         return padded.ToArray();
     }
 
+    /// <summary>
+    /// A PNG of one colour, one bit a pixel, that takes a few kilobytes however large it claims to be: made row by row,
+    /// without holding its pixels.
+    /// </summary>
+    public static byte[] OneColourPng(int side, SKColor colour) => OneColourPng(side, side, colour);
+
+    /// <inheritdoc cref="OneColourPng(int, SKColor)"/>
+    public static byte[] OneColourPng(int width, int height, SKColor colour)
+    {
+        using var rows = new MemoryStream();
+        using (var deflater = new ZLibStream(rows, CompressionLevel.SmallestSize, leaveOpen: true))
+        {
+            var row = new byte[1 + (width + 7) / 8];
+            for (var y = 0; y < height; y++)
+                deflater.Write(row);
+        }
+
+        const byte OneBit = 1, Palette = 3;
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        (header[8], header[9]) = (OneBit, Palette);
+        using var png = new MemoryStream();
+        png.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
+        WriteChunk(png, "IHDR"u8, header);
+        WriteChunk(png, "PLTE"u8, [colour.Red, colour.Green, colour.Blue]);
+        WriteChunk(png, "IDAT"u8, rows.ToArray());
+        WriteChunk(png, "IEND"u8, []);
+        return png.ToArray();
+    }
+
     public static byte[] Deflated(byte[] bytes)
     {
         using var deflated = new MemoryStream();

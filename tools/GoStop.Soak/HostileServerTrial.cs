@@ -21,6 +21,10 @@ internal sealed class HostileServerTrial(int seed, double fraction) : Trial(seed
     // has as many goods as a real exchange.
     private const double MostMegabytesForList = 600, MostMegabytesForPictures = 800;
     private const int OrdinaryGoods = 8;
+
+    // Rows whose small files claim large pictures: the client stays under the bound, and gives back what they cost.
+    private const int LargePictureSide = 2048;
+    private const double MostMegabytesForLargePictures = 600, MostMegabytesKeptAfterPictures = 20;
     private const int LongListLength = 12_000, PictureListLength = 2_000, PictureSide = 64, PictureBytes = 2 << 20;
 
     // A flood of small pushes, each of which is logged; under the bound the client takes them all in each frame.
@@ -66,6 +70,7 @@ internal sealed class HostileServerTrial(int seed, double fraction) : Trial(seed
             ("big_frame", BigFrame),
             ("long_list", LongList),
             ("picture_list", PictureList),
+            ("large_pictures", LargePictures),
             ("update_missing", UpdateMissing),
             ("update_to_file", UpdateToFile),
             ("update_loop", UpdateLoop),
@@ -231,6 +236,64 @@ internal sealed class HostileServerTrial(int seed, double fraction) : Trial(seed
         Require(rows <= Extends.MostRows, $"The list made {rows} rows.");
         Require(peak <= mostMegabytes, $"The client took {peak:0} MB.");
         ExpectTheLinkToCarryOn(game);
+    }
+
+    /// <summary>
+    /// An exchange whose every row shows a different picture of one colour that its file of a few kilobytes claims to be
+    /// 2048 pixels square: each is decoded at the size that it is drawn, and they go with the screen. Its frames are
+    /// judged against those of an ordinary exchange with pictures, on the same loaded machine.
+    /// </summary>
+    private void LargePictures(HostileWeb web, TestWorld world)
+    {
+        for (var item = 0; item < Extends.MostRows; item++)
+            web.Serve($"/large/{item}.png", HostileWeb.OneColourPng(LargePictureSide, new SKColor((byte)item, 90, 160)));
+        var goods = Enumerable.Range(0, Extends.MostRows)
+            .Select(item => new { id = item, title = $"{item}", img = $"large/{item}.png" }).ToList();
+        var game = InLobby(world);
+        Models.GameModel.cosUrl = web.Address;
+        var (shown, decodedMegabytes, picturesLeft, afterClosing) = (0, 0.0, 0, 0.0);
+        void Show(List<object> list)
+        {
+            game.Wire.Answer("Pearl/shopConf", new { goods = list });
+            ExchangePanel.Open(ExchangePanel.ExchangeToggle.GOODS);
+            var images = game.WaitForPopup("PopupExchange", Patience).FindAll("GoldStorePic")
+                .Select(image => image.Get<Image>()).ToList();
+            game.WaitUntil(() => images.Count > 0 && images.All(image => image.Sprite is not null), "every picture",
+                Patience);
+            var textures = images.Select(image => image.Sprite!.Texture).ToList();
+            shown = images.Count;
+            decodedMegabytes = ScreenPictures.Of(images[0].Owner).Spent / (double)Megabyte;
+            game.CloseAllPopups().Wait(2);
+            picturesLeft = textures.Count(texture => texture.Handle != IntPtr.Zero);
+            afterClosing = CollectedMegabytes();
+        }
+
+        // What an ordinary exchange leaves, such as its layout and the workers, is the ground to measure from.
+        double ordinaryLeft = 0;
+        var peak = PeakMegabytesDuring(() => WatchAttack(game, () =>
+        {
+            Show([.. goods.Take(OrdinaryGoods)]);
+            ordinaryLeft = afterClosing;
+        }, () => Show([.. goods])));
+        var kept = afterClosing - ordinaryLeft;
+        Console.WriteLine($"hostile_large_pictures_shown {shown} decoded_mb {decodedMegabytes:0.#}");
+        Console.WriteLine($"hostile_large_pictures_after_ordinary_mb {ordinaryLeft:0}");
+        Report("hostile_large_pictures_list_peak_mb", peak, MostMegabytesForLargePictures);
+        Report("hostile_large_pictures_kept_after_closing_mb", kept, MostMegabytesKeptAfterPictures);
+        Report("hostile_large_pictures_left_after_closing", picturesLeft, atMost: 0);
+        Require(shown == Extends.MostRows, $"{shown} pictures were shown.");
+        Require(peak <= MostMegabytesForLargePictures, $"The client took {peak:0} MB.");
+        Require(kept <= MostMegabytesKeptAfterPictures, $"The client kept {kept:0} MB.");
+        Require(picturesLeft == 0, $"{picturesLeft} pictures outlived their screen.");
+        ExpectTheLinkToCarryOn(game);
+    }
+
+    /// <summary>What the process holds once the collector has run.</summary>
+    private static double CollectedMegabytes()
+    {
+        ForgetEarlierScenarios();
+        using var process = Process.GetCurrentProcess();
+        return process.WorkingSet64 / (double)Megabyte;
     }
 
     /// <summary>The most memory that the process held while the step ran.</summary>

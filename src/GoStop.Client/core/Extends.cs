@@ -6,6 +6,8 @@ public static partial class Extends
     /// <summary>How many pictures the lists may download at once, all together.</summary>
     public const int MostPicturesAtOnce = 4;
 
+    private const int BytesPerPixel = 4;
+
     private const string AvatarFolder = "/static/uploads/avatar/";
 
     /// <summary>
@@ -57,6 +59,13 @@ public static partial class Extends
             yield return Wait.NextFrame;
         if (!image.IsAlive())
             yield break;
+
+        // The most that the picture may cost is held back before it is fetched, and what it does not need given back.
+        var most = PixelsFor(image, size);
+        var budget = ScreenPictures.Of(image.Owner);
+        var held = (long)most.Width * most.Height * BytesPerPixel;
+        if (!budget.TrySpend(held))
+            yield break;
         picturesDownloading.Value++;
         Sprite? sprite;
         try
@@ -65,13 +74,14 @@ public static partial class Extends
             yield return Wait.For(request);
             var body = request.Body;
             var wanted = request.Error is null && image.IsAlive();
-            var decoding = Background.Run(() => wanted ? Sprite.DecodeNow(url, body) : null);
+            var decoding = Background.Run(() => wanted ? Sprite.DecodeToFit(url, body, most) : null);
             yield return Wait.For(decoding);
             sprite = decoding.Result;
         }
         finally
         {
             picturesDownloading.Value--;
+            budget.GiveBack(held);
         }
 
         if (sprite is null)
@@ -82,8 +92,25 @@ public static partial class Extends
             yield break;
         }
 
-        image.Keep(sprite);
+        var cost = (long)sprite.Texture.Width * sprite.Texture.Height * BytesPerPixel;
+        budget.TrySpend(cost);
+        image.Keep(sprite, () => budget.GiveBack(cost));
         // An image that fits its picture into a box keeps the box: a large photo would cover its neighbours.
         image.Transform.Size = size ?? (image.KeepAspect ? image.Transform.Size : sprite.Size);
+    }
+
+    /// <summary>
+    /// The most pixels that a picture is decoded at: its box on the screen as it is drawn now, or for a picture shown at
+    /// its own size, the canvas. Never less than a pixel a unit, so that a window made small and then large again keeps
+    /// its pictures sharp.
+    /// </summary>
+    private static SKSizeI PixelsFor(Image image, Vector2? size)
+    {
+        var box = size ?? (image.KeepAspect ? image.Transform.Size : Letterbox.CanvasSize);
+        var screen = Run.Current.Host.Device.ScreenSize;
+        var density = Math.Max(1, new Letterbox(screen.Width, screen.Height).Scale);
+        return new SKSizeI(Pixels(box.X), Pixels(box.Y));
+
+        int Pixels(float units) => Math.Clamp((int)MathF.Ceiling(units * density), 1, Sprite.LongestSide);
     }
 }

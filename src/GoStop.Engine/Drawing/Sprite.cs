@@ -1,6 +1,9 @@
 namespace GoStop.Engine;
 
-/// <summary>A picture that an <see cref="Image"/> can show. Its pixels are decoded when it is first drawn.</summary>
+/// <summary>
+/// A picture that an <see cref="Image"/> can show. A bundled one is decoded when it is first drawn; a downloaded one at
+/// once, on a worker, at the size that it is drawn.
+/// </summary>
 public sealed record Sprite(string Name, SKImage Texture)
 {
     public const int LongestSide = 8192;
@@ -18,7 +21,11 @@ public sealed record Sprite(string Name, SKImage Texture)
     /// <summary>For a sprite that stretches in nine parts, its middle one, in pixels.</summary>
     public SKRectI? StretchedPart { get; init; }
 
-    public Vector2 Size => new Vector2(Texture.Width, Texture.Height) / Density;
+    /// <summary>The size on the canvas: the picture's own, in units, even when it was decoded smaller.</summary>
+    public Vector2 Size => ownSize ?? new Vector2(Texture.Width, Texture.Height) / Density;
+
+    // A picture shrunk to whole pixels has slightly different densities across and down.
+    private Vector2? ownSize;
 
     /// <param name="mostPixels">Larger only for a picture that is shrunk before anything draws it.</param>
     /// <returns>Null when the bytes are no picture, or one too large to show.</returns>
@@ -34,17 +41,26 @@ public sealed record Sprite(string Name, SKImage Texture)
     }
 
     /// <summary>
-    /// Decodes the pixels at once and keeps none of the encoded bytes, which may be far larger than the pixels. Meant
-    /// for a worker.
+    /// Decodes the pixels at once, at no more than the given size in pixels: a picture larger than that is shrunk while
+    /// it is read, its proportions kept, and never held whole. The sprite keeps the picture's own size in canvas units,
+    /// with as much more density as it was shrunk. Meant for a worker.
     /// </summary>
-    public static Sprite? DecodeNow(string name, byte[] bytes, long mostPixels = MostPixels)
+    /// <returns>Null when the bytes are no picture, one that breaks off, or one whose claimed size is too large.</returns>
+    public static Sprite? DecodeToFit(string name, byte[] bytes, SKSizeI most)
     {
-        if (Decode(name, bytes, mostPixels) is not { } encoded)
+        using var codec = bytes.Length == 0 ? null : SKCodec.Create(new MemoryStream(bytes));
+        // The header alone tells the claim, before anything is allocated for it.
+        if (codec?.Info is not { Width: > 0 and <= LongestSide, Height: > 0 and <= LongestSide } info
+            || (long)info.Width * info.Height > MostPixels)
             return null;
-        using (encoded.Texture)
+        var size = FittedDecoder.Fit(info.Size, most);
+        using var pixels = FittedDecoder.Decode(codec, bytes, size);
+        if (pixels is null)
+            return null;
+        return new Sprite(name, SKImage.FromBitmap(pixels))
         {
-            var pixels = encoded.Texture.ToRasterImage(ensurePixelData: true);
-            return pixels is null ? null : encoded with { Texture = pixels };
-        }
+            Density = (float)size.Width / info.Width,
+            ownSize = new Vector2(info.Width, info.Height),
+        };
     }
 }

@@ -11,6 +11,9 @@ public sealed class Image : Graphic, INaturalSize
     // The picture that this image alone holds, which goes with the image or with the next one kept.
     private Sprite? kept;
 
+    // Told when the kept picture goes, for whoever counts what it cost.
+    private Action? onFreed;
+
     public Sprite? Sprite { get; set => Change(ref field, value); }
 
     /// <summary>Whether the image is a plain area of its colour. Otherwise it shows nothing without a sprite.</summary>
@@ -34,11 +37,12 @@ public sealed class Image : Graphic, INaturalSize
     public Vector2 NaturalSize => Sprite?.Size ?? Vector2.Zero;
 
     /// <summary>Shows a picture that nothing else holds, such as a download, and frees it when it goes.</summary>
-    public void Keep(Sprite sprite)
+    /// <param name="freed">Called once the picture has been freed.</param>
+    public void Keep(Sprite sprite, Action? freed = null)
     {
-        var old = kept;
-        Sprite = kept = sprite;
-        old?.Texture.Dispose();
+        var (old, oldFreed) = (kept, onFreed);
+        (Sprite, kept, onFreed) = (sprite, sprite, freed);
+        Free(old, oldFreed);
     }
 
     public override void Draw(Painter painter)
@@ -65,8 +69,17 @@ public sealed class Image : Graphic, INaturalSize
     // Pictures from outside are not freed at a change of scene as bundled ones are, so they go with their image.
     protected override void OnDestroy()
     {
-        kept?.Texture.Dispose();
-        kept = null;
+        var (old, oldFreed) = (kept, onFreed);
+        (kept, onFreed) = (null, null);
+        Free(old, oldFreed);
+    }
+
+    private static void Free(Sprite? sprite, Action? freed)
+    {
+        if (sprite is null)
+            return;
+        sprite.Texture.Dispose();
+        freed?.Invoke();
     }
 
     private static SKRect Covering(SKRect area, Vector2 picture)

@@ -3,7 +3,10 @@ namespace GoStop.Client.Tests;
 /// <summary>What a server's list costs the lobby: its rows, its pictures, and what is left once it closes.</summary>
 public class LongListTests
 {
-    private const int FarTooMany = 3_000, PictureSide = 64;
+    private const int FarTooMany = 3_000, PictureSide = 64, HugeSide = 2048;
+
+    // The cap itself, written out: a test that asks the cap what it is would pass whatever it became.
+    private const int IconCap = 2 << 20;
 
     [Theory]
     [InlineData("exchange", "Pearl/shopConf", "goods/Content")]
@@ -63,8 +66,8 @@ public class LongListTests
     public void A_picture_keeps_only_its_pixels_and_goes_with_its_list_and_one_above_the_icon_cap_is_refused()
     {
         using var web = new HostileWeb();
-        web.Serve("/0.png", HostileWeb.PaddedPng(PictureSide, 300 << 10));
-        web.Serve("/1.png", HostileWeb.PaddedPng(PictureSide, (int)Extends.IconLimits.LargestBody + 1));
+        web.Serve("/0.png", HostileWeb.PaddedPng(PictureSide, IconCap));
+        web.Serve("/1.png", HostileWeb.PaddedPng(PictureSide, IconCap + 1));
         using var game = TestGame.InLobby();
         Models.GameModel.cosUrl = web.Address;
         game.Wire.Answer("Pearl/shopConf", new { goods = PicturedGoods(2) });
@@ -80,6 +83,68 @@ public class LongListTests
         Assert.Null(texture.EncodedData);
         game.CloseAllPopups();
         Assert.Equal(IntPtr.Zero, texture.Handle);
+    }
+
+    [Theory]
+    // At the canvas's own density a picture is drawn 176 pixels wide; at eight times that, 1408, and the budget holds
+    // sixteen of those.
+    [InlineData(1, 12, 176, 12)]
+    [InlineData(8, 24, 1408, 16)]
+    public void A_small_file_of_a_huge_picture_is_decoded_at_its_drawn_size_within_the_screens_budget(
+        int density, int goods, int drawnSide, int shown)
+    {
+        using var web = new HostileWeb();
+        var picture = HostileWeb.OneColourPng(HugeSide, SKColors.Teal);
+        for (var item = 0; item < goods; item++)
+            web.Serve($"/{item}.png", picture);
+        using var game = TestGame.InLobby();
+        game.Device.ScreenSize = new SKSizeI(1280 * density, 720 * density);
+        Models.GameModel.cosUrl = web.Address;
+        game.Wire.Answer("Pearl/shopConf", new { goods = PicturedGoods(goods) });
+
+        var images = Open(game).FindAll("GoldStorePic").Select(image => image.Get<Image>()).ToList();
+        List<Sprite> Shown() => [.. images.Select(image => image.Sprite).OfType<Sprite>()];
+        game.WaitUntil(() => Shown().Count == shown, "the pictures")
+            .WaitUntil(() => Background.InFlight.IsCompleted, "the last picture's end").Wait(0.5f);
+        var textures = Shown().Select(sprite => sprite.Texture).ToList();
+
+        Assert.True(picture.Length < 8 << 10, $"{picture.Length} bytes");
+        Assert.Equal(shown, textures.Count);
+        Assert.Equal(shown, web.Asked.Values.Sum());
+        Assert.All(Shown(), sprite => Assert.Equal(new Vector2(HugeSide), sprite.Size));
+        Assert.All(textures, texture =>
+        {
+            Assert.Equal((drawnSide, drawnSide), (texture.Width, texture.Height));
+            using var pixels = texture.PeekPixels();
+            Assert.Equal(SKColors.Teal, pixels.GetPixelColor(drawnSide / 2, drawnSide / 2));
+        });
+        var spent = ScreenPictures.Of(images[0].Owner).Spent;
+        Assert.Equal(textures.Sum(texture => (long)texture.Width * texture.Height * 4), spent);
+        Assert.InRange(spent, 1, ScreenPictures.Budget);
+        Assert.Equal(shown < goods, game.Log.Lines.Any(line => line.Contains("have used their", StringComparison.Ordinal)));
+        game.CloseAllPopups();
+        Assert.All(textures, texture => Assert.Equal(IntPtr.Zero, texture.Handle));
+    }
+
+    [Fact]
+    public void A_tile_shown_again_gives_back_what_its_last_picture_cost()
+    {
+        const int Goods = 4, DrawnSide = 176;
+        using var web = new HostileWeb();
+        for (var item = 0; item < Goods; item++)
+            web.Serve($"/{item}.png", HostileWeb.OneColourPng(HugeSide, SKColors.Teal));
+        using var game = TestGame.InLobby();
+        Models.GameModel.cosUrl = web.Address;
+        game.Wire.Answer("Pearl/shopConf", new { goods = PicturedGoods(Goods) });
+        var images = Open(game).FindAll("GoldStorePic").Select(image => image.Get<Image>()).ToList();
+        game.WaitUntil(() => images.All(image => image.Sprite is not null), "the pictures");
+        var first = images.Select(image => image.Sprite).ToList();
+
+        game.Click("ticketsTab").Click("goodsTab")
+            .WaitUntil(() => images.All(image => image.Sprite is { } shown && !first.Contains(shown)), "new pictures");
+
+        Assert.Equal(Goods * DrawnSide * DrawnSide * 4L, ScreenPictures.Of(images[0].Owner).Spent);
+        Assert.All(first, sprite => Assert.Equal(IntPtr.Zero, sprite!.Texture.Handle));
     }
 
     private static TestGame Open(TestGame game) => game.Click("exchange").WaitForPopup("PopupExchange");
