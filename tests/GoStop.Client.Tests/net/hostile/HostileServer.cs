@@ -1,5 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
+using System.Text;
+using System.Text.Json;
 
 namespace GoStop.Client.Tests;
 
@@ -37,9 +39,54 @@ internal sealed class HostileServer : IDisposable
     /// <summary>Says nothing and reads nothing.</summary>
     public static Task Silent(Socket client, CancellationToken stop) => Task.Delay(Timeout.Infinite, stop);
 
+    /// <summary>Answers the handshake, and closes at once.</summary>
+    public static async Task AnswersTheHandshakeAndCloses(Socket client, CancellationToken stop)
+    {
+        var (bytes, read) = (new byte[4096], 0);
+        JsonNode? handshake = null;
+        while (handshake is null && read < bytes.Length)
+        {
+            var count = await client.ReceiveAsync(bytes.AsMemory(read), stop);
+            if (count == 0)
+                return;
+            read += count;
+            handshake = Requests(bytes.AsSpan(0, read)).FirstOrDefault(request => $"{request["a"]}" == "index");
+        }
+
+        var answer = Encoding.UTF8.GetBytes(
+            $$"""{"code":0,"message":"","c":"index","a":"index","time":"0","reqId":{{handshake?["reqId"]}}}""");
+        byte[] frame = [0, 0, (byte)(answer.Length >> 8), (byte)answer.Length, .. answer];
+        await client.SendAsync(frame, stop);
+        client.Shutdown(SocketShutdown.Both);
+    }
+
+    /// <summary>Sends one byte, of a header that never ends, and closes.</summary>
+    public static async Task SendsOneByteAndCloses(Socket client, CancellationToken stop)
+    {
+        await client.SendAsync(new byte[] { 0 }, stop);
+        client.Shutdown(SocketShutdown.Both);
+    }
+
     /// <summary>Starts a client whose game server is this one. The bundles still come from the world's server.</summary>
     public TestGame Launch(TestWorld world) => world.Launch(settings: usual =>
         usual with { Overrides = usual.Overrides! with { Port = Port } });
+
+    /// <summary>
+    /// Plays a client's frames for a while of game time, as the driver does, and lets each link that this server is
+    /// bound to end have ended before the next frame, however slowly its threads come to it on a loaded machine.
+    /// </summary>
+    /// <param name="ends">Whether the server has what it waits for before it ends the link.</param>
+    public static void Play(TestGame game, float seconds, Func<ServerLink, bool> ends, Func<bool>? until = null)
+    {
+        var deadline = game.World.Clock.GetUtcNow().AddSeconds(seconds);
+        while (game.World.Clock.GetUtcNow() < deadline && until?.Invoke() != true)
+        {
+            if (NetManager.Instance?.Link is { } link && ends(link)
+                && !SpinWait.SpinUntil(() => link.Ended.IsCompleted, TimeSpan.FromSeconds(30)))
+                throw new DriverException("The server did not end the link.");
+            game.Frames(1);
+        }
+    }
 
     public void Dispose()
     {
@@ -48,6 +95,23 @@ internal sealed class HostileServer : IDisposable
         serving.Wait();
         lock (accepted)
             accepted.ForEach(client => client.Dispose());
+    }
+
+    /// <summary>The requests that have come whole, each ending where its object does.</summary>
+    private static List<JsonNode> Requests(ReadOnlySpan<byte> bytes)
+    {
+        var requests = new List<JsonNode>();
+        var state = new JsonReaderState(new JsonReaderOptions { AllowMultipleValues = true });
+        var reader = new Utf8JsonReader(bytes, isFinalBlock: false, state);
+        while (reader.Read())
+        {
+            var start = (int)reader.TokenStartIndex;
+            if (!reader.TrySkip())
+                break;
+            requests.Add(JsonNode.Parse(bytes[start..(int)reader.BytesConsumed])!);
+        }
+
+        return requests;
     }
 
     private async Task Serve(Func<Socket, CancellationToken, Task> treat)
