@@ -35,17 +35,16 @@ public class HostileServerTests
         bool answersTheHandshake)
     {
         var name = answersTheHandshake ? "PopupDialog-handshake-and-close" : "PopupDialog-one-byte-and-close";
-        using var server = new HostileServer(
-            answersTheHandshake ? HostileServer.AnswersTheHandshakeAndCloses : HostileServer.SendsOneByteAndCloses);
-        // The one byte comes at once, and the answer once the handshake is on its way.
-        bool Ends(ServerLink link) => link.LocalPort is not null && (!answersTheHandshake || link.BytesQueued > 0);
+        using var server = answersTheHandshake
+            ? HostileServer.AnsweringTheHandshakeAndClosing()
+            : HostileServer.SendingOneByteAndClosing();
         using var world = new TestWorld();
         var game = server.Launch(world).Current();
         var loginLoads = 0;
         GlobalEvent<int, object>.Register("LOAD_SCENE", (_, message) =>
             loginLoads += message is LoadSceneMsg { SceneBuildName: "login" } ? 1 : 0);
 
-        HostileServer.Play(game, 90, Ends, until: () => game.Popups.Contains("PopupDialog"));
+        server.Play(game, 90, until: () => game.Popups.Contains("PopupDialog"));
         game.WaitForPopup("PopupDialog", seconds: 1).Screenshot(name);
         Assert.StartsWith("서버에 연결할 수 없습니다.", game.Text("content"));
         Assert.DoesNotContain("PopupConnect", game.Popups);
@@ -53,10 +52,10 @@ public class HostileServerTests
         Assert.InRange(loginLoads, 0, 1);
 
         // Nothing is tried while the question stands.
-        HostileServer.Play(game, 30, Ends);
+        server.Play(game, 30);
         Assert.Equal(8, server.Connections);
         game.Click("ok");
-        HostileServer.Play(game, 1, Ends, until: () => server.Connections > 8);
+        server.Play(game, 1, until: () => server.Connections > 8);
         Assert.Equal(9, server.Connections);
     }
 

@@ -3,24 +3,40 @@ using System.Net.Sockets;
 using System.Text;
 using System.Text.Json;
 
-namespace GoStop.Client.Tests;
+namespace GoStop.Driver;
+
+/// <summary>When a hostile game server ends a link by itself.</summary>
+public enum LinkEnding
+{
+    Never,
+
+    /// <summary>As soon as the client has connected.</summary>
+    OnConnecting,
+
+    /// <summary>Once the client has sent its first request.</summary>
+    OnFirstRequest,
+}
 
 /// <summary>
 /// A game server on loopback that accepts every connection and then treats it as a test says: it may stay silent,
 /// read nothing, or send what no real server would. It stops by itself when disposed.
 /// </summary>
-internal sealed class HostileServer : IDisposable
+public sealed class HostileServer : IDisposable
 {
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource stop = new();
     private readonly List<Socket> accepted = [];
+    private readonly LinkEnding ending;
     private readonly Task serving;
 
     /// <param name="receiveBuffer">The bytes that the system holds for a connection that is not read.</param>
-    public HostileServer(Func<Socket, CancellationToken, Task> treat, int receiveBuffer = 0)
+    /// <param name="ending">When the treatment ends a link, for <see cref="Play"/> to let it end before time moves on.</param>
+    public HostileServer(
+        Func<Socket, CancellationToken, Task> treat, int receiveBuffer = 0, LinkEnding ending = LinkEnding.Never)
     {
         if (receiveBuffer > 0)
             listener.Server.ReceiveBufferSize = receiveBuffer;
+        this.ending = ending;
         listener.Start();
         serving = Serve(treat);
     }
@@ -36,11 +52,49 @@ internal sealed class HostileServer : IDisposable
         }
     }
 
+    /// <summary>A server that answers the handshake, and closes at once.</summary>
+    public static HostileServer AnsweringTheHandshakeAndClosing() =>
+        new(AnswersTheHandshakeAndCloses, ending: LinkEnding.OnFirstRequest);
+
+    /// <summary>A server that sends one byte of a header, and closes.</summary>
+    public static HostileServer SendingOneByteAndClosing() =>
+        new(SendsOneByteAndCloses, ending: LinkEnding.OnConnecting);
+
     /// <summary>Says nothing and reads nothing.</summary>
     public static Task Silent(Socket client, CancellationToken stop) => Task.Delay(Timeout.Infinite, stop);
 
-    /// <summary>Answers the handshake, and closes at once.</summary>
-    public static async Task AnswersTheHandshakeAndCloses(Socket client, CancellationToken stop)
+    /// <summary>Starts a client whose game server is this one. The bundles still come from the world's server.</summary>
+    public TestGame Launch(TestWorld world) => world.Launch(settings: usual =>
+        usual with { Overrides = usual.Overrides! with { Port = Port } });
+
+    /// <summary>
+    /// Plays a client's frames for a while of game time, and lets each link that this server is about to end have
+    /// ended before the next frame, however slowly the threads of either side come to it on a loaded machine.
+    /// </summary>
+    public TestGame Play(TestGame game, float seconds, Func<bool>? until = null)
+    {
+        var deadline = game.World.Clock.GetUtcNow().AddSeconds(seconds);
+        while (game.World.Clock.GetUtcNow() < deadline && until?.Invoke() != true)
+        {
+            if (NetManager.Instance?.Link is { } link && IsBeingEnded(link)
+                && !SpinWait.SpinUntil(() => link.Ended.IsCompleted, TimeSpan.FromSeconds(30)))
+                throw new DriverException("The server did not end the link.");
+            game.Frames(1);
+        }
+
+        return game.Current();
+    }
+
+    public void Dispose()
+    {
+        stop.Cancel();
+        listener.Stop();
+        serving.Wait();
+        lock (accepted)
+            accepted.ForEach(client => client.Dispose());
+    }
+
+    private static async Task AnswersTheHandshakeAndCloses(Socket client, CancellationToken stop)
     {
         var (bytes, read) = (new byte[4096], 0);
         JsonNode? handshake = null;
@@ -60,41 +114,10 @@ internal sealed class HostileServer : IDisposable
         client.Shutdown(SocketShutdown.Both);
     }
 
-    /// <summary>Sends one byte, of a header that never ends, and closes.</summary>
-    public static async Task SendsOneByteAndCloses(Socket client, CancellationToken stop)
+    private static async Task SendsOneByteAndCloses(Socket client, CancellationToken stop)
     {
         await client.SendAsync(new byte[] { 0 }, stop);
         client.Shutdown(SocketShutdown.Both);
-    }
-
-    /// <summary>Starts a client whose game server is this one. The bundles still come from the world's server.</summary>
-    public TestGame Launch(TestWorld world) => world.Launch(settings: usual =>
-        usual with { Overrides = usual.Overrides! with { Port = Port } });
-
-    /// <summary>
-    /// Plays a client's frames for a while of game time, as the driver does, and lets each link that this server is
-    /// bound to end have ended before the next frame, however slowly its threads come to it on a loaded machine.
-    /// </summary>
-    /// <param name="ends">Whether the server has what it waits for before it ends the link.</param>
-    public static void Play(TestGame game, float seconds, Func<ServerLink, bool> ends, Func<bool>? until = null)
-    {
-        var deadline = game.World.Clock.GetUtcNow().AddSeconds(seconds);
-        while (game.World.Clock.GetUtcNow() < deadline && until?.Invoke() != true)
-        {
-            if (NetManager.Instance?.Link is { } link && ends(link)
-                && !SpinWait.SpinUntil(() => link.Ended.IsCompleted, TimeSpan.FromSeconds(30)))
-                throw new DriverException("The server did not end the link.");
-            game.Frames(1);
-        }
-    }
-
-    public void Dispose()
-    {
-        stop.Cancel();
-        listener.Stop();
-        serving.Wait();
-        lock (accepted)
-            accepted.ForEach(client => client.Dispose());
     }
 
     /// <summary>The requests that have come whole, each ending where its object does.</summary>
@@ -113,6 +136,13 @@ internal sealed class HostileServer : IDisposable
 
         return requests;
     }
+
+    private bool IsBeingEnded(ServerLink link) => link.LocalPort is not null && ending switch
+    {
+        LinkEnding.OnConnecting => true,
+        LinkEnding.OnFirstRequest => link.BytesQueued > 0,
+        _ => false,
+    };
 
     private async Task Serve(Func<Socket, CancellationToken, Task> treat)
     {
