@@ -49,6 +49,10 @@ internal sealed class HostileServerTrial(int seed, double fraction) : Trial(seed
     private const int NoticeBytes = 160 << 10, FloodedNotices = 3000, PushesPerFrame = 30;
     private const int LogoutPushes = 100_000, LogoutsPerFrame = 500;
 
+    // A game server that ends each link before it is of use gets a few attempts in this long, and costs little.
+    private const float ClosingServerSeconds = 90;
+    private const double MostConnectionsToClosingServer = 20, MostCpuPercentForClosingServer = 5;
+
     private static readonly TimeSpan sampleInterval = TimeSpan.FromMilliseconds(10);
 
     private readonly List<string> failed = [];
@@ -84,6 +88,10 @@ internal sealed class HostileServerTrial(int seed, double fraction) : Trial(seed
             ("logout_flood", LogoutFlood),
             ("console_flood", ConsoleFlood),
             ("unanswered", Unanswered),
+            ("handshake_and_close", (_, world) => ClosingGameServer(world, "handshake_and_close",
+                HostileServer.AnsweringTheHandshakeAndClosing())),
+            ("one_byte_and_close", (_, world) => ClosingGameServer(world, "one_byte_and_close",
+                HostileServer.SendingOneByteAndClosing())),
         ];
         WarmUp();
         foreach (var (name, attack) in scenarios)
@@ -519,6 +527,36 @@ internal sealed class HostileServerTrial(int seed, double fraction) : Trial(seed
             game.WaitForPopup("PopupLogin").LogIn().WaitForScene("main");
         });
         ExpectTheLinkToCarryOn(game);
+    }
+
+    /// <summary>
+    /// The client of a game server that ends each link before it is of use must try only a few times, ever more slowly,
+    /// and then ask the player. Its cost is the process's processor time over the client's 90 s, drawing included.
+    /// </summary>
+    private void ClosingGameServer(TestWorld world, string name, HostileServer server)
+    {
+        using (server)
+        {
+            var game = server.Launch(world);
+            using var process = Process.GetCurrentProcess();
+            var (started, processorTime) = (world.Clock.GetUtcNow(), process.TotalProcessorTime);
+            var askedAfter = double.NaN;
+            Watch(game, () =>
+            {
+                server.Play(game, ClosingServerSeconds, until: () => game.Popups.Contains("PopupDialog"));
+                askedAfter = (world.Clock.GetUtcNow() - started).TotalSeconds;
+                server.Play(game, ClosingServerSeconds - (float)askedAfter);
+            });
+            process.Refresh();
+            var used = process.TotalProcessorTime - processorTime;
+            Console.WriteLine($"hostile_{name}_asked_after_s {askedAfter:0.#}");
+            Report($"hostile_{name}_connections", server.Connections, MostConnectionsToClosingServer);
+            Report($"hostile_{name}_cpu_percent", 100 * used.TotalSeconds / ClosingServerSeconds,
+                MostCpuPercentForClosingServer);
+            Require(game.Popups.Contains("PopupDialog") && game.Text("ok") == "다시 시도",
+                "The player was not asked to try again or quit.");
+            Require(!game.Run.HasQuit, "The client quit.");
+        }
     }
 
     private static TestGame InLobby(TestWorld world) => world.Launch().LogIn().WaitForScene("main").CloseAllPopups();

@@ -13,12 +13,25 @@ public sealed partial class NetManager : ManagerBase<NetManager>
     private const float HeartbeatSeconds = 5, AnswerSeconds = 2, FirstRetrySeconds = 0.1f, RetrySeconds = 7;
     private const int MissedHeartbeatsToDrop = 2, AttemptsToGiveUp = 8;
 
+    /// <summary>
+    /// How much longer each wait is than the one before, while the attempts fail, and the most that a wait is cut
+    /// short at random, so that clients that lost one server do not come back to it all at once.
+    /// </summary>
+    private const float RetryGrowth = 1.12f, RetryJitter = 0.1f;
+
+    /// <summary>
+    /// A link is of use, and the attempts are counted anew, once it has answered more than the handshake, or has
+    /// stayed open this long after answering it: a server that answers and closes does not make them start again.
+    /// </summary>
+    private const float UsableAfterSeconds = 3;
+
     /// <summary>From the start of an attempt, the wait for the server to connect and to answer the handshake.</summary>
     private const float HandshakeDeadlineSeconds = 10;
 
     // Written out, because a server that never answered has not sent the language table either.
     private const string SilentServerNotice =
         "서버가 응답하지 않습니다.\n다시 연결하시겠습니까?";
+    private const string UnreachableKey = "Network connection failed", UnreachableNotice = "서버에 연결할 수 없습니다.";
 
     private readonly Subscriptions events = new();
     private readonly Queue<SocketReviceMsg> SocketMsgQueue = [];
@@ -30,10 +43,15 @@ public sealed partial class NetManager : ManagerBase<NetManager>
     // Whether a socket is in use, and whether the link is marked down.
     private bool isConnecting, isBlock;
 
-    // The way back: attempts since bytes last arrived, and the wait before the next.
+    // The way back: attempts since a link was last of use, and the wait before the next.
     private int connectCount;
     private float connectTime, connectInterval = FirstRetrySeconds;
     private UIPopup? popupConnect;
+
+    // Whether the current link has answered, for how long it has been open since, and whether it is of use. The login
+    // scene is loaded once on the way back, however many links answer and close before one is of use.
+    private bool hasAnswered, isUsable, hasReloaded;
+    private float answeredTime;
 
     // The handshake: whether it is awaited, since when, and whether the player is asked what to do after a silence.
     private bool awaitsHandshake, asksPlayer;
@@ -71,27 +89,13 @@ public sealed partial class NetManager : ManagerBase<NetManager>
     public void Connected(string? name) =>
         ConnectedToServer(Models.GameModel.NetAddress.IP, Models.GameModel.NetAddress.Port, name);
 
-    /// <summary>Makes one attempt, unless one is under way or the connection is open.</summary>
+    /// <summary>Makes one attempt, unless one is under way, the connection is open, or the link is down.</summary>
     public void ConnectedToServer(string ip, int port, string? scene)
     {
         (ip1, port1, this.scene) = (ip, port, scene);
-        if (isConnecting)
-            return;
-        DropSocket();
-        isConnecting = true;
-        (awaitsHandshake, handshakeTime) = (true, 0);
-        Log.Info($"这是第{++connectCount}次链接");
-        try
-        {
-            socket = new ServerLink(Log.Current, Run.Current.Host.Clock);
-            socket.Connect(ip, port);
-        }
-        catch (Exception fault)
-            when (fault is FormatException or ArgumentException or SocketException or NotSupportedException)
-        {
-            Log.Error(fault.Message);
-            OnAttemptFailed();
-        }
+        // While the link is down the timer alone tries again, at its own pace: a reloaded login scene does not.
+        if (!isConnecting && !isBlock)
+            Attempt(ip, port);
     }
 
     public void Close()
@@ -149,6 +153,7 @@ public sealed partial class NetManager : ManagerBase<NetManager>
     {
         TakeLinkEvents();
         WatchHandshake();
+        WatchUsefulness();
         if (socket is null && isBlock)
             CountTowardsReconnecting();
         if (isBlock)
@@ -166,15 +171,34 @@ public sealed partial class NetManager : ManagerBase<NetManager>
             {
                 case LinkEvent.Connected: Request("index", "index", null, OnHandshakeAnswered); break;
                 case LinkEvent.NotConnected: OnAttemptFailed(); break;
-                case LinkEvent.BytesArrived: (isBlock, connectCount) = (false, 0); break;
+                case LinkEvent.BytesArrived: isBlock = false; break;
                 case LinkEvent.Message: SocketMsgQueue.Enqueue(next.Message!); break;
                 case LinkEvent.ClosedByServer: OnClosedByServer(); break;
                 case LinkEvent.SendFailed: OnSendFailedOnItsOwn(); break;
                 case LinkEvent.FrameTooLong: OnLinkLost(); break;
 
-                // The heartbeat finds any other broken link, but it rests while the handshake is awaited.
-                case LinkEvent.ReceiveFailed when isBlock: OnAttemptFailed(); break;
+                // The heartbeat finds a broken link that was of use; one that never was is a failed attempt.
+                case LinkEvent.ReceiveFailed when !isUsable: OnAttemptFailed(); break;
             }
+        }
+    }
+
+    private void Attempt(string ip, int port)
+    {
+        DropSocket();
+        isConnecting = true;
+        (awaitsHandshake, handshakeTime) = (true, 0);
+        Log.Info($"这是第{++connectCount}次链接");
+        try
+        {
+            socket = new ServerLink(Log.Current, Run.Current.Host.Clock);
+            socket.Connect(ip, port);
+        }
+        catch (Exception fault)
+            when (fault is FormatException or ArgumentException or SocketException or NotSupportedException)
+        {
+            Log.Error(fault.Message);
+            OnAttemptFailed();
         }
     }
 
@@ -211,11 +235,7 @@ public sealed partial class NetManager : ManagerBase<NetManager>
         OnSendFailed();
     }
 
-    private void OnSendFailed()
-    {
-        MarkDown();
-        connectCount = 0;
-    }
+    private void OnSendFailed() => MarkDown();
 
     private void WatchHandshake()
     {
@@ -229,22 +249,37 @@ public sealed partial class NetManager : ManagerBase<NetManager>
 
         Log.Warn($"The server has not answered the handshake within {HandshakeDeadlineSeconds} s.");
         MarkDown();
-        AskToTryAgain();
+        AskToTryAgain(SilentServerNotice);
     }
 
-    private void AskToTryAgain()
+    /// <summary>A link that has stayed open a while after its handshake is of use.</summary>
+    private void WatchUsefulness()
+    {
+        if (socket is not null && hasAnswered && !isUsable && (answeredTime += GameTime.SteadyDelta) >= UsableAfterSeconds)
+            OnUsable();
+    }
+
+    /// <summary>The way back has ended: the attempts are counted anew, and a later loss may load the login scene.</summary>
+    private void OnUsable()
+    {
+        (isUsable, hasReloaded, connectCount) = (true, false, 0);
+        connectInterval = Math.Min(connectInterval, RetrySeconds);
+    }
+
+    private void AskToTryAgain(string notice)
     {
         asksPlayer = true;
         // While the player decides, nothing is being tried.
         popupConnect?.Hide();
         popupConnect = null;
-        UIBase.TryAgainOrQuit(SilentServerNotice, TryAgain);
+        UIBase.TryAgainOrQuit(notice, TryAgain);
     }
 
+    /// <summary>The player's answer starts the attempts anew.</summary>
     private void TryAgain()
     {
         asksPlayer = false;
-        (connectTime, connectInterval) = (0, FirstRetrySeconds);
+        (connectTime, connectInterval, connectCount) = (0, FirstRetrySeconds, 0);
     }
 
     private void CountTowardsReconnecting()
@@ -256,25 +291,29 @@ public sealed partial class NetManager : ManagerBase<NetManager>
         connectTime += GameTime.SteadyDelta;
         if (connectTime <= connectInterval || isConnecting)
             return;
-        (connectTime, connectInterval) = (0, RetrySeconds);
+        (connectTime, connectInterval) = (0, NextRetrySeconds());
         if (connectCount >= AttemptsToGiveUp)
         {
-            OfferToQuit();
+            GiveUp();
             return;
         }
 
         ShowReconnecting();
-        ConnectedToServer(ip1, port1, scene);
+        Attempt(ip1, port1);
     }
 
-    private void OfferToQuit()
+    /// <summary>Seven seconds after the first failures, a little longer after each further one.</summary>
+    private float NextRetrySeconds()
     {
-        Log.Info($"已经尝试了{connectCount++}次，请检查网络连接");
+        var growth = MathF.Pow(RetryGrowth, Math.Max(0, connectCount - 1));
+        return RetrySeconds * growth * (1 - RetryJitter * Random.Shared.NextSingle());
+    }
+
+    private void GiveUp()
+    {
+        Log.Info($"已经尝试了{connectCount}次，请检查网络连接");
         // A server that was never reached has not sent the language table either.
-        const string Key = "Network connection failed";
-        var notice = Language.Of(Key) == Key ? "서버에 연결할 수 없습니다." : Key;
-        if (!UIPopupManager.IsShownOrQueued("PopupDialog"))
-            UIBase.Dialog(notice, title: "", btnNum: 1, cancelEvent: Run.Current.Quit);
+        AskToTryAgain(Language.Of(UnreachableKey) == UnreachableKey ? UnreachableNotice : UnreachableKey);
     }
 
     private void SendHeartbeatWhenDue()
@@ -325,6 +364,7 @@ public sealed partial class NetManager : ManagerBase<NetManager>
         if (!reply.IsSuccess)
             return;
         isBlock = false;
+        hasAnswered = true;
         OnLinkRestored();
     }
 
@@ -335,6 +375,7 @@ public sealed partial class NetManager : ManagerBase<NetManager>
         if (!reply.IsSuccess)
             return;
         ping |= IsTimelyAnswer(reply);
+        hasAnswered = true;
         OnLinkRestored();
     }
 
@@ -351,9 +392,14 @@ public sealed partial class NetManager : ManagerBase<NetManager>
         popupConnect.Hide();
         popupConnect = null;
         if (Scenes.ActiveName == "fight")
+        {
             BreakGame("reconnected");
-        else
+        }
+        else if (!hasReloaded)
+        {
+            hasReloaded = true;
             LoadSceneMsg.Send("login");
+        }
     }
 
     private void ShowReconnecting()
@@ -372,6 +418,7 @@ public sealed partial class NetManager : ManagerBase<NetManager>
     {
         socket?.Dispose();
         (socket, isConnecting, awaitsHandshake) = (null, false, false);
+        (hasAnswered, isUsable, answeredTime) = (false, false, 0);
         // What the old link brought must not speak for the next.
         SocketMsgQueue.Clear();
     }

@@ -19,12 +19,14 @@ public class ConnectionTests
     }
 
     [Fact]
-    public void After_eight_attempts_the_player_is_asked_once_to_quit()
+    public void After_eight_attempts_ever_further_apart_the_player_is_asked_once_to_try_again_or_quit()
     {
         using var game = TestGame.InLobby();
 
+        // The waits grow from 7 s to about 14 s, and a few are cut short a little: 70 to 78 s in all.
         game.World.StopServer();
-        game.WaitForPopup("PopupDialog", seconds: 70).Wait(15);
+        Assert.DoesNotContain("PopupDialog", game.Wait(69).Popups);
+        game.WaitForPopup("PopupDialog", seconds: 10).Wait(15);
 
         Assert.Equal(8, game.Log.Lines.Count(line => line.EndsWith("次链接")) - 1);
         Assert.Single(Scenes.Roots, root => root.Name == "PopupDialog");

@@ -28,6 +28,37 @@ public class HostileServerTests
         Assert.True(game.Click("cancel").Run.HasQuit);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_server_that_closes_before_the_link_is_of_use_is_tried_ever_more_slowly_and_then_the_player_chooses(
+        bool answersTheHandshake)
+    {
+        var name = answersTheHandshake ? "PopupDialog-handshake-and-close" : "PopupDialog-one-byte-and-close";
+        using var server = answersTheHandshake
+            ? HostileServer.AnsweringTheHandshakeAndClosing()
+            : HostileServer.SendingOneByteAndClosing();
+        using var world = new TestWorld();
+        var game = server.Launch(world).Current();
+        var loginLoads = 0;
+        GlobalEvent<int, object>.Register("LOAD_SCENE", (_, message) =>
+            loginLoads += message is LoadSceneMsg { SceneBuildName: "login" } ? 1 : 0);
+
+        server.Play(game, 90, until: () => game.Popups.Contains("PopupDialog"));
+        game.WaitForPopup("PopupDialog", seconds: 1).Screenshot(name);
+        Assert.StartsWith("서버에 연결할 수 없습니다.", game.Text("content"));
+        Assert.DoesNotContain("PopupConnect", game.Popups);
+        Assert.Equal(8, server.Connections);
+        Assert.InRange(loginLoads, 0, 1);
+
+        // Nothing is tried while the question stands.
+        server.Play(game, 30);
+        Assert.Equal(8, server.Connections);
+        game.Click("ok");
+        server.Play(game, 1, until: () => server.Connections > 8);
+        Assert.Equal(9, server.Connections);
+    }
+
     [Fact]
     public void A_server_that_reads_nothing_costs_the_link_but_never_holds_up_a_frame()
     {
