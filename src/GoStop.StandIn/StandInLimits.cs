@@ -20,6 +20,13 @@ public sealed record StandInLimits
     public int WaitingConnections { get; init; } = 100;
 
     /// <summary>
+    /// Sessions at once of accounts that have never played a hand to its end, out of <see cref="Connections"/>. Such
+    /// accounts cost nothing to make, so past it they are asked to come back, and the rest of the places are kept for
+    /// those who have played. One that is seated at a table, or on line already, still comes back to it.
+    /// </summary>
+    public int FreshSessions { get; init; } = 200;
+
+    /// <summary>
     /// Connections at once to the web port, from anywhere. Past it a newcomer takes the place of the one idle the
     /// longest, or else of the slowest answer that has been on its way for <see cref="WebSeniority"/>. It waits that
     /// long at most for one, and is closed when none has come by then.
@@ -72,6 +79,12 @@ public sealed record StandInLimits
     /// </summary>
     public int RegistrationHashes { get; init; } = 8;
 
+    /// <summary>
+    /// New accounts, from all together: on loopback every program is the same neighbour. Past it a newcomer is asked
+    /// to come back a little later, and an account to sweep with or to crowd the port with costs time.
+    /// </summary>
+    public Allowance Registrations { get; init; } = new(Burst: 20, Every: TimeSpan.FromSeconds(5));
+
     /// <summary>Wrong passwords in a row for one account before its logins have to wait.</summary>
     public int FreeWrongPasswords { get; init; } = 3;
 
@@ -80,8 +93,21 @@ public sealed record StandInLimits
 
     public TimeSpan LongestWrongPasswordPause { get; init; } = TimeSpan.FromMinutes(1);
 
-    /// <summary>Private room codes that one player may get wrong.</summary>
+    /// <summary>Private room codes that one player who has played may get wrong.</summary>
     public Allowance WrongRoomCodes { get; init; } = new(Burst: 5, Every: TimeSpan.FromSeconds(30));
+
+    /// <summary>
+    /// Private room codes that one account which has never played may get wrong. Accounts are cheap, so each has few,
+    /// and they come back slowly: a sweep of the codes with new accounts is held to the pace of
+    /// <see cref="Registrations"/>.
+    /// </summary>
+    public Allowance WrongRoomCodesBeforePlaying { get; init; } = new(Burst: 2, Every: TimeSpan.FromHours(1));
+
+    /// <summary>
+    /// Private room codes got wrong by all together. Past it a sweep is under way, and each wrong code spends all that
+    /// its player has left. A right code is never refused by it.
+    /// </summary>
+    public Allowance WrongRoomCodesFromAll { get; init; } = new(Burst: 60, Every: TimeSpan.FromSeconds(2));
 }
 
 /// <summary>As many as <paramref name="Burst"/> at once, and then one more each <paramref name="Every"/>.</summary>

@@ -77,6 +77,8 @@ internal sealed class HostileNeighbourTrial(int seed, double fraction) : Trial(s
         Attempt("The writers", WritersAtOnce);
         Attempt("The failing logs", FailingLogs);
         Attempt("The full disk", FullDisk);
+        Attempt("The logged-in crowd", LoggedInCrowd);
+        Attempt("The sweep with new accounts", SweepWithNewAccounts);
         folder.Delete(recursive: true);
         Report("hostile_neighbour_failed", failed, atMost: 0);
     }
@@ -294,6 +296,108 @@ internal sealed class HostileNeighbourTrial(int seed, double fraction) : Trial(s
 
         var told = File.ReadAllText(log).Contains("Log lines could not be written", StringComparison.Ordinal);
         Goal("full_disk_lost_lines_told", told ? 1 : 0, atLeast: 1);
+    }
+
+    /// <summary>
+    /// More accounts that never played than the game port has places log in and beat, after a burst of registrations;
+    /// meanwhile a player who has played logs in now and then, and a newcomer registers.
+    /// </summary>
+    private void LoggedInCrowd()
+    {
+        const int Accounts = 520, VeteranLogins = 3, CrowdRegistrars = 64;
+        var (registrationBurst, newcomerPatience) = (TimeSpan.FromSeconds(10), TimeSpan.FromMinutes(1));
+        // As often as the crowd beats, so that the three logins span 20 s of it.
+        var betweenLogins = TimeSpan.FromSeconds(7);
+        var part = folder.CreateSubdirectory("logged_in_crowd").FullName;
+        ManyAccounts.Seed(part, ShareOf(Accounts) + 1, played: 1);
+        using var server = new StandInProcess(part);
+        var veteran = ManyAccounts.Name(0);
+
+        var registered = RegisterForAWhile(server.Port, CrowdRegistrars, registrationBurst);
+        using var crowd = SessionCrowd.Hold(
+            server.Port, Enumerable.Range(1, ShareOf(Accounts)).Select(ManyAccounts.Name), Random);
+        Report("logged_in_crowd_registered_in_10_s", registered);
+        Report("logged_in_crowd_sessions", crowd.Sessions);
+
+        var logins = new List<double>();
+        for (var i = 0; i < VeteranLogins; i++)
+        {
+            Thread.Sleep(betweenLogins);
+            var watch = Stopwatch.StartNew();
+            if (Succeeds("A veteran's login in the crowd", () => Player(server, veteran, registered: true).Dispose()))
+                logins.Add(watch.Elapsed.TotalMilliseconds);
+        }
+
+        var waited = Stopwatch.StartNew();
+        var isIn = false;
+        while (!(isIn = IsRegistered(server.Port, "newcomer")) && waited.Elapsed < newcomerPatience)
+            Thread.Sleep(LoginEvery);
+        Goal("logged_in_crowd_veteran_logins_in_time", logins.Count(ms => ms <= MostLoginMilliseconds),
+            atLeast: VeteranLogins);
+        Report("logged_in_crowd_veteran_login_ms", logins.DefaultIfEmpty(double.NaN).Max());
+        Goal(
+            "logged_in_crowd_newcomer_registers_s",
+            isIn ? waited.Elapsed.TotalSeconds : double.PositiveInfinity,
+            newcomerPatience.TotalSeconds);
+    }
+
+    /// <summary>New names from many threads as fast as the stand-in answers; how many of them it took.</summary>
+    private int RegisterForAWhile(int port, int threads, TimeSpan time)
+    {
+        var (taken, watch) = (0, Stopwatch.StartNew());
+        var seeds = Enumerable.Range(0, threads).Select(_ => Random.Next()).ToList();
+        OnThreads(seeds, seed =>
+        {
+            var random = new Random(seed);
+            while (watch.Elapsed < time)
+            {
+                var form = new { account = $"crowd{random.Next():x8}", password = Digest, confirm_password = Digest };
+                IsAnswered(port, Neighbour.AnyAddress(random), client =>
+                {
+                    if (client.Ask("Account", "register", form).GetInt("code") == 0)
+                        Interlocked.Increment(ref taken);
+                });
+            }
+        });
+        return taken;
+    }
+
+    private static bool IsRegistered(int port, string account)
+    {
+        var done = false;
+        IsAnswered(port, from: null, client => done = client
+            .Ask("Account", "register", new { account, password = Digest, confirm_password = Digest })
+            .GetInt("code") == 0);
+        return done;
+    }
+
+    /// <summary>
+    /// A room waits for its friend while new accounts sweep the codes: the sweep must not find it, and at the pace that
+    /// it went, all the codes must take longer than a room is waited in; the friend still sits down by its code.
+    /// </summary>
+    private void SweepWithNewAccounts()
+    {
+        var (sweepTime, roomWait) = (TimeSpan.FromMinutes(1), TimeSpan.FromHours(1));
+        using var server = Start("sweep");
+        var creator = Player(server, "creator");
+        var code = creator.Require("Room", "createdSecretRoom", new { round_num = 0, b_card = 0, rate = 0 })
+            .GetString("code");
+        creator.Require("Match", "siteDownByCode", new { code });
+        using var friend = Player(server, "friend");
+
+        var sweep = RoomSweep.Run(server.Port, Random, sweepTime);
+        var seated = Succeeds("The friend's code after the sweep", () =>
+        {
+            friend.Require("room", "checkSecretRoom", new { code });
+            friend.Require("Match", "siteDownByCode", new { code });
+        });
+
+        Report("sweep_accounts_made", sweep.Accounts);
+        Report("sweep_codes_answered", sweep.CodesAnswered);
+        Goal("sweep_rooms_found", sweep.Found ? 1 : 0, atMost: 0);
+        var minutesForAll = RoomCodes * sweep.Took.TotalMinutes / Math.Max(1, sweep.CodesAnswered);
+        Goal("sweep_minutes_for_all_codes", minutesForAll, atLeast: roomWait.TotalMinutes);
+        Goal("sweep_friend_seated", seated ? 1 : 0, atLeast: 1);
     }
 
     /// <summary>

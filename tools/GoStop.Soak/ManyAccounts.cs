@@ -18,7 +18,8 @@ internal static class ManyAccounts
 
     /// <summary>Writes the accounts into a new database in the folder, for a stand-in to open there.</summary>
     /// <remarks>Their passwords are hashed only once, so that a flood can log in as them cheaply.</remarks>
-    public static void Seed(string folder, int count)
+    /// <param name="played">How many of them, the first ones, have played a hand; the others never have.</param>
+    public static void Seed(string folder, int count, int played = 0)
     {
         var salt = RandomNumberGenerator.GetBytes(16);
         var password = new
@@ -55,6 +56,7 @@ internal static class ManyAccounts
                 password,
                 nickname = $"붐비는{i}",
                 balances = new { gold = 100_000, pearl = 10_000, diamond = 0 },
+                handsPlayed = i < played ? 1 : 0,
                 orders = Enumerable.Range(0, OrdersEach)
                     .Select(n => new { number = $"{i:x8}{n:x16}", diamonds = 10, priceInWon = 1100, status = "open" }),
             });

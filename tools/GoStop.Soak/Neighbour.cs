@@ -26,6 +26,15 @@ internal sealed class Neighbour : IDisposable
         var neighbour = new Neighbour(from ?? IPAddress.Loopback);
         try
         {
+            if (patience is null)
+            {
+                // Done by the calling thread, so that a flood's sockets in this process cannot hold it up, as they
+                // cannot hold up a player's client in a process of its own. Bounded by the send timeout.
+                neighbour.socket.SendTimeout = (int)Patience.TotalMilliseconds;
+                neighbour.socket.Connect(IPAddress.Loopback, port);
+                return neighbour;
+            }
+
             using var giveUp = new CancellationTokenSource(patience ?? Patience);
             neighbour.socket.ConnectAsync(IPAddress.Loopback, port, giveUp.Token).AsTask().GetAwaiter().GetResult();
             return neighbour;

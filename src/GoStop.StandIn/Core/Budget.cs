@@ -19,5 +19,13 @@ internal sealed class Budget(Allowance allowance)
         return true;
     }
 
+    /// <summary>Takes all that is left, so that the next one waits for a whole <see cref="Allowance.Every"/>.</summary>
+    public void SpendAll(TimeSpan now)
+    {
+        var empty = now + allowance.Every * allowance.Burst;
+        if (wholeAt < empty)
+            wholeAt = empty;
+    }
+
     private TimeSpan WholeAfterSpending(TimeSpan now) => (wholeAt > now ? wholeAt : now) + allowance.Every;
 }

@@ -10,7 +10,11 @@ internal sealed class Budgets<TKey>(Allowance allowance) where TKey : notnull
 
     public bool HasLeft(TKey key, TimeSpan now) => !budgets.TryGetValue(key, out var budget) || budget.HasLeft(now);
 
-    public bool TrySpend(TKey key, TimeSpan now)
+    public bool TrySpend(TKey key, TimeSpan now) => Of(key, now).TrySpend(now);
+
+    public void SpendAll(TKey key, TimeSpan now) => Of(key, now).SpendAll(now);
+
+    private Budget Of(TKey key, TimeSpan now)
     {
         if (!budgets.TryGetValue(key, out var budget))
         {
@@ -18,7 +22,7 @@ internal sealed class Budgets<TKey>(Allowance allowance) where TKey : notnull
             budgets[key] = budget = new Budget(allowance);
         }
 
-        return budget.TrySpend(now);
+        return budget;
     }
 
     /// <summary>Rarely enough that each sweep is paid for by the keys that came since the last one.</summary>

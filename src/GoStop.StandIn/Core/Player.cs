@@ -14,6 +14,9 @@ internal sealed class Player(string id, StateStore store, Sessions sessions)
 
     public Money Balances => Account.Balances;
 
+    /// <summary>Whether a hand of the player's was ever played to its end.</summary>
+    public bool HasPlayed => Account.HandsPlayed > 0;
+
     public void Update(Func<Account, Account> change) => store.Put(id, change(Account));
 
     public void UpdateDay(DateOnly today, Func<DailyRecord, DailyRecord> change) =>

@@ -64,6 +64,12 @@ internal sealed record Account
 
     public DailyRecord Daily { get; init; } = new();
 
+    /// <summary>
+    /// Hands played to their end, on every day together. An account that has none cost nothing to make, and the
+    /// limits on places and guesses hold it to a share of its own.
+    /// </summary>
+    public int HandsPlayed { get; init; }
+
     /// <summary>The record of that day; a day on which nothing was done yet has a blank one.</summary>
     public DailyRecord On(DateOnly day) => Daily.Day == day ? Daily : new DailyRecord { Day = day };
 }

@@ -22,14 +22,16 @@ public sealed class LookupTests : ServerTest
         Assert.Equal(Messages.Registered, World.Connect().Request("Account/register", Form("carol")).Text);
         Assert.Equal(1, again.Ask("Invite/myInvite").Int("inviter_num"));
         World.Server.InStep((_, lobby) => Assert.NotNull(lobby.Payments.Find(order)));
-        var token = "";
+        var tokens = new List<string>();
         World.Server.InStep((context, _) =>
         {
             // Far more logins than there are accounts, each of which leaves a token behind it.
             for (var i = 0; i < ManyLogins; i++)
-                token = context.Tokens.Give(context.Players.Named("alice")!);
+                tokens.Add(context.Tokens.Give(context.Players.Named("alice")!));
         });
-        Assert.Equal(0, World.Connect().Request("Index/enter", new { token }).Code);
+        Assert.Equal(0, World.Connect().Request("Index/enter", new { token = tokens[^1] }).Code);
+        foreach (var stale in (string[])[tokens[0], tokens[^2]])
+            Assert.Equal(Messages.SessionExpired, World.Connect().Refused("Index/enter", new { token = stale }));
 
         Assert.Equal(before, AccountsRead());
     }

@@ -118,6 +118,30 @@ public sealed class TurnTests : ServerTest
         Assert.NotNull(workers.TryRun(Held, workers.Registrations));
     }
 
+    [Fact]
+    public async Task A_login_that_waits_for_a_thread_goes_before_a_registration_that_waited_first()
+    {
+        var workers = new Workers(mostWaiting: 4, mostRegistrations: 2);
+        using var held = new SemaphoreSlim(0);
+        var started = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        object? Held() => held.Wait(Patience);
+        Func<object?> Noting(string name) => () =>
+        {
+            started.Enqueue(name);
+            return null;
+        };
+
+        var busy = Enumerable.Range(0, Workers.AtOnce).Select(_ => workers.TryRun(Held)!).ToList();
+        var registration = workers.TryRun(Noting("registration"), workers.Registrations)!;
+        var login = workers.TryRun(Noting("login"))!;
+        held.Release();
+
+        await Task.WhenAll(registration, login).WaitAsync(Patience);
+        Assert.Equal(["login", "registration"], started);
+        held.Release(busy.Count);
+        await Task.WhenAll(busy).WaitAsync(Patience);
+    }
+
     private static void WaitUntilWaiting(ServerContext context, int count) =>
         Assert.True(SpinWait.SpinUntil(() => context.Gate.Waiting == count, Patience), "The requests did not wait.");
 

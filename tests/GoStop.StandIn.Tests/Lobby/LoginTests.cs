@@ -211,4 +211,24 @@ public sealed class LoginTests : ServerTest
         Assert.DoesNotContain(TestClient.Digest(TestServer.Password), saved);
         Assert.DoesNotContain(alice.Token, saved);
     }
+
+    [Fact]
+    public void Registrations_from_all_keep_a_pace_past_a_burst_and_a_newcomer_then_waits_a_little()
+    {
+        // Shorter than the silence that ends a connection without a session.
+        var every = TimeSpan.FromSeconds(10);
+        using var world = new TestServer(limits: new() { Registrations = new(Burst: 2, every) });
+        var password = TestClient.Digest("same");
+        Message Register(string account) =>
+            world.Connect().Request("Account/register", new { account, password, confirm_password = password });
+
+        Assert.Equal(Messages.Registered, Register("crowd0").Text);
+        Assert.Equal(Messages.Registered, Register("crowd1").Text);
+        Assert.Equal(Messages.Busy, Register("newcomer").Text);
+
+        world.Time.Advance(every);
+        Assert.Equal(Messages.Registered, Register("newcomer").Text);
+        Assert.Equal(Messages.Busy, Register("crowd2").Text);
+        world.Connect().LogIn("newcomer", "same").Ask("index/index");
+    }
 }

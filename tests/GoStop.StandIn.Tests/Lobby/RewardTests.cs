@@ -78,6 +78,7 @@ public sealed class RewardTests : ServerTest
         var alice = World.NewPlayer();
         var milestone = new { num = "30" };
         AssertRefused(Messages.NotEarned, alice, "Task/gamingRewardRecv", new { task_id = 1 });
+        World.Server.InStep((context, _) => Assert.False(context.Players[alice.Id].HasPlayed));
 
         World.Server.InStep((context, lobby) => lobby.PlayTasks.HandPlayed(context.Players[alice.Id], won: true));
         Assert.Equal([1, 0, 0, 1, 0], TaskStates(alice));
@@ -94,6 +95,8 @@ public sealed class RewardTests : ServerTest
             alice.Ask("Task/gamingReward").At("activity").EnumerateObject().Select(it => (it.Name, Status(it.Value))));
         NextDay();
         Assert.Equal([0, 0, 0, 0, 0], TaskStates(alice));
+        // The day's count starts afresh, and the account keeps that it has played.
+        World.Server.InStep((context, _) => Assert.True(context.Players[alice.Id].HasPlayed));
     }
 
     [Fact]

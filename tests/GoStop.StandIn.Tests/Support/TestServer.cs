@@ -65,6 +65,10 @@ internal sealed class TestServer : IDisposable
 
     public TestClient LogIn(string account) => Connect().LogIn(account, Password);
 
+    /// <summary>Gives the account a hand played to its end, which new accounts have not.</summary>
+    public void MarkPlayed(string account) => Server.InStep((context, _) =>
+        context.Players.Named(account)!.Update(record => record with { HandsPlayed = record.HandsPlayed + 1 }));
+
     /// <summary>
     /// Stops the server and starts it again on the same folder. The ports are new, as another program on the machine
     /// may take a port in the moment that it is free.

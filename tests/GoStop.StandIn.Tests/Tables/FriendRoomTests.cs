@@ -79,6 +79,7 @@ public sealed class FriendRoomTests : ServerTest
         var code = Open(world.NewPlayer());
         var wrong = new { code = code == "1000" ? "1001" : "1000" };
         var guesser = world.NewPlayer("mallory");
+        world.MarkPlayed("mallory");
 
         Assert.Equal(TableTexts.UnknownRoom, guesser.Refused("room/checkSecretRoom", wrong));
         Assert.Equal(TableTexts.UnknownRoom, guesser.Refused("Match/siteDownByCode", wrong));
@@ -87,6 +88,37 @@ public sealed class FriendRoomTests : ServerTest
 
         world.Time.Advance(every);
         world.LogIn("mallory").Ask("room/checkSecretRoom", new { code });
+    }
+
+    [Fact]
+    public void A_sweep_with_new_accounts_gets_few_guesses_each_and_fewer_once_many_are_wrong_but_a_friend_sits_down()
+    {
+        using var world = new TestServer(limits: new()
+        {
+            WrongRoomCodesBeforePlaying = new(Burst: 2, TimeSpan.FromHours(1)),
+            WrongRoomCodesFromAll = new(Burst: 2, TimeSpan.FromHours(1)),
+        });
+        var code = Open(world.NewPlayer());
+        var wrongCodes = new Queue<string>(
+            Enumerable.Range(1000, 9000).Select(each => $"{each}").Where(each => each != code));
+        object Wrong() => new { code = wrongCodes.Dequeue() };
+
+        // Two wrong of a new account's two, and then even the right one waits.
+        var first = world.NewPlayer("sweeper0");
+        Assert.Equal(TableTexts.UnknownRoom, first.Refused("room/checkSecretRoom", Wrong()));
+        Assert.Equal(TableTexts.UnknownRoom, first.Refused("room/checkSecretRoom", Wrong()));
+        Assert.Equal(Messages.TooManyTries, first.Refused("room/checkSecretRoom", new { code }));
+
+        // With the common count spent, one wrong code is all that an account gets.
+        var second = world.NewPlayer("sweeper1");
+        Assert.Equal(TableTexts.UnknownRoom, second.Refused("room/checkSecretRoom", Wrong()));
+        Assert.Equal(Messages.TooManyTries, second.Refused("room/checkSecretRoom", new { code }));
+
+        // A right code is never refused by the common count.
+        var friend = new TablePlayer(world, world.NewPlayer("bobby"));
+        Assert.Equal(1, friend.Client.Ask("room/checkSecretRoom", new { code }).Int("player_num"));
+        friend.Client.Ask("Match/siteDownByCode", new { code });
+        Assert.NotNull(friend.Place);
     }
 
     private static string Open(TestClient creator, int bonusOption = 0, int rateOption = 0)

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using GoStop.StandIn.Core;
 
 namespace GoStop.StandIn.Tests.Wire;
 
@@ -11,6 +12,7 @@ public sealed class WaitingRoomTests
 {
     private const int IdleFlood = 500, IdleAddresses = 10;
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
+    private static readonly string Digest = TestClient.Digest(TestServer.Password);
 
     [Fact]
     public void Idle_connections_from_many_addresses_keep_neither_a_player_nor_a_newcomer_out()
@@ -43,6 +45,25 @@ public sealed class WaitingRoomTests
         var players = names.Select(world.LogIn).ToList();
 
         Assert.All(players, player => player.Ask("index/index"));
+    }
+
+    [Fact]
+    public void Sessions_of_accounts_that_never_played_keep_to_their_share_and_leave_the_rest_to_those_who_have()
+    {
+        using var world = new TestServer(limits: new() { Connections = 5, WaitingConnections = 2, FreshSessions = 2 });
+        foreach (var name in (string[])["fresh0", "fresh1", "fresh2", "veteran"])
+            world.Server.CreateAccount(name, TestServer.Password);
+        world.MarkPlayed("veteran");
+        var crowd = new[] { "fresh0", "fresh1" }.Select(world.LogIn).ToList();
+
+        var third = world.Connect();
+        var token = third.Ask("Account/login", new { account = "fresh2", password = Digest }).Text("token");
+        Assert.Equal(Messages.Busy, third.Refused("index/enter", new { token }));
+
+        // One on line already takes the session over, and one who has played finds room.
+        world.LogIn("fresh1").Ask("index/index");
+        world.LogIn("veteran").Ask("Bag/bagInfo");
+        crowd[0].Ask("index/index");
     }
 
     [Fact]

@@ -54,6 +54,7 @@ internal sealed class Login(ServerContext context, PasswordGuard passwords) : IF
         if (context.Tokens.Holder(request.Text("token")) is not { } player)
             return SendBackToLogin(request.Connection);
 
+        RefusePastFreshShare(player);
         context.Tokens.Touch(player);
         context.Sessions.Attach(player, request.Connection);
         request.AfterReply(() => context.Sessions.Welcome(player));
@@ -66,6 +67,18 @@ internal sealed class Login(ServerContext context, PasswordGuard passwords) : IF
             connect = roomType is null ? 0 : 1,
             roomType = roomType ?? "",
         };
+    }
+
+    /// <summary>
+    /// Accounts that have never played cost nothing to make, so their sessions have a share of the places, and the rest
+    /// stay free for those who have played. One who is on line already, or seated, always gets back in.
+    /// </summary>
+    private void RefusePastFreshShare(Player player)
+    {
+        if (player.HasPlayed || context.Sessions.ConnectionOf(player) is not null || context.RoomTypeOf(player) is not null)
+            return;
+        if (context.Sessions.Online.Count(online => !online.HasPlayed) >= context.Options.Limits.FreshSessions)
+            throw new Refusal(Messages.Busy);
     }
 
     /// <summary>A client that resumes at a table has no other way out of it than this push's dialog.</summary>

@@ -11,6 +11,7 @@ internal sealed class PasswordGuard(ServerContext context)
 {
     private readonly StandInLimits limits = context.Options.Limits;
     private readonly Dictionary<string, (int WrongInARow, TimeSpan WaitUntil)> accounts = [];
+    private readonly Budget registrations = new(context.Options.Limits.Registrations);
 
     private TimeSpan Now => context.Clock.Uptime;
 
@@ -22,6 +23,13 @@ internal sealed class PasswordGuard(ServerContext context)
     {
         if (!request.Connection.PasswordTries.TrySpend(Now))
             throw new Refusal(Messages.TooManyTries);
+    }
+
+    /// <summary>Spends one of the new accounts that all may make together, or asks the newcomer to come back.</summary>
+    public void SpendRegistration()
+    {
+        if (!registrations.TrySpend(Now))
+            throw new Refusal(Messages.Busy);
     }
 
     public void RefuseWhileWaiting(Player player)

@@ -46,11 +46,15 @@ internal sealed class PlayTasks(Clock clock) : IFeature
     }
 
     /// <summary>The tables call this for each player of a hand that was played to its end.</summary>
-    public void HandPlayed(Player player, bool won) => player.UpdateDay(clock.Today, day => day with
+    public void HandPlayed(Player player, bool won)
     {
-        HandsPlayed = day.HandsPlayed + 1,
-        HandsWon = day.HandsWon + (won ? 1 : 0),
-    });
+        player.Update(account => account with { HandsPlayed = account.HandsPlayed + 1 });
+        player.UpdateDay(clock.Today, day => day with
+        {
+            HandsPlayed = day.HandsPlayed + 1,
+            HandsWon = day.HandsWon + (won ? 1 : 0),
+        });
+    }
 
     private object ClaimTask(Player player, int id)
     {

@@ -23,6 +23,8 @@ internal sealed class FriendRooms(ServerContext context, Hall hall)
 
     // Kept by player rather than by connection, since entering again on a new connection costs a player little.
     private readonly Budgets<Player> wrongCodes = new(context.Options.Limits.WrongRoomCodes);
+    private readonly Budgets<Player> wrongCodesBeforePlaying = new(context.Options.Limits.WrongRoomCodesBeforePlaying);
+    private readonly Budget wrongCodesFromAll = new(context.Options.Limits.WrongRoomCodesFromAll);
 
     public void Map(Router router)
     {
@@ -88,16 +90,23 @@ internal sealed class FriendRooms(ServerContext context, Hall hall)
         };
     }
 
-    /// <summary>One who got too many codes wrong waits before trying any, so that codes cannot be guessed.</summary>
+    /// <summary>
+    /// One who got too many codes wrong waits before trying any, so that codes cannot be guessed. While many are got
+    /// wrong by all together, a sweep is under way, and a wrong one spends all of its player's; a right one costs
+    /// nothing, so that a friend who types it still sits down.
+    /// </summary>
     private Room Find(Player player, string code)
     {
         var now = context.Clock.Uptime;
-        if (!wrongCodes.HasLeft(player, now))
+        var guesses = player.HasPlayed ? wrongCodes : wrongCodesBeforePlaying;
+        if (!guesses.HasLeft(player, now))
             throw new Refusal(Core.Messages.TooManyTries);
         if (rooms.TryGetValue(code, out var room) && room.Table?.HasPlayedAllRounds != true)
             return room;
 
-        wrongCodes.TrySpend(player, now);
+        guesses.TrySpend(player, now);
+        if (!wrongCodesFromAll.TrySpend(now))
+            guesses.SpendAll(player, now);
         throw new Refusal(TableTexts.UnknownRoom);
     }
 
