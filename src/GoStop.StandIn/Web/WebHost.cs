@@ -86,7 +86,7 @@ internal sealed class WebHost(WebApplication app) : IDisposable
         }
         catch (Exception fault) when (!http.RequestAborted.IsCancellationRequested && !IsExpected(fault))
         {
-            log($"{http.Request.Method} {http.Request.Path} failed: {fault}");
+            log($"{http.Request.Method} {http.Request.Path} failed: {ServerLog.Describe(fault)}");
             throw;
         }
     }

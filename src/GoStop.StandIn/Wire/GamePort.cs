@@ -128,7 +128,7 @@ internal sealed class GamePort : IDisposable
         }
         catch (Exception fault)
         {
-            context.Options.Log($"The connection from {connection.Remote} failed: {fault}");
+            context.Options.Log($"The connection from {connection.Remote} failed: {ServerLog.Describe(fault)}");
             connection.HangUp();
         }
         finally
