@@ -299,7 +299,7 @@ internal sealed class StateStore : IDisposable
         try
         {
             var accounts = Rows("SELECT id, record FROM accounts")
-                .ToImmutableDictionary(row => row.Key, row => Sound(Parse<Account>(row.Value)));
+                .ToImmutableDictionary(row => row.Key, row => Sound(Parse<Account>(row.Value)).WithPastPlay());
             var itemsSold = Rows("SELECT name, value FROM shared").Where(row => row.Key == ItemsSoldKey)
                 .Select(row => Parse<ImmutableDictionary<int, int>>(row.Value)).FirstOrDefault([]);
             return new ServerState { Accounts = accounts, ItemsSold = itemsSold };
@@ -335,7 +335,9 @@ internal sealed class StateStore : IDisposable
         try
         {
             var state = JsonSerializer.Deserialize<ServerState>(File.ReadAllBytes(path), Format);
-            return state is not null && state.Accounts.Values.All(IsSound) ? state : throw new JsonException();
+            return state is not null && state.Accounts.Values.All(IsSound)
+                ? state with { Accounts = state.Accounts.ToImmutableDictionary(each => each.Key, each => each.Value.WithPastPlay()) }
+                : throw new JsonException();
         }
         catch (JsonException failure)
         {
