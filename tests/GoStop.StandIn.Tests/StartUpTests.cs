@@ -90,9 +90,11 @@ public sealed class StartUpTests : ServerTest
         World.Server.Dispose();
         SavedState.SetVersion(World.Options.DataFolder, StateStore.Version + 1);
         var before = File.ReadAllBytes(StateFile);
+        var files = FilesBeside();
 
         Assert.Contains($"{StateFile} is of version {StateStore.Version + 1}", FailureOf(World.Options));
         Assert.Equal(before, File.ReadAllBytes(StateFile));
+        Assert.Equal(files, FilesBeside());
     }
 
     [Fact]
@@ -162,6 +164,9 @@ public sealed class StartUpTests : ServerTest
         Assert.Equal(734, World.LogIn("alice").Ask("Bag/bagInfo").Int("num"));
         Assert.False(File.Exists(oldFile));
     }
+
+    /// <summary>The state file and whatever lies beside it, the database's side files among them.</summary>
+    private List<string> FilesBeside() => [.. Directory.GetFiles(World.Options.DataFolder, StateStore.FileName + "*").Order()];
 
     private static string FailureOf(StandInOptions options) =>
         Assert.Throws<StandInException>(() => StandInServer.Start(options)).Message;

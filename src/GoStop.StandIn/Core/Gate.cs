@@ -137,7 +137,10 @@ internal sealed class Gate : IDisposable
         }
     }
 
-    /// <summary>Runs rounds of the waiting steps until none waits. Whatever a round does, its requests go on.</summary>
+    /// <summary>
+    /// Runs rounds of the waiting steps until none waits. Whatever a round does, its requests go on, and the pump
+    /// stops only when none waits, so that the requests after it are never left in the queue.
+    /// </summary>
     private void Pump()
     {
         while (true)
@@ -153,6 +156,10 @@ internal sealed class Gate : IDisposable
                     if (!closed)
                         RunRoundOrTakeBack(round);
                 }
+            }
+            catch (Exception fault)
+            {
+                log.Write($"The steps' turns failed: {ServerLog.Describe(fault)}");
             }
             finally
             {
@@ -174,8 +181,8 @@ internal sealed class Gate : IDisposable
     }
 
     /// <summary>
-    /// A round that fails in a way that its steps' failures do not cover leaves its requests to their clients'
-    /// deadlines, rather than keep the next rounds waiting behind it.
+    /// A round whose refusals cannot be sent either leaves its requests to their clients' deadlines, rather than keep
+    /// the next rounds waiting behind it.
     /// </summary>
     private void RunRoundOrTakeBack(List<Turn> round)
     {
@@ -187,28 +194,34 @@ internal sealed class Gate : IDisposable
         {
             outbox.Truncate(0);
             store.RollBack();
-            log.Write($"A round of steps failed, and what it had not saved was taken back: {fault}");
+            log.Write($"A round of steps failed, and what it had not saved was taken back: {ServerLog.Describe(fault)}");
         }
     }
 
+    /// <summary>
+    /// Runs the steps and saves them with one flush. Should the save, an alarm or anything else of the round fail, what
+    /// was not saved is taken back, and the requests whose steps it held are answered as failed.
+    /// </summary>
     private void RunRound(List<Turn> round)
     {
         // A step that saves on its own, as a login does, saves the steps before it too, and those keep their answers.
         var (saved, kept) = (0, 0);
-        for (var i = 0; i < round.Count; i++)
-        {
-            var (flushes, queued) = (store.Flushes, outbox.Count);
-            Attempt(round[i].Step);
-            if (store.Flushes != flushes)
-                (saved, kept) = (i, queued);
-        }
-
         try
         {
+            for (var i = 0; i < round.Count; i++)
+            {
+                var (flushes, queued) = (store.Flushes, outbox.Count);
+                Attempt(round[i].Step);
+                if (store.Flushes != flushes)
+                    (saved, kept) = (i, queued);
+            }
+
             Settle(kept);
         }
         catch (Exception fault)
         {
+            store.RollBack();
+            outbox.Truncate(Math.Min(kept, outbox.Count));
             foreach (var next in round.Skip(saved))
                 Attempt(() => next.Failed(fault));
             outbox.Flush();
@@ -223,7 +236,7 @@ internal sealed class Gate : IDisposable
         }
         catch (Exception fault)
         {
-            log.Write($"A step failed: {fault}");
+            log.Write($"A step failed: {ServerLog.Describe(fault)}");
         }
     }
 
@@ -258,7 +271,7 @@ internal sealed class Gate : IDisposable
         }
         catch (Exception fault)
         {
-            log.Write($"A step could not be saved: {fault}");
+            log.Write($"A step could not be saved: {ServerLog.Describe(fault)}");
         }
     }
 

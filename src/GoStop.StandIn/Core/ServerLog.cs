@@ -3,10 +3,14 @@ namespace GoStop.StandIn.Core;
 /// <summary>
 /// The server's log, which never fails the server. A line that cannot be written, to a closed or full output, is
 /// dropped and counted, and the count is told once writing works again. Callbacks of timers and workers run through
-/// <see cref="Guarded"/>, since an exception that left one would end the process.
+/// <see cref="Guarded"/>, since an exception that left one would end the process. A line is cut short past a length,
+/// since it may quote what a client sent.
 /// </summary>
 internal sealed class ServerLog(Action<string> write)
 {
+    /// <summary>Room for a fault's whole trace, but not for a request's name of many kilobytes.</summary>
+    public const int MostLineChars = 16 * 1024;
+
     private long unsaid, droppedInAll;
 
     /// <summary>The lines that could not be written since the server started.</summary>
@@ -23,8 +27,21 @@ internal sealed class ServerLog(Action<string> write)
             return;
         }
 
-        if (!TryWrite(line))
+        if (!TryWrite(Bounded(line)))
             Drop();
+    }
+
+    /// <summary>A fault's type, message and trace, or as much of them as it can give without failing.</summary>
+    public static string Describe(Exception fault)
+    {
+        try
+        {
+            return fault.ToString();
+        }
+        catch (Exception)
+        {
+            return $"{fault.GetType().FullName}, which could not be described";
+        }
     }
 
     /// <summary>Runs a callback of a timer or a worker, and logs what it throws in place of letting it out.</summary>
@@ -36,7 +53,7 @@ internal sealed class ServerLog(Action<string> write)
         }
         catch (Exception fault)
         {
-            Write($"A callback failed: {fault}");
+            Write($"A callback failed: {Describe(fault)}");
         }
     }
 
@@ -53,6 +70,10 @@ internal sealed class ServerLog(Action<string> write)
             return false;
         }
     }
+
+    private static string Bounded(string line) => line.Length <= MostLineChars
+        ? line
+        : $"{line[..MostLineChars]}… ({line.Length - MostLineChars} more characters not written)";
 
     private void Drop()
     {

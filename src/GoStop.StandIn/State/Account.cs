@@ -70,6 +70,15 @@ internal sealed record Account
     /// </summary>
     public int HandsPlayed { get; init; }
 
+    /// <summary>
+    /// A record saved before the hands of all days were counted still shows play in its last day's record: the hands
+    /// of that day, or a task for hands claimed. Such a player has played, and keeps the room of one.
+    /// </summary>
+    public Account WithPastPlay() =>
+        HandsPlayed > 0 || Daily is { HandsPlayed: 0, HandsWon: 0, ClaimedTasks.IsEmpty: true }
+            ? this
+            : this with { HandsPlayed = Math.Max(1, Daily.HandsPlayed) };
+
     /// <summary>The record of that day; a day on which nothing was done yet has a blank one.</summary>
     public DailyRecord On(DateOnly day) => Daily.Day == day ? Daily : new DailyRecord { Day = day };
 }

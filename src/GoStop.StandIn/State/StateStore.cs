@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Collections.Immutable;
 using System.Globalization;
 using System.Text.Encodings.Web;
@@ -28,6 +29,11 @@ internal sealed class StateStore : IDisposable
     public const int Version = 1;
 
     private const string LockFileName = "standin.lock";
+
+    /// <summary>The database file's header: it begins with these bytes, and holds the version where it says.</summary>
+    private const int HeaderBytes = 100, VersionOffset = 60;
+
+    private static ReadOnlySpan<byte> HeaderMagic => "SQLite format 3\0"u8;
     private const string ItemsSoldKey = "itemsSold";
 
     private static readonly JsonSerializerOptions Format = new()
@@ -238,8 +244,34 @@ internal sealed class StateStore : IDisposable
         }
     }
 
-    /// <summary>Reads the version alone, so that a database that is not this one's to open is left as it is.</summary>
+    /// <summary>
+    /// Reads the version alone, so that a database that is not this one's to open is left as it is. Without a
+    /// write-ahead log beside it, the file's own header holds the version, and reading it leaves nothing behind; with
+    /// one, the log may hold a newer header, and the database itself is asked, read-only.
+    /// </summary>
     private static void RefuseIfNewer(string path)
+    {
+        var version = File.Exists(path + "-wal") ? VersionAsked(path) : VersionInHeader(path);
+        if (version > Version)
+        {
+            throw new StandInException(
+                $"The state file {path} is of version {version}, and this stand-in knows versions up to {Version}. "
+                + "It was left as it is: use the newer stand-in that wrote it, or another data folder.");
+        }
+    }
+
+    /// <returns>Zero for a file too short to have a header, or one that is not a database, which the open reports.</returns>
+    private static long VersionInHeader(string path)
+    {
+        Span<byte> header = stackalloc byte[HeaderBytes];
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return file.ReadAtLeast(header, HeaderBytes, throwOnEndOfStream: false) == HeaderBytes
+            && header[..HeaderMagic.Length].SequenceEqual(HeaderMagic)
+                ? BinaryPrimitives.ReadUInt32BigEndian(header[VersionOffset..])
+                : 0;
+    }
+
+    private static long VersionAsked(string path)
     {
         var readOnly = new SqliteConnectionStringBuilder
         {
@@ -251,13 +283,7 @@ internal sealed class StateStore : IDisposable
         connection.Open();
         using var command = connection.CreateCommand();
         command.CommandText = "PRAGMA user_version";
-        var version = Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture);
-        if (version > Version)
-        {
-            throw new StandInException(
-                $"The state file {path} is of version {version}, and this stand-in knows versions up to {Version}. "
-                + "It was left as it is: use the newer stand-in that wrote it, or another data folder.");
-        }
+        return Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture);
     }
 
     private static void OwnersOnly(string path)
@@ -273,7 +299,7 @@ internal sealed class StateStore : IDisposable
         try
         {
             var accounts = Rows("SELECT id, record FROM accounts")
-                .ToImmutableDictionary(row => row.Key, row => Sound(Parse<Account>(row.Value)));
+                .ToImmutableDictionary(row => row.Key, row => Sound(Parse<Account>(row.Value)).WithPastPlay());
             var itemsSold = Rows("SELECT name, value FROM shared").Where(row => row.Key == ItemsSoldKey)
                 .Select(row => Parse<ImmutableDictionary<int, int>>(row.Value)).FirstOrDefault([]);
             return new ServerState { Accounts = accounts, ItemsSold = itemsSold };
@@ -309,7 +335,9 @@ internal sealed class StateStore : IDisposable
         try
         {
             var state = JsonSerializer.Deserialize<ServerState>(File.ReadAllBytes(path), Format);
-            return state is not null && state.Accounts.Values.All(IsSound) ? state : throw new JsonException();
+            return state is not null && state.Accounts.Values.All(IsSound)
+                ? state with { Accounts = state.Accounts.ToImmutableDictionary(each => each.Key, each => each.Value.WithPastPlay()) }
+                : throw new JsonException();
         }
         catch (JsonException failure)
         {

@@ -86,7 +86,7 @@ internal sealed class WebHost(WebApplication app) : IDisposable
         }
         catch (Exception fault) when (!http.RequestAborted.IsCancellationRequested && !IsExpected(fault))
         {
-            log($"{http.Request.Method} {http.Request.Path} failed: {fault}");
+            log($"{http.Request.Method} {http.Request.Path} failed: {ServerLog.Describe(fault)}");
             throw;
         }
     }
@@ -95,8 +95,21 @@ internal sealed class WebHost(WebApplication app) : IDisposable
     private static async Task WithinDeadline(HttpContext http, RequestDelegate next, TimeSpan deadline)
     {
         using var late = new CancellationTokenSource(deadline);
-        await using var cut = late.Token.Register(http.Abort);
+        await using var cut = late.Token.Register(() => Abort(http));
         await next(http);
+    }
+
+    /// <summary>Runs on a timer, which would end the process with anything that it threw.</summary>
+    private static void Abort(HttpContext http)
+    {
+        try
+        {
+            http.Abort();
+        }
+        catch (Exception failure) when (failure is ObjectDisposedException or InvalidOperationException)
+        {
+            // The connection has ended already.
+        }
     }
 
     /// <summary>A client's bad request, or one that arrived while the server was stopping.</summary>

@@ -79,7 +79,8 @@ internal sealed class GamePort : IDisposable
                 Admit(await listener.AcceptAsync().ConfigureAwait(false));
                 isShort = false;
             }
-            catch (Exception failure) when (!stopping && failure is not ObjectDisposedException)
+            // Only stopping ends the loop: whatever else fails turns newcomers away for a while and no longer.
+            catch (Exception failure) when (!stopping)
             {
                 // Said once for each time that it happens, not for every connection turned away meanwhile.
                 if (!isShort)
@@ -128,7 +129,7 @@ internal sealed class GamePort : IDisposable
         }
         catch (Exception fault)
         {
-            context.Options.Log($"The connection from {connection.Remote} failed: {fault}");
+            context.Options.Log($"The connection from {connection.Remote} failed: {ServerLog.Describe(fault)}");
             connection.HangUp();
         }
         finally

@@ -64,7 +64,7 @@ internal sealed class Router(Gate gate, Outbox outbox, Sessions sessions, Worker
     public void Fail(Envelope envelope, Connection connection, Exception fault)
     {
         Answer(envelope, connection, Reply.Saying(Messages.Fault) with { Code = ReplyCode.Fault });
-        log($"{envelope.Module}/{envelope.Action} failed: {fault}");
+        log($"{envelope.Module}/{envelope.Action} failed: {ServerLog.Describe(fault)}");
     }
 
     /// <summary>Finds the route and the player on the connection, who may have changed while work was done.</summary>

@@ -54,13 +54,7 @@ public sealed class TurnTests : ServerTest
             });
         });
 
-        World.Server.InStep((context, _) =>
-        {
-            saver.Send("Test/save", requestId: 1);
-            WaitUntilWaiting(context, 1);
-            breaker.Send("Test/saveThenFill", requestId: 1);
-            WaitUntilWaiting(context, 2);
-        });
+        SendInOneRound((saver, "Test/save", null), (breaker, "Test/saveThenFill", null));
 
         Assert.Equal(500, ReplyTo(breaker, 1).Code);
         fullDisk?.Dispose();
@@ -68,6 +62,49 @@ public sealed class TurnTests : ServerTest
         Assert.Equal(0, ReplyTo(saver, 1).Code);
         Assert.Contains("\"nickname\":\"saved\"", SavedRecordOf(saver));
         Assert.DoesNotContain("lost", SavedRecordOf(breaker));
+    }
+
+    [Fact]
+    public void Faults_that_cannot_be_described_cost_their_own_request_alone_and_the_round_is_saved_and_answered()
+    {
+        var (saver, breaker) = (World.NewPlayer("saver"), World.NewPlayer("breaker"));
+        World.Server.InStep((context, _) =>
+        {
+            context.Router.Map("Test", "save", request =>
+            {
+                request.Player.Update(account => account with { Nickname = "saved" });
+                context.Clock.Schedule(TimeSpan.Zero, () => throw new Undescribable());
+                return new { };
+            });
+            context.Router.Map("Test", "fail", _ => throw new Undescribable());
+        });
+
+        SendInOneRound((saver, "Test/save", null), (breaker, "Test/fail", null));
+
+        Assert.Equal(500, ReplyTo(breaker, 1).Code);
+        Assert.Equal(0, ReplyTo(saver, 1).Code);
+        Assert.Contains("\"nickname\":\"saved\"", SavedRecordOf(saver));
+        string[] faults = [World.TakeFault(), World.TakeFault()];
+        Assert.All(faults, fault => Assert.EndsWith($"{typeof(Undescribable).FullName}, which could not be described", fault));
+        breaker.Ask("index/index");
+    }
+
+    [Fact]
+    public void A_request_whose_save_failed_is_logged_in_a_line_of_bounded_length_however_long_its_name()
+    {
+        var (saver, caller) = (World.NewPlayer("saver"), World.NewPlayer("caller"));
+        var name = new string('x', 60_000);
+        using (SavedState.RefuseWrites(World.Options.DataFolder))
+        {
+            SendInOneRound((saver, "Bag/saveToBag", new { num = 1 }), (caller, $"Bag/{name}", null));
+
+            Assert.Equal(500, ReplyTo(caller, 1).Code);
+            Assert.Equal(500, ReplyTo(saver, 1).Code);
+        }
+
+        string[] faults = [World.TakeFault(), World.TakeFault()];
+        Assert.All(faults, fault => Assert.InRange(fault.Length, 1, ServerLog.MostLineChars + 100));
+        Assert.Single(faults, fault => fault.StartsWith($"Bag/{name[..1000]}", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -142,6 +179,17 @@ public sealed class TurnTests : ServerTest
         await Task.WhenAll(busy).WaitAsync(Patience);
     }
 
+    /// <summary>Sends each request, numbered 1, once the ones before it wait, so that all of them run in one round.</summary>
+    private void SendInOneRound(params (TestClient Client, string Route, object? Body)[] requests) =>
+        World.Server.InStep((context, _) =>
+        {
+            for (var i = 0; i < requests.Length; i++)
+            {
+                requests[i].Client.Send(requests[i].Route, requests[i].Body, requestId: 1);
+                WaitUntilWaiting(context, i + 1);
+            }
+        });
+
     private static void WaitUntilWaiting(ServerContext context, int count) =>
         Assert.True(SpinWait.SpinUntil(() => context.Gate.Waiting == count, Patience), "The requests did not wait.");
 
@@ -157,4 +205,10 @@ public sealed class TurnTests : ServerTest
 
     private string SavedRecordOf(TestClient player) =>
         Saved().Split('\n').Single(line => line.StartsWith($"{player.Id} ", StringComparison.Ordinal));
+
+    /// <summary>A fault whose text fails, as a faulty library's might.</summary>
+    private sealed class Undescribable : Exception
+    {
+        public override string ToString() => throw new InvalidOperationException("No text.");
+    }
 }

@@ -67,6 +67,25 @@ public sealed class WaitingRoomTests
     }
 
     [Fact]
+    public void An_account_saved_before_all_hands_were_counted_has_played_if_its_last_day_shows_a_hand()
+    {
+        using var world = new TestServer(limits: new() { FreshSessions = 1 });
+        foreach (var name in (string[])["fresh", "handsOfTheDay", "claimedTask"])
+            world.Server.CreateAccount(name, TestServer.Password);
+        world.Server.InStep((context, _) =>
+        {
+            var today = context.Clock.Today;
+            context.Players.Named("handsOfTheDay")!.UpdateDay(today, day => day with { HandsPlayed = 2 });
+            context.Players.Named("claimedTask")!.UpdateDay(today, day => day with { ClaimedTasks = [1] });
+        });
+        world.Restart();
+        world.LogIn("fresh");
+
+        world.LogIn("handsOfTheDay").Ask("index/index");
+        world.LogIn("claimedTask").Ask("index/index");
+    }
+
+    [Fact]
     public void A_connection_without_a_session_ends_after_seconds_of_silence_and_each_request_renews_them()
     {
         using var world = new TestServer();
