@@ -103,9 +103,9 @@ public sealed partial class NetManager
     {
         if (!msgMap.Remove(msg.reqId, out var callback))
             return;
-        // A reply to more than the handshake or the heartbeat shows the link to be of use.
-        if (msg is not { c: "index", a: "index" } && socket is not null && !isUsable)
-            OnUsable();
+        // A reply to more than the handshake or the heartbeat is half of what makes the link of use.
+        if (msg is not { c: "index", a: "index" })
+            hasAnsweredRequest = true;
         callback(msg);
         if (!msg.IsSuccess)
             UIBase.Toast(msg.message, UIBase.Red);

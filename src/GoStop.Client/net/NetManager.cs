@@ -20,8 +20,9 @@ public sealed partial class NetManager : ManagerBase<NetManager>
     private const float RetryGrowth = 1.12f, RetryJitter = 0.1f;
 
     /// <summary>
-    /// A link is of use, and the attempts are counted anew, once it has answered more than the handshake, or has
-    /// stayed open this long after answering it: a server that answers and closes does not make them start again.
+    /// A link is of use, and the attempts are counted anew, once it has answered more than the handshake and has stayed
+    /// open this long after answering it: a server that answers a request or two and closes does not make them start
+    /// again, nor does one that stays open and answers nothing but the handshake.
     /// </summary>
     private const float UsableAfterSeconds = 3;
 
@@ -48,9 +49,10 @@ public sealed partial class NetManager : ManagerBase<NetManager>
     private float connectTime, connectInterval = FirstRetrySeconds;
     private UIPopup? popupConnect;
 
-    // Whether the current link has answered, for how long it has been open since, and whether it is of use. The login
-    // scene is loaded once on the way back, however many links answer and close before one is of use.
-    private bool hasAnswered, isUsable, hasReloaded;
+    // Whether the current link has answered the handshake and more than that, for how long it has been open since, and
+    // whether it is of use. The login scene is loaded once on the way back, however many links answer and close before
+    // one is of use.
+    private bool hasAnswered, hasAnsweredRequest, isUsable, hasReloaded;
     private float answeredTime;
 
     // The handshake: whether it is awaited, since when, and whether the player is asked what to do after a silence.
@@ -252,10 +254,13 @@ public sealed partial class NetManager : ManagerBase<NetManager>
         AskToTryAgain(SilentServerNotice);
     }
 
-    /// <summary>A link that has stayed open a while after its handshake is of use.</summary>
+    /// <summary>A link that has answered a request and stayed open a while after its handshake is of use.</summary>
     private void WatchUsefulness()
     {
-        if (socket is not null && hasAnswered && !isUsable && (answeredTime += GameTime.SteadyDelta) >= UsableAfterSeconds)
+        if (socket is null || !hasAnswered || isUsable)
+            return;
+        answeredTime += GameTime.SteadyDelta;
+        if (hasAnsweredRequest && answeredTime >= UsableAfterSeconds)
             OnUsable();
     }
 
@@ -418,7 +423,7 @@ public sealed partial class NetManager : ManagerBase<NetManager>
     {
         socket?.Dispose();
         (socket, isConnecting, awaitsHandshake) = (null, false, false);
-        (hasAnswered, isUsable, answeredTime) = (false, false, 0);
+        (hasAnswered, hasAnsweredRequest, isUsable, answeredTime) = (false, false, false, 0);
         // What the old link brought must not speak for the next.
         SocketMsgQueue.Clear();
     }

@@ -16,5 +16,8 @@ public class PointerArea : Component
     /// Whether a press delivered in this frame surely began after the area was on the screen. Input comes a frame
     /// late, so a press in the frame after it appeared may have been meant for what was there before.
     /// </summary>
-    internal bool WasThereBeforePress => AppearedIn < GameTime.FrameNumber - 1;
+    internal bool WasThereBeforePress => WasThereBefore(GameTime.FrameNumber);
+
+    /// <summary>Whether the area has been on the screen since before a press delivered in the given frame.</summary>
+    internal bool WasThereBefore(long pressedIn) => AppearedIn < pressedIn - 1;
 }

@@ -10,6 +10,9 @@ internal sealed class PointerRouter(DrawList list)
     private SceneObject? hovered, pressed, clicked, draggable;
     private bool isDragging;
 
+    // The frame in which the press was delivered.
+    private long pressedIn;
+
     public void UpdateHover()
     {
         var now = HandlerAtPointer<IHoverHandler>();
@@ -21,7 +24,7 @@ internal sealed class PointerRouter(DrawList list)
 
     public void Press(Vector2 at)
     {
-        position = pressPosition = at;
+        (position, pressPosition, pressedIn) = (at, at, GameTime.FrameNumber);
         pressed = HandlerAtPointer<IPressHandler>();
         // A press that may have begun before the button under it appeared was meant for what lay there before.
         clicked = list.HitTest(at) is { WasThereBeforePress: true } ? HandlerAtPointer<IClickHandler>() : null;
@@ -47,7 +50,10 @@ internal sealed class PointerRouter(DrawList list)
     {
         Move(at);
         var (released, dropped) = (pressed, isDragging ? draggable : null);
-        var completed = clicked == HandlerAtPointer<IClickHandler>() ? clicked : null;
+        // Also a button that went and came again while the press was held is one that the press was not meant for.
+        var completed = clicked == HandlerAtPointer<IClickHandler>() && list.HitTest(at)?.WasThereBefore(pressedIn) == true
+            ? clicked
+            : null;
         (pressed, clicked, draggable, isDragging) = (null, null, null, false);
 
         var pointer = new Pointer(at, default, pressPosition);

@@ -87,6 +87,35 @@ public class AwaitedReplyTests
         Assert.Equal(2, game.Wire.RequestsTo(route).Count());
     }
 
+    [Theory]
+    [InlineData("gift", "receiverId={friend}; quickNum/1000", "Give/checkReceiver")]
+    [InlineData("", "exit", "Match/standUp")]
+    public void A_look_up_or_a_leave_left_unanswered_is_told_at_its_deadline(string way, string ask, string route)
+    {
+        using var game = OnTheWay(way);
+        if (way == "")
+            new TablePlayer(game).SitDown();
+        game.Wire.Swallow(route);
+
+        OnTheWay(game, ask, game.World.Server.CreateAccount("another", TestGame.Password))
+            .Wait(AwaitedReply.Seconds - 1.5f);
+        Assert.NotEqual(NoAnswer, game.Toast);
+        game.WaitUntil(() => game.Toast == NoAnswer, "the player to be told", seconds: 1.5f);
+        Assert.Single(game.Wire.RequestsTo(route));
+    }
+
+    [Fact]
+    public void A_screen_closed_before_its_deadline_tells_nothing_after_it()
+    {
+        using var game = TestGame.InLobby();
+        game.Wire.Swallow("Bag/bagInfo");
+
+        game.Click("bag").Wait(1).CloseAllPopups().Wait(AwaitedReply.Seconds);
+
+        Assert.Single(game.Wire.RequestsTo("Bag/bagInfo"));
+        Assert.NotEqual(NoAnswer, game.Toast);
+    }
+
     [Fact]
     public void A_reply_after_the_deadline_shows_nothing_but_its_balances_are_taken_over()
     {
@@ -178,7 +207,12 @@ public class AwaitedReplyTests
     {
         var game = TestGame.InLobby(gold: 100_000, pearl: 100_000, diamond: 1_000);
         var friend = game.World.Server.CreateAccount("friend", TestGame.Password);
-        foreach (var step in way.Split("; "))
+        return OnTheWay(game, way, friend);
+    }
+
+    private static TestGame OnTheWay(TestGame game, string way, string friend = "")
+    {
+        foreach (var step in way.Split("; ", StringSplitOptions.RemoveEmptyEntries))
         {
             if (step.Split('=') is [var field, var text])
                 game.Type(field, text.Replace("{friend}", friend));

@@ -21,7 +21,8 @@ public class ConnectionTests
     [Fact]
     public void After_eight_attempts_ever_further_apart_the_player_is_asked_once_to_try_again_or_quit()
     {
-        using var game = TestGame.InLobby();
+        // A link that ends within its first few seconds is a failed attempt itself; this one has been of use.
+        using var game = TestGame.InLobby().Wait(3);
 
         // The waits grow from 7 s to about 14 s, and a few are cut short a little: 70 to 78 s in all.
         game.World.StopServer();

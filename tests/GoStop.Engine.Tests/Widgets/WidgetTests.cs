@@ -43,6 +43,17 @@ public class WidgetTests
 
         game.ClickAt(Vector2.Zero);
         Assert.Equal(["above"], clicked);
+
+        // Held down while the upper button went and came again, however many frames ago it began.
+        game.Run.Input.PressPointer(Vector2.Zero);
+        game.Frames(2);
+        above.SetActive(false);
+        game.Frames(2);
+        above.SetActive(true);
+        game.Frames(30);
+        game.Run.Input.ReleasePointer(Vector2.Zero);
+        game.Frames(1);
+        Assert.Equal(["above"], clicked);
     }
 
     [Fact]

@@ -22,7 +22,7 @@ public sealed class AddressPanel : UIBase
     protected override void OnEnable()
     {
         userName.Value = phone.Value = address.Value = "";
-        AwaitedReply.Send("Pearl", "getAddress", null, ShowSavedAddress);
+        AwaitedReply.Send("Pearl", "getAddress", null, ShowSavedAddress, waiter: this);
     }
 
     private void ShowSavedAddress(SocketReviceMsg reply)

@@ -20,7 +20,7 @@ public sealed class BagPanel : UIBase
     protected override void OnEnable()
     {
         numLB.Value = "";
-        AwaitedReply.Send("Bag", "bagInfo", null, OnBagInfo);
+        AwaitedReply.Send("Bag", "bagInfo", null, OnBagInfo, waiter: this);
     }
 
     private void OnBagInfo(SocketReviceMsg reply)

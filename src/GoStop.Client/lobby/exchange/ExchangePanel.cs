@@ -41,7 +41,7 @@ public sealed class ExchangePanel : UIBase
                 ExchangeToggle.TICKET => ticketsTg,
                 _ => goldCardTg,
             });
-        });
+        }, waiter: this);
     }
 
     protected override void OnCreate()
@@ -76,7 +76,7 @@ public sealed class ExchangePanel : UIBase
         if (!SwitchTab("Container/goldcard", isOn))
             return;
         EventData.Add("goldCardGift", "兑奖金币卡按钮");
-        AwaitedReply.Send("Shop", "goldCardList", null, OnGoldCards);
+        AwaitedReply.Send("Shop", "goldCardList", null, OnGoldCards, waiter: this);
     }
 
     /// <returns>Whether the tab is now the one on show.</returns>
@@ -139,7 +139,7 @@ public sealed class ExchangePanel : UIBase
             if (!reply.IsSuccess)
                 return;
             Toast("Card_Buy_Success");
-            AwaitedReply.Send("Shop", "goldCardList", null, OnGoldCards);
+            AwaitedReply.Send("Shop", "goldCardList", null, OnGoldCards, waiter: this);
         });
     }
 

@@ -64,7 +64,7 @@ public sealed class CreateRoomPanel : UIBase
     {
         if (reply.IsSuccess)
             Init(reply.data);
-    });
+    }, waiter: this);
 
     /// <summary>Offers as many options as the server has.</summary>
     private static void ShowOptions(JsonNode options, Text[] labels, string unit)

@@ -30,7 +30,7 @@ public sealed class SendHistoryPanel : UIBase
             // A slow reply must not put its rows under the other tab.
             if (reply.IsSuccess && tab.IsOn && !IsDestroyed)
                 ShowGifts(reply.data.GetJson("data").Items().Rows(), otherPlayer);
-        });
+        }, waiter: this);
     }
 
     private void ShowGifts(List<JsonNode> gifts, string otherPlayer)

@@ -34,14 +34,14 @@ public sealed class SendPanel : UIBase
         numInput.Value = idInput.Value = targetUserName.Value = "";
         var user = Models.User;
         (goldTx.Value, gemTx.Value, pearlTx.Value) = ($"{user.gold}", $"{user.diamond}", $"{user.pearl}");
-        NetManager.Instance.Request("Give", "checkSender", null, reply =>
+        AwaitedReply.Send("Give", "checkSender", null, reply =>
         {
             if (!reply.IsSuccess)
                 return;
             var mayGiveDiamonds = reply.data.GetInt("status") == 1;
             gemTg.Owner.SetActive(mayGiveDiamonds);
             gemLock.Owner.SetActive(!mayGiveDiamonds);
-        });
+        }, ReplyTerms.Needing("status"), waiter: this);
     }
 
     private void ResetAmount() => numInput.Value = "0";
@@ -50,11 +50,11 @@ public sealed class SendPanel : UIBase
     {
         if (id == "")
             return;
-        NetManager.Instance.Request("Give", "checkReceiver", new { recv_uuid = id }, reply =>
+        AwaitedReply.Send("Give", "checkReceiver", new { recv_uuid = id }, reply =>
         {
             if (reply.IsSuccess)
                 targetUserName.Value = reply.data.GetString("nickname");
-        });
+        }, ReplyTerms.Needing("nickname"), waiter: this);
     }
 
     private void SendGift()

@@ -24,7 +24,7 @@ public sealed class FreeGoldPanel : UIBase
             Store.refreshFreeGold(reply.data);
             freeGoldLb.Value = Language.Format("Free_Gold_Num", Store.freeGoldCount);
             ShowUsesToday();
-        });
+        }, waiter: this);
     }
 
     private void OnGetAward() => awadBtn.SendOnce("Shop", "freeRecharge", null, reply =>

@@ -39,7 +39,7 @@ public sealed class GoldCardPanel : UIBase
         store.refreshGoldCard(reply.data);
         weekCard.Init(store.week);
         monthCard.Init(store.month);
-    });
+    }, waiter: this);
 
     /// <summary>The view of one card, owned or on offer.</summary>
     public sealed class singleCard

@@ -43,7 +43,7 @@ public abstract class HallList : HallPage
                 return;
             show(reply);
             emptyNote.SetActive(reply.IsSuccess && !reply.data.Items().Any());
-        });
+        }, waiter: this);
     }
 
     protected SceneObject TileAt(int position) => _pool!.Create($"{position}");

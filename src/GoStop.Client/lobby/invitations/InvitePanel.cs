@@ -27,7 +27,7 @@ public sealed class InvitePanel : UIBase
     {
         if (reply.IsSuccess)
             LoadProgress(reply.data.GetJson("tasks"));
-    });
+    }, waiter: this);
 
     private void LoadProgress(JsonNode goals) => AwaitedReply.Send("Invite", "myInvite", null, reply =>
     {
@@ -37,7 +37,7 @@ public sealed class InvitePanel : UIBase
         var invited = myInvieData.GetInt("inviter_num", 0);
         foreach (var (row, goal) in missions.Zip(goals.Items()))
             ShowGoal(row.Owner, goal, invited);
-    });
+    }, waiter: this);
 
     private static void ShowGoal(SceneObject row, JsonNode goal, int invited)
     {

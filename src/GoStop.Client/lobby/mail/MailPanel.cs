@@ -39,7 +39,7 @@ public sealed class MailPanel : UIBase
         _pool.HideAll();
         mailContent.Value = mailTitle.Value = "";
         HideAttachments();
-        AwaitedReply.Send("Mail", "mailList", null, OnMailList);
+        AwaitedReply.Send("Mail", "mailList", null, OnMailList, waiter: this);
         new Timeline(Bg)
             .Pause(SwingDelay)
             .Append(Bg.MoveLocalXTo(SheetX, SwingSeconds))

@@ -51,7 +51,7 @@ public sealed class GamingRewardPanel : UIBase
 
     protected override void OnFirstFrame() => _taskPool = new uiPool(taskPanel.Owner, taskPrefab);
 
-    private void RefreshPanel() => AwaitedReply.Send("Task", "gamingReward", null, OnTasks);
+    private void RefreshPanel() => AwaitedReply.Send("Task", "gamingReward", null, OnTasks, waiter: this);
 
     private void OnTasks(SocketReviceMsg reply)
     {

@@ -25,7 +25,7 @@ public sealed class LimitedTimeRewardPanel : UIBase
 
     protected override void OnFirstFrame() => RefreshPanel();
 
-    private void RefreshPanel() => AwaitedReply.Send("Task", "timeTask", null, OnEvent);
+    private void RefreshPanel() => AwaitedReply.Send("Task", "timeTask", null, OnEvent, waiter: this);
 
     private void OnEvent(SocketReviceMsg reply)
     {

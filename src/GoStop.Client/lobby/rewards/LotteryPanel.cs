@@ -36,7 +36,7 @@ public sealed class LotteryPanel : HallPage
     protected override void OnEnable()
     {
         base.OnEnable();
-        AwaitedReply.Send("Pearl", "luckyDrawConf", null, OnTerms);
+        AwaitedReply.Send("Pearl", "luckyDrawConf", null, OnTerms, waiter: this);
         canTrigger = true;
     }
 

@@ -22,10 +22,10 @@ public sealed class SignPanel : UIBase
     protected override void OnEnable()
     {
         XAudioManager.Play("sign");
-        AwaitedReply.Send("Activity", "getSignByWeek", null, OnWeek);
+        AwaitedReply.Send("Activity", "getSignByWeek", null, OnWeek, waiter: this);
     }
 
-    protected override void OnFirstFrame() => AwaitedReply.Send("Activity", "signConf", null, OnRewards);
+    protected override void OnFirstFrame() => AwaitedReply.Send("Activity", "signConf", null, OnRewards, waiter: this);
 
     // Left on its high layer, the title would show through whatever opens over this screen.
     protected override void OnLateUpdate() =>

@@ -38,7 +38,7 @@ public sealed partial class StorePanel : UIBase
                 return;
             shopData = reply.data as JsonObject ?? [];
             ShopTab.Choose(toggle switch { ShopToggle.GEM => gemTg, ShopToggle.GOLD => goldTg, _ => vipTg });
-        });
+        }, waiter: this);
     }
 
     protected override void OnCreate()

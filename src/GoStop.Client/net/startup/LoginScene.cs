@@ -18,6 +18,8 @@ public sealed class LoginScene : UIBase
     // An updating client never loads the language table either.
     private const string UpdateFailed = "새 버전을 내려받지 못했습니다.\n다시 시도하시겠습니까?";
 
+    private const string VersionUnanswered = "서버가 응답하지 않습니다.\n다시 시도하시겠습니까?";
+
     /// <summary>The package may come from any address that the server names, so it has a cap of its own.</summary>
     private static readonly TransferLimits packageLimits = new(160 << 20, TimeSpan.FromMinutes(10));
 
@@ -57,7 +59,17 @@ public sealed class LoginScene : UIBase
     private IEnumerable<Wait> IsDown()
     {
         yield return Wait.Seconds(VersionCheckDelay);
-        NetManager.Instance.Request("Index", "apkVersion", new { platform = Platform }, OnVersion);
+        AskVersion();
+    }
+
+    /// <summary>
+    /// Asks whether a newer version is out. A server that never says leaves the player to try again or quit; the wait
+    /// ends with this scene, which a lost link loads anew, asking again.
+    /// </summary>
+    private void AskVersion()
+    {
+        var terms = ReplyTerms.Usual with { Fail = _ => UIBase.TryAgainOrQuit(VersionUnanswered, AskVersion) };
+        AwaitedReply.Send("Index", "apkVersion", new { platform = Platform }, OnVersion, terms, waiter: this);
     }
 
     private void OnVersion(SocketReviceMsg reply)

@@ -14,8 +14,10 @@ internal static class Seat
         GlobalEvent<UserDto, string>.Send(isMine ? "SET_MY_PLAYER_DATA" : "SET_TOP_PLAYER_DATA", player, "point");
     }
 
-    public static void StandUp(Action<SocketReviceMsg> onReply) => NetManager.Instance.Request(
-        "Match", "standUp", new { roomId = Models.Table.RoomId, pos = Own, uuid = Models.User.id }, onReply);
+    /// <summary>Asks to leave the table; a server that never answers is told by the screen that asked.</summary>
+    public static void StandUp(Component waiter, Action<SocketReviceMsg> onReply) => AwaitedReply.Send(
+        "Match", "standUp", new { roomId = Models.Table.RoomId, pos = Own, uuid = Models.User.id }, onReply,
+        waiter: waiter);
 
     /// <summary>Drops the table model and goes back to the lobby, without a word to the server.</summary>
     /// <param name="loaded">Runs in the lobby, once it has loaded.</param>

@@ -197,7 +197,7 @@ public sealed class settlementPanel : TablePopup
     }
 
     // The lobby comes with the server's stand-up push.
-    private static void backClick() => Seat.StandUp(NetManager.IgnoreReply);
+    private void backClick() => Seat.StandUp(this, NetManager.IgnoreReply);
 
     private void ContinueClick()
     {

@@ -60,6 +60,31 @@ public class HostileServerTests
     }
 
     [Fact]
+    public void A_server_that_answers_one_request_on_each_link_and_closes_is_no_recovery_and_loads_the_login_once()
+    {
+        using var game = TestGame.Launched();
+        var loginLoads = 0;
+        GlobalEvent<int, object>.Register("LOAD_SCENE", (_, message) =>
+            loginLoads += message is LoadSceneMsg { SceneBuildName: "login" } ? 1 : 0);
+        // The first answer to more than the handshake or a heartbeat is the last thing that each link carries.
+        game.Wire.Tamper = message =>
+        {
+            if (message.Route == "index/index" || message.Whole["reqId"] is null)
+                return null;
+            var body = System.Text.Encoding.UTF8.GetBytes(message.Whole.ToJsonString());
+            game.Wire.CutAfter(4 + body.Length);
+            return body;
+        };
+
+        game.Wait(60);
+
+        // Once an answer on every link counted as the way back, and the login was loaded and asked again every 7 s.
+        Assert.InRange(game.Log.Lines.Count(line => line.EndsWith("次链接")), 1, 3);
+        Assert.InRange(loginLoads, 0, 1);
+        Assert.Contains(game.Wire.Messages, message => message.Route == "Index/apkVersion");
+    }
+
+    [Fact]
     public void A_server_that_reads_nothing_costs_the_link_but_never_holds_up_a_frame()
     {
         using var server = new HostileServer(HostileServer.Silent, receiveBuffer: 4096);

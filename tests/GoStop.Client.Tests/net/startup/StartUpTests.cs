@@ -37,6 +37,22 @@ public class StartUpTests
         Assert.Contains(package, game.Text("content"));
     }
 
+    [Fact]
+    public void A_version_check_that_is_never_answered_offers_to_try_again_and_asks_again()
+    {
+        using var game = TestGame.Launched();
+        game.Wire.Swallow("Index/apkVersion");
+
+        Assert.DoesNotContain("PopupDialog", game.Wait(9.5f).Popups);
+        game.WaitForPopup("PopupDialog", seconds: 1).Screenshot("login-version-unanswered");
+        Assert.Equal("서버가 응답하지 않습니다.\n다시 시도하시겠습니까?", game.Text("content"));
+
+        game.Wire.PassOn("Index/apkVersion");
+        game.Click("ok").WaitUntil(() => game.Wire.Messages.Any(message => message.Route == "Index/apkVersion"), "an answer");
+        Assert.Equal(2, game.Wire.RequestsTo("Index/apkVersion").Count());
+        Assert.DoesNotContain("PopupDialog", game.Wait(11).Popups);
+    }
+
     [Theory]
     [InlineData("endless")]
     [InlineData("promised")]

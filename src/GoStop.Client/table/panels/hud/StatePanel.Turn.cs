@@ -59,11 +59,11 @@ public sealed partial class StatePanel
 
     // The player throws again from the next prompt on.
     private void UnmanageBtnClick() =>
-        NetManager.Instance.Request("Fight", "unmanage", new { roomId = Table.RoomId, pos = Seat.Own }, _ =>
+        AwaitedReply.Send("Fight", "unmanage", new { roomId = Table.RoomId, pos = Seat.Own }, _ =>
         {
             LockHand();
             UnmanagePanel.Owner.SetActive(false);
-        });
+        }, waiter: this);
 
     private static void LockHand() => Models.GameModel.MatchRoomDto?.CanThrow = false;
 }

@@ -162,10 +162,10 @@ public sealed partial class StatePanel : UIBase
         exitBtn.Interactable = false;
     }
 
-    private static void LeaveNow()
+    private void LeaveNow()
     {
         CountDown.UnRegister(ReadyTimer);
-        Seat.StandUp(reply =>
+        Seat.StandUp(this, reply =>
         {
             if (reply.IsSuccess)
                 Seat.ReturnToLobby();
