@@ -74,7 +74,9 @@ public static partial class Extends
             yield return Wait.For(request);
             var body = request.Body;
             var wanted = request.Error is null && image.IsAlive();
-            var decoding = Background.Run(() => wanted ? Sprite.DecodeToFit(url, body, most) : null);
+            // A picture drawn over the whole box, cropped or stretched, needs the box's pixels on both of its sides.
+            var covering = size is not null && !image.KeepAspect;
+            var decoding = Background.Run(() => wanted ? Sprite.DecodeToFit(url, body, most, covering) : null);
             yield return Wait.For(decoding);
             sprite = decoding.Result;
         }
@@ -92,8 +94,14 @@ public static partial class Extends
             yield break;
         }
 
+        // A covering picture may cost more than was held for it, and past the budget it is not shown.
         var cost = (long)sprite.Texture.Width * sprite.Texture.Height * BytesPerPixel;
-        budget.TrySpend(cost);
+        if (!budget.TrySpend(cost))
+        {
+            sprite.Texture.Dispose();
+            yield break;
+        }
+
         image.Keep(sprite, () => budget.GiveBack(cost));
         // An image that fits its picture into a box keeps the box: a large photo would cover its neighbours.
         image.Transform.Size = size ?? (image.KeepAspect ? image.Transform.Size : sprite.Size);

@@ -21,7 +21,7 @@ public sealed class AwaitedReply : IPending
     private AwaitedReply(string route) => this.route = route;
 
     /// <summary>The reply has come, the deadline has passed, or the link that the request went out on is lost.</summary>
-    public bool IsDone => isSettled || NetManager.Instance.Link != link;
+    public bool IsDone => isSettled || link is null || NetManager.Instance.Link != link;
 
     /// <summary>
     /// Sends a request whose reply a player waits on, at most <paramref name="terms"/>' seconds. The wait ends with

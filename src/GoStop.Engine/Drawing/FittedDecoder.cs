@@ -11,10 +11,14 @@ internal static class FittedDecoder
 {
     private const int BytesPerPixel = 4;
 
-    /// <summary>The size of a picture fitted into a box, its proportions kept and never enlarged.</summary>
-    public static SKSizeI Fit(SKSizeI picture, SKSizeI box)
+    /// <summary>
+    /// The size of a picture fitted into a box, its proportions kept and never enlarged: inside the box, or covering it
+    /// for a picture that is cropped or stretched to the box, so that neither side is drawn larger than decoded.
+    /// </summary>
+    public static SKSizeI Fit(SKSizeI picture, SKSizeI box, bool covering = false)
     {
-        var scale = Math.Min(1, Math.Min((double)box.Width / picture.Width, (double)box.Height / picture.Height));
+        var (across, down) = ((double)box.Width / picture.Width, (double)box.Height / picture.Height);
+        var scale = Math.Min(1, covering ? Math.Max(across, down) : Math.Min(across, down));
         return new SKSizeI(Scaled(picture.Width), Scaled(picture.Height));
 
         int Scaled(int side) => Math.Clamp((int)Math.Ceiling(side * scale - 1e-9), 1, side);

@@ -46,14 +46,14 @@ public sealed record Sprite(string Name, SKImage Texture)
     /// with as much more density as it was shrunk. Meant for a worker.
     /// </summary>
     /// <returns>Null when the bytes are no picture, one that breaks off, or one whose claimed size is too large.</returns>
-    public static Sprite? DecodeToFit(string name, byte[] bytes, SKSizeI most)
+    public static Sprite? DecodeToFit(string name, byte[] bytes, SKSizeI most, bool covering = false)
     {
         using var codec = bytes.Length == 0 ? null : SKCodec.Create(new MemoryStream(bytes));
         // The header alone tells the claim, before anything is allocated for it.
         if (codec?.Info is not { Width: > 0 and <= LongestSide, Height: > 0 and <= LongestSide } info
             || (long)info.Width * info.Height > MostPixels)
             return null;
-        var size = FittedDecoder.Fit(info.Size, most);
+        var size = FittedDecoder.Fit(info.Size, most, covering);
         using var pixels = FittedDecoder.Decode(codec, bytes, size);
         if (pixels is null)
             return null;

@@ -54,7 +54,7 @@ public sealed class Input
     }
 
     /// <summary>Whether a click on the middle of an area, delivered in the next frame, would be a click on it.</summary>
-    public bool TakesClick(PointerArea area) => CanReach(area) && area.AppearedIn < GameTime.FrameNumber;
+    public bool TakesClick(PointerArea area) => CanReach(area) && area.WasThereBefore(GameTime.FrameNumber + 1);
 
     internal void Deliver()
     {

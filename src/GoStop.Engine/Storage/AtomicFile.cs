@@ -8,7 +8,7 @@ namespace GoStop.Engine;
 /// </summary>
 static partial class AtomicFile
 {
-    private const string DraftEnding = ".draft";
+    internal const string DraftEnding = ".draft";
 
     // In bytes, as file systems count them: a name in a folder, and a whole path, on the systems the game runs on.
     private const int LongestName = 255;

@@ -106,7 +106,7 @@ public sealed class WebRequest : IPending, IDisposable
 
     private async Task SaveTo(HttpClient client, string url, string path, byte[] beginsWith)
     {
-        var draft = path + ".draft";
+        var draft = path + AtomicFile.DraftEnding;
         var isSaved = false;
         try
         {

@@ -46,6 +46,22 @@ public class SpriteTests
     }
 
     [Theory]
+    // Fitted inside a box, as a picture that keeps its proportions is drawn; covering it, as a cropped or stretched one
+    // is, so that its shorter side is not drawn larger than it was decoded; and never enlarged either way.
+    [InlineData(false, 400, 300, 100, 75)]
+    [InlineData(true, 400, 300, 134, 100)]
+    [InlineData(true, 60, 80, 60, 80)]
+    public void A_picture_drawn_over_its_whole_box_is_decoded_to_cover_it(
+        bool covering, int width, int height, int decodedWidth, int decodedHeight)
+    {
+        var file = HalvesPicture(width, height, SKEncodedImageFormat.Png);
+
+        using var texture = Sprite.DecodeToFit("halves", file, new SKSizeI(100, 100), covering)!.Texture;
+
+        Assert.Equal((decodedWidth, decodedHeight), (texture.Width, texture.Height));
+    }
+
+    [Theory]
     // Opaque colour; colour that lets some or all through; grey; sixteen bits a sample.
     [InlineData(SKColorType.Rgba8888, 0xFFFF0000, 0xFF0000FF)]
     [InlineData(SKColorType.Rgba8888, 0x80FF8000, 0x00000000)]

@@ -225,7 +225,7 @@ public sealed class settlementPanel : TablePopup
     // The table has been cleared for a hand that the server has not heard of, so the lobby is the way on.
     private static readonly ReplyTerms NextHandUnheard = new()
     {
-        Fail = text => UIBase.Dialog(text, title: "", btnNum: 1, cancelEvent: () => Seat.ReturnToLobby()),
+        Fail = text => UIBase.Notice(text, () => Seat.ReturnToLobby()),
     };
 
     private void AskForNextHand()
