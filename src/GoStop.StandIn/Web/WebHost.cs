@@ -106,9 +106,10 @@ internal sealed class WebHost(WebApplication app) : IDisposable
         {
             http.Abort();
         }
-        catch (Exception failure) when (failure is ObjectDisposedException or InvalidOperationException)
+        catch (Exception)
         {
-            // The connection has ended already.
+            // The connection has ended already, or cannot be ended more than it is: either way nothing is left to do,
+            // and the timer must not take the process with it.
         }
     }
 
