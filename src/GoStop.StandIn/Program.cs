@@ -21,20 +21,29 @@ internal static class Program
         };
 
         var command = new RootCommand("A local Go-Stop server, on loopback only.") { port, webPort, dataFolder, seed };
-        // The standard error may be closed, or on a full disk: then lines are lost, and the server goes on.
-        var log = new ServerLog(Console.Error.WriteLine);
         command.SetAction((parsed, interrupted) => Serve(
-            new StandInOptions
-            {
-                DataFolder = parsed.GetRequiredValue(dataFolder),
-                Port = parsed.GetValue(port),
-                WebPort = parsed.GetValue(webPort),
-                Seed = parsed.GetValue(seed),
-                Log = log.Write,
-            },
+            Options(
+                parsed.GetRequiredValue(dataFolder),
+                parsed.GetValue(port),
+                parsed.GetValue(webPort),
+                parsed.GetValue(seed),
+                Console.Error.WriteLine),
             interrupted));
         return command.Parse(args).InvokeAsync();
     }
+
+    /// <summary>The options that the command line gives, with a log that writes with <paramref name="writeError"/>.</summary>
+    internal static StandInOptions Options(
+        string dataFolder, int port, int webPort, int? seed, Action<string> writeError) => new()
+        {
+            DataFolder = dataFolder,
+            Port = port,
+            WebPort = webPort,
+            Seed = seed,
+            // The standard error may be closed, or on a full disk: then lines are lost, and the server goes on. The
+            // server logs through this same log, so that one count tells how many were lost.
+            Log = new ServerLog(writeError).Write,
+        };
 
     private static async Task<int> Serve(StandInOptions options, CancellationToken interrupted)
     {

@@ -67,7 +67,10 @@ public sealed record StandInLimits
     /// <summary>Requests read from a connection and not yet answered. One more ends the connection.</summary>
     public int QueuedRequests { get; init; } = 200;
 
-    /// <summary>Logins, registrations and password changes on one connection.</summary>
+    /// <summary>
+    /// Logins, registrations and password changes on one connection. One that is turned away because too many
+    /// passwords wait spends none, as nothing was hashed for it.
+    /// </summary>
     public Allowance PasswordTriesPerConnection { get; init; } = new(Burst: 5, Every: TimeSpan.FromSeconds(10));
 
     /// <summary>Passwords waiting to be checked or hashed, from all. Past it a login is asked to come back.</summary>
@@ -81,7 +84,8 @@ public sealed record StandInLimits
 
     /// <summary>
     /// New accounts, from all together: on loopback every program is the same neighbour. Past it a newcomer is asked
-    /// to come back a little later, and an account to sweep with or to crowd the port with costs time.
+    /// to come back a little later, and an account to sweep with or to crowd the port with costs time. One that is
+    /// turned away because too many passwords of new names wait spends none.
     /// </summary>
     public Allowance Registrations { get; init; } = new(Burst: 20, Every: TimeSpan.FromSeconds(5));
 

@@ -37,5 +37,31 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(said, (await program.StandardError.ReadToEndAsync()).Trim());
     }
 
+    [Fact]
+    public void The_programs_log_counts_what_it_dropped_once_and_tells_it_once_writing_works_again()
+    {
+        var written = new List<string>();
+        var fails = true;
+        var options = Program.Options(folder.FullName, port: 0, webPort: 0, seed: null, line =>
+        {
+            if (fails)
+                throw new IOException("No space left on device");
+            written.Add(line);
+        });
+        using var server = StandInServer.Start(options);
+
+        // A line of the server's, and one of the program's own, are lost to the same output.
+        server.InStep((context, _) => context.Options.Log("lost in the server"));
+        options.Log("lost in the program");
+        fails = false;
+        server.InStep((context, _) =>
+        {
+            context.Options.Log("said");
+            Assert.Equal(2, context.Log.Dropped);
+        });
+
+        Assert.Equal(["Log lines could not be written, and were dropped: 2.", "said"], written);
+    }
+
     public void Dispose() => folder.Delete(recursive: true);
 }

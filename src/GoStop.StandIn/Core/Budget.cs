@@ -19,6 +19,9 @@ internal sealed class Budget(Allowance allowance)
         return true;
     }
 
+    /// <summary>Gives back the one taken last, in the same step, as though it had not been taken.</summary>
+    public void GiveBack() => wholeAt -= allowance.Every;
+
     /// <summary>Takes all that is left, so that the next one waits for a whole <see cref="Allowance.Every"/>.</summary>
     public void SpendAll(TimeSpan now)
     {

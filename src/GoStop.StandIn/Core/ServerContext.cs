@@ -8,7 +8,7 @@ internal sealed class ServerContext
 {
     public ServerContext(StandInOptions options, StateStore store)
     {
-        Log = new ServerLog(options.Log);
+        Log = ServerLog.Over(options.Log);
         // Every part logs through the options, so that none of them can be failed by the log.
         Options = options = options with { Log = Log.Write };
         Store = store;

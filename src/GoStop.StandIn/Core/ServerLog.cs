@@ -16,6 +16,13 @@ internal sealed class ServerLog(Action<string> write)
     /// <summary>The lines that could not be written since the server started.</summary>
     public long Dropped => Interlocked.Read(ref droppedInAll);
 
+    /// <summary>
+    /// A log that writes with <paramref name="write"/>: the very log whose writing that is, when it is one already, so
+    /// that a program which hands its own log to the server keeps one count of the lines dropped, and tells it once.
+    /// </summary>
+    public static ServerLog Over(Action<string> write) =>
+        write.Target is ServerLog log && write.Equals((Action<string>)log.Write) ? log : new ServerLog(write);
+
     /// <summary>Writes the line, or drops it. Any thread may write.</summary>
     public void Write(string line)
     {

@@ -6,7 +6,7 @@ namespace GoStop.StandIn.Wire;
 /// <summary>A request as its handler sees it. The readers refuse it when a member is missing or unfit.</summary>
 internal sealed class Request(Envelope envelope, Connection connection, Player? player)
 {
-    private readonly Queue<Action> afterReply = new();
+    private readonly Queue<Action> afterReply = new(), ifBusy = new();
 
     public Connection Connection => connection;
 
@@ -65,9 +65,19 @@ internal sealed class Request(Envelope envelope, Connection connection, Player? 
     /// <summary>Runs in the same step, once the reply is queued, so that what it pushes follows the reply.</summary>
     public void AfterReply(Action action) => afterReply.Enqueue(action);
 
-    public void RunAfterReply()
+    public void RunAfterReply() => RunAll(afterReply);
+
+    /// <summary>
+    /// Runs in the same step if the workers have no room for the work that the handler returned. A try turned away
+    /// like that did no work, so it gives back what it spent, and the player may try again as soon as there is room.
+    /// </summary>
+    public void IfBusy(Action giveBack) => ifBusy.Enqueue(giveBack);
+
+    public void RunIfBusy() => RunAll(ifBusy);
+
+    private static void RunAll(Queue<Action> actions)
     {
-        while (afterReply.TryDequeue(out var action))
+        while (actions.TryDequeue(out var action))
             action();
     }
 

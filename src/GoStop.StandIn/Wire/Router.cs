@@ -29,7 +29,11 @@ internal sealed class Router(Gate gate, Outbox outbox, Sessions sessions, Worker
         if (result is not Deferred later)
             return Finish(envelope, request, result);
 
-        return later.TryStart(workers) ? later : throw new Refusal(Messages.Busy);
+        if (later.TryStart(workers))
+            return later;
+
+        request.RunIfBusy();
+        throw new Refusal(Messages.Busy);
     });
 
     /// <summary>Inside a step, once the work is done: answers the request.</summary>

@@ -231,4 +231,33 @@ public sealed class LoginTests : ServerTest
         Assert.Equal(Messages.Busy, Register("crowd2").Text);
         world.Connect().LogIn("newcomer", "same").Ask("index/index");
     }
+
+    [Theory]
+    [InlineData("Account/register", "newcomer")]
+    [InlineData("Account/login", "alice")]
+    public async Task A_password_turned_away_while_the_workers_are_full_spends_no_try_and_may_come_again_at_once(
+        string route, string account)
+    {
+        var once = new Allowance(Burst: 1, TimeSpan.FromHours(1));
+        using var world = new TestServer(limits: new() { PasswordTriesPerConnection = once, Registrations = once });
+        world.Server.CreateAccount("alice", TestServer.Password);
+        var password = TestClient.Digest(TestServer.Password);
+        var form = new { account, password, confirm_password = password };
+        var client = world.Connect();
+        var patience = TimeSpan.FromSeconds(20);
+        using var held = new ManualResetEventSlim();
+        var busy = new List<Task>();
+        world.Server.InStep((context, _) =>
+        {
+            while (context.Workers.TryRun(() => held.Wait(patience)) is { } work)
+                busy.Add(work);
+        });
+
+        Assert.Equal(Messages.Busy, client.Refused(route, form));
+        held.Set();
+        await Task.WhenAll(busy).WaitAsync(patience);
+
+        var again = client.Request(route, form);
+        Assert.True(again.Code == 0, again.Text);
+    }
 }

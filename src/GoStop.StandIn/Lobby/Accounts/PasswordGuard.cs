@@ -17,19 +17,26 @@ internal sealed class PasswordGuard(ServerContext context)
 
     /// <summary>
     /// Spends a try of the request's connection, or refuses. No budget is shared by an address: on loopback every
-    /// player shares one, and a flood would spend it for them. The pool that hashes passwords bounds them all.
+    /// player shares one, and a flood would spend it for them. The pool that hashes passwords bounds them all. A
+    /// password that the pool has no room for is not hashed, and its try is given back.
     /// </summary>
     public void SpendTry(Request request)
     {
-        if (!request.Connection.PasswordTries.TrySpend(Now))
+        var tries = request.Connection.PasswordTries;
+        if (!tries.TrySpend(Now))
             throw new Refusal(Messages.TooManyTries);
+        request.IfBusy(tries.GiveBack);
     }
 
-    /// <summary>Spends one of the new accounts that all may make together, or asks the newcomer to come back.</summary>
-    public void SpendRegistration()
+    /// <summary>
+    /// Spends one of the new accounts that all may make together, or asks the newcomer to come back. A registration
+    /// that the pool has no room for makes no account, and gives its turn back.
+    /// </summary>
+    public void SpendRegistration(Request request)
     {
         if (!registrations.TrySpend(Now))
             throw new Refusal(Messages.Busy);
+        request.IfBusy(registrations.GiveBack);
     }
 
     public void RefuseWhileWaiting(Player player)

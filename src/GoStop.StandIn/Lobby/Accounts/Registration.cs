@@ -60,7 +60,7 @@ internal sealed class Registration(ServerContext context, Mailbox mailbox, Passw
         var name = request.Text("account");
         RefuseUnfit(NameText.Normalised(name));
         var digest = ConfirmedDigest(request, "password");
-        passwords.SpendRegistration();
+        passwords.SpendRegistration(request);
         // New names cost nothing to make up, so their hashes must leave room for the logins of existing accounts.
         return Deferred.Of(
             () => Hash(digest),
