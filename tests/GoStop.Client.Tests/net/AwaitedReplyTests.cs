@@ -208,6 +208,7 @@ public class AwaitedReplyTests
         player.Decide().Game.Wait(AwaitedReply.Seconds - 0.5f);
         Assert.NotEqual(NoAnswer, game.Toast);
         game.WaitUntil(() => game.Toast == NoAnswer, "the player to be told", seconds: 1);
+        game.Screenshot($"fight-{move}-no-answer");
 
         Assert.Contains(game.Log.Lines, line => line.Contains($"{route} had no reply"));
     }
