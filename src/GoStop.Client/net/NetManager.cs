@@ -10,14 +10,20 @@ public sealed partial class NetManager : ManagerBase<NetManager>
 {
     public const int SendCommand = 0, CloseCommand = 1, ConnectCommand = 2;
 
-    private const float HeartbeatSeconds = 5, AnswerSeconds = 2, FirstRetrySeconds = 0.1f, RetrySeconds = 7;
-    private const int MissedHeartbeatsToDrop = 2, AttemptsToGiveUp = 8;
+    /// <summary>Sent when a link is back and the scene is not loaded anew for it.</summary>
+    public const string LinkBackEvent = "LINK_BACK";
+
+    /// <summary>The wait before the first attempt after a loss, and the wait after a failed one, before it grows.</summary>
+    internal const float FirstRetrySeconds = 0.1f, RetrySeconds = 7;
 
     /// <summary>
     /// How much longer each wait is than the one before, while the attempts fail, and the most that a wait is cut
     /// short at random, so that clients that lost one server do not come back to it all at once.
     /// </summary>
-    private const float RetryGrowth = 1.12f, RetryJitter = 0.1f;
+    internal const float RetryGrowth = 1.12f, RetryJitter = 0.1f;
+
+    private const float HeartbeatSeconds = 5, AnswerSeconds = 2;
+    private const int MissedHeartbeatsToDrop = 2, AttemptsToGiveUp = 8;
 
     /// <summary>
     /// A link is of use, and the attempts are counted anew, once it has answered more than the handshake and has stayed
@@ -404,6 +410,11 @@ public sealed partial class NetManager : ManagerBase<NetManager>
         {
             hasReloaded = true;
             LoadSceneMsg.Send("login");
+        }
+        else
+        {
+            // The scene stays: what it asked on a link that was lost since, it may ask again now.
+            GlobalEvent.Send(LinkBackEvent);
         }
     }
 

@@ -1,3 +1,5 @@
+using GoStop.StandIn.Tables;
+
 namespace GoStop.Client.Tests;
 
 public class AwaitedReplyTests
@@ -186,6 +188,29 @@ public class AwaitedReplyTests
 
         Assert.Equal(NoAnswer, game.Text("content"));
         game.Click("cancel").WaitForScene("main");
+    }
+
+    [Theory]
+    [InlineData(Decision.FirstPlayerCard, "fight/selectGuessCard")]
+    [InlineData(Decision.Throw, "Fight/throwCard")]
+    [InlineData(Decision.Shake, "Fight/confirm")]
+    [InlineData(Decision.FloorCard, "Fight/confirm")]
+    [InlineData(Decision.AnimalOrJunk, "Fight/confirmYeolOrPee")]
+    [InlineData(Decision.GoOrStop, "Fight/confirmGoStop")]
+    public void A_move_at_the_table_left_unanswered_is_told_at_its_deadline(Decision move, string route)
+    {
+        using var game = TestGame.InLobby(gold: 100_000);
+        var player = HandTests.AtEveryDecision(game);
+        player.Answers[Decision.Shake] = player.Answers[Decision.GoOrStop] = 0;
+        player.PlayUntil(move);
+        game.Wire.Swallow(route);
+
+        player.Decide().Game.Wait(AwaitedReply.Seconds - 0.5f);
+        Assert.NotEqual(NoAnswer, game.Toast);
+        game.WaitUntil(() => game.Toast == NoAnswer, "the player to be told", seconds: 1);
+        game.Screenshot($"fight-{move}-no-answer");
+
+        Assert.Contains(game.Log.Lines, line => line.Contains($"{route} had no reply"));
     }
 
     [Fact]

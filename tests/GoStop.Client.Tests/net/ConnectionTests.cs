@@ -23,13 +23,28 @@ public class ConnectionTests
     {
         // A link that ends within its first few seconds is a failed attempt itself; this one has been of use.
         using var game = TestGame.InLobby().Wait(3);
+        int Attempts() => game.Log.Lines.Count(line => line.EndsWith("次链接")) - 1;
+        var (least, most) = RetryWaits.UntilAsked(counted: 0);
 
-        // The waits grow from 7 s to about 14 s, and a few are cut short a little: 70 to 78 s in all.
         game.World.StopServer();
-        Assert.DoesNotContain("PopupDialog", game.Wait(69).Popups);
-        game.WaitForPopup("PopupDialog", seconds: 10).Wait(15);
+        var lost = game.World.Clock.GetUtcNow();
+        double Since() => (game.World.Clock.GetUtcNow() - lost).TotalSeconds;
+        var attemptsAt = new List<double>();
+        game.WaitUntil(() =>
+        {
+            for (var attempt = attemptsAt.Count; attempt < Attempts(); attempt++)
+                attemptsAt.Add(Since());
+            return game.Popups.Contains("PopupDialog");
+        }, "the question", seconds: (float)most + 1);
 
-        Assert.Equal(8, game.Log.Lines.Count(line => line.EndsWith("次链接")) - 1);
+        // The waits grow from 7 s to about 14 s, and each may be cut short a little: 70 to 78 s in all.
+        Assert.InRange(Since(), least, most + 1);
+        var waits = Gaps([.. attemptsAt, Since()]);
+        Assert.Equal(RetryWaits.Attempts, waits.Length);
+        // From the third on, each is longer than the one before, however the jitter falls.
+        Assert.All(Gaps(waits[1..]), growth => Assert.True(growth > 0));
+        game.Wait(15);
+        Assert.Equal(RetryWaits.Attempts, Attempts());
         Assert.Single(Scenes.Roots, root => root.Name == "PopupDialog");
         Assert.True(game.Click("cancel").Run.HasQuit);
     }
@@ -185,4 +200,6 @@ public class ConnectionTests
         game.Wire.Inject(Encoding.UTF8.GetBytes(
             $$"""{"code":0,"message":"","a":"index","c":"index","time":"0","reqId":{{reqId}}}"""));
     }
+
+    private static double[] Gaps(double[] times) => [.. times.Zip(times.Skip(1), (earlier, later) => later - earlier)];
 }

@@ -33,11 +33,23 @@ public sealed class LoginScene : UIBase
     public Progress timerProgress = null!;
     public SceneObject tips = null!;
 
+    private readonly Subscriptions events = new();
+
     // Whether an update is being downloaded. It keeps the login form away for good.
     private bool isDown;
     private UIPopup? popupConnect;
 
-    protected override void OnEnable() => Start(IsDown());
+    // The latest version check, and whether one has been answered since this scene was loaded.
+    private AwaitedReply? versionCheck;
+    private bool isVersionKnown;
+
+    protected override void OnEnable()
+    {
+        events.Add(NetManager.LinkBackEvent, AskVersion);
+        Start(IsDown());
+    }
+
+    protected override void OnDisable() => events.Clear();
 
     protected override void OnFirstFrame()
     {
@@ -63,17 +75,22 @@ public sealed class LoginScene : UIBase
     }
 
     /// <summary>
-    /// Asks whether a newer version is out. A server that never says leaves the player to try again or quit; the wait
-    /// ends with this scene, which a lost link loads anew, asking again.
+    /// Asks whether a newer version is out, unless that is known or a check still waits. A server that never says
+    /// leaves the player to try again or quit; a check whose link is lost is asked again when a link is back, which
+    /// the first time loads this scene anew.
     /// </summary>
     private void AskVersion()
     {
+        if (isVersionKnown || versionCheck is { IsDone: false })
+            return;
         var terms = ReplyTerms.Usual with { Fail = _ => UIBase.TryAgainOrQuit(VersionUnanswered, AskVersion) };
-        AwaitedReply.Send("Index", "apkVersion", new { platform = Platform }, OnVersion, terms, waiter: this);
+        versionCheck = AwaitedReply.Send(
+            "Index", "apkVersion", new { platform = Platform }, OnVersion, terms, waiter: this);
     }
 
     private void OnVersion(SocketReviceMsg reply)
     {
+        isVersionKnown = true;
         if (!reply.IsSuccess)
             return;
         Models.GameModel.avatarUrl = reply.data.GetString("avatar_url");

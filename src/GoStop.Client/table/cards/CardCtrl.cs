@@ -161,6 +161,6 @@ public sealed class CardCtrl : Component, IPressHandler
     {
         GlobalEvent<bool>.Send("HIDE_HINT", false);
         var body = new { roomId = Models.Table.RoomId, card = card.Id, pos = Models.Table.MyPos, handIndex = index };
-        NetManager.Instance.Request("Fight", "throwCard", body, NetManager.IgnoreReply);
+        AwaitedReply.Send("Fight", "throwCard", body, NetManager.IgnoreReply);
     }
 }

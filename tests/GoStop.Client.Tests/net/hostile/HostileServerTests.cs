@@ -44,19 +44,25 @@ public class HostileServerTests
         GlobalEvent<int, object>.Register("LOAD_SCENE", (_, message) =>
             loginLoads += message is LoadSceneMsg { SceneBuildName: "login" } ? 1 : 0);
 
-        server.Play(game, 90, until: () => game.Popups.Contains("PopupDialog"));
+        // The first attempt, the start's own, is counted before its link ends.
+        var (least, most) = RetryWaits.UntilAsked(counted: 1);
+        server.Play(game, 1, until: () => NetManager.Instance?.Link is null);
+        var lost = game.World.Clock.GetUtcNow();
+
+        server.Play(game, (float)most + 1, until: () => game.Popups.Contains("PopupDialog"));
+        Assert.InRange((game.World.Clock.GetUtcNow() - lost).TotalSeconds, least, most + 1);
         game.WaitForPopup("PopupDialog", seconds: 1).Screenshot(name);
         Assert.StartsWith("서버에 연결할 수 없습니다.", game.Text("content"));
         Assert.DoesNotContain("PopupConnect", game.Popups);
-        Assert.Equal(8, server.Connections);
+        Assert.Equal(RetryWaits.Attempts, server.Connections);
         Assert.InRange(loginLoads, 0, 1);
 
         // Nothing is tried while the question stands.
         server.Play(game, 30);
-        Assert.Equal(8, server.Connections);
+        Assert.Equal(RetryWaits.Attempts, server.Connections);
         game.Click("ok");
-        server.Play(game, 1, until: () => server.Connections > 8);
-        Assert.Equal(9, server.Connections);
+        server.Play(game, 1, until: () => server.Connections > RetryWaits.Attempts);
+        Assert.Equal(RetryWaits.Attempts + 1, server.Connections);
     }
 
     [Fact]

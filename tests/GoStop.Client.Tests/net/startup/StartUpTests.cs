@@ -53,6 +53,25 @@ public class StartUpTests
         Assert.DoesNotContain("PopupDialog", game.Wait(11).Popups);
     }
 
+    [Fact]
+    public void A_version_check_lost_with_two_links_in_a_row_is_asked_again_on_the_next_link_and_answered()
+    {
+        using var game = TestGame.Launched();
+        int Asked() => game.Wire.RequestsTo("Index/apkVersion").Count();
+        game.Wire.Swallow("Index/apkVersion");
+
+        // Neither link lives to be of use: each is cut as soon as the check has been asked on it.
+        for (var lost = 1; lost <= 2; lost++)
+            game.WaitUntil(() => Asked() == lost, "the check").Wire.Cut();
+
+        game.Wire.PassOn("Index/apkVersion");
+        game.WaitUntil(() => game.Wire.Messages.Any(message => message.Route == "Index/apkVersion"), "an answer");
+        Assert.Equal(3, Asked());
+        Assert.NotEqual("", Models.GameModel.avatarUrl);
+        Assert.Equal(3, game.Wait(12).Wire.RequestsTo("Index/apkVersion").Count());
+        Assert.DoesNotContain("PopupDialog", game.Popups);
+    }
+
     [Theory]
     [InlineData("endless")]
     [InlineData("promised")]

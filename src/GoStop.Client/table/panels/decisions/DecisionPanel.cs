@@ -34,9 +34,10 @@ public abstract class DecisionPanel(string eventName, int ownCode) : TablePopup
         buttons[1].Owner.Get<Button>().AddClickListener(second);
     }
 
+    /// <summary>Sends the answer and closes. The wait for the reply outlives the popup: a silent server is told.</summary>
     protected void Answer(string action, object body)
     {
-        NetManager.Instance.Request("Fight", action, body, NetManager.IgnoreReply);
+        AwaitedReply.Send("Fight", action, body, NetManager.IgnoreReply);
         Close();
     }
 }
