@@ -69,7 +69,7 @@ public sealed record StandInLimits
 
     /// <summary>
     /// Logins, registrations and password changes on one connection. One that is turned away because too many
-    /// passwords wait spends none, as nothing was hashed for it.
+    /// passwords wait, or too many new accounts were made, spends none, as nothing was hashed for it.
     /// </summary>
     public Allowance PasswordTriesPerConnection { get; init; } = new(Burst: 5, Every: TimeSpan.FromSeconds(10));
 

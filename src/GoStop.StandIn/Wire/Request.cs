@@ -68,12 +68,17 @@ internal sealed class Request(Envelope envelope, Connection connection, Player? 
     public void RunAfterReply() => RunAll(afterReply);
 
     /// <summary>
-    /// Runs in the same step if the workers have no room for the work that the handler returned. A try turned away
-    /// like that did no work, so it gives back what it spent, and the player may try again as soon as there is room.
+    /// Runs in the same step if the request is turned away as <see cref="Busy"/>. A try turned away like that did no
+    /// work, so it gives back what it spent, and the player may try again as soon as there is room.
     /// </summary>
     public void IfBusy(Action giveBack) => ifBusy.Enqueue(giveBack);
 
-    public void RunIfBusy() => RunAll(ifBusy);
+    /// <summary>Turns the request away for want of room, now or with the workers: gives back what it spent.</summary>
+    public Refusal Busy()
+    {
+        RunAll(ifBusy);
+        return new Refusal(Messages.Busy);
+    }
 
     private static void RunAll(Queue<Action> actions)
     {

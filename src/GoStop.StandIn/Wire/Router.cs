@@ -29,11 +29,7 @@ internal sealed class Router(Gate gate, Outbox outbox, Sessions sessions, Worker
         if (result is not Deferred later)
             return Finish(envelope, request, result);
 
-        if (later.TryStart(workers))
-            return later;
-
-        request.RunIfBusy();
-        throw new Refusal(Messages.Busy);
+        return later.TryStart(workers) ? later : throw request.Busy();
     });
 
     /// <summary>Inside a step, once the work is done: answers the request.</summary>

@@ -217,17 +217,21 @@ public sealed class LoginTests : ServerTest
     {
         // Shorter than the silence that ends a connection without a session.
         var every = TimeSpan.FromSeconds(10);
-        using var world = new TestServer(limits: new() { Registrations = new(Burst: 2, every) });
+        // The newcomer's one try is not spent on being asked to come back.
+        var once = new Allowance(Burst: 1, TimeSpan.FromHours(1));
+        using var world = new TestServer(
+            limits: new() { Registrations = new(Burst: 2, every), PasswordTriesPerConnection = once });
         var password = TestClient.Digest("same");
-        Message Register(string account) =>
-            world.Connect().Request("Account/register", new { account, password, confirm_password = password });
+        var newcomer = world.Connect();
+        Message Register(string account, TestClient? client = null) => (client ?? world.Connect())
+            .Request("Account/register", new { account, password, confirm_password = password });
 
         Assert.Equal(Messages.Registered, Register("crowd0").Text);
         Assert.Equal(Messages.Registered, Register("crowd1").Text);
-        Assert.Equal(Messages.Busy, Register("newcomer").Text);
+        Assert.Equal(Messages.Busy, Register("newcomer", newcomer).Text);
 
         world.Time.Advance(every);
-        Assert.Equal(Messages.Registered, Register("newcomer").Text);
+        Assert.Equal(Messages.Registered, Register("newcomer", newcomer).Text);
         Assert.Equal(Messages.Busy, Register("crowd2").Text);
         world.Connect().LogIn("newcomer", "same").Ask("index/index");
     }

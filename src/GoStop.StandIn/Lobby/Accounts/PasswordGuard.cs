@@ -29,13 +29,14 @@ internal sealed class PasswordGuard(ServerContext context)
     }
 
     /// <summary>
-    /// Spends one of the new accounts that all may make together, or asks the newcomer to come back. A registration
-    /// that the pool has no room for makes no account, and gives its turn back.
+    /// Spends one of the new accounts that all may make together, or asks the newcomer to come back, with the try of
+    /// its connection given back. A registration that the pool has no room for makes no account, and gives its turn
+    /// back.
     /// </summary>
     public void SpendRegistration(Request request)
     {
         if (!registrations.TrySpend(Now))
-            throw new Refusal(Messages.Busy);
+            throw request.Busy();
         request.IfBusy(registrations.GiveBack);
     }
 
