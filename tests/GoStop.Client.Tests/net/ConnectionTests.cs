@@ -43,6 +43,12 @@ public class ConnectionTests
         Assert.Equal(RetryWaits.Attempts, waits.Length);
         // From the third on, each is longer than the one before, however the jitter falls.
         Assert.All(Gaps(waits[1..]), growth => Assert.True(growth > 0));
+        // Each is its longest cut short by at most the jitter, and the jitter is there: that every one of seven draws
+        // cuts less than a few frames has no chance worth the name.
+        var slack = 3 * TestWorld.FrameTime.TotalSeconds;
+        Assert.All(waits.Index(), wait => Assert.InRange(
+            wait.Item, RetryWaits.Shortest(wait.Index) - slack, RetryWaits.Longest(wait.Index) + slack));
+        Assert.Contains(waits.Index(), wait => wait.Item < RetryWaits.Longest(wait.Index) - slack);
         game.Wait(15);
         Assert.Equal(RetryWaits.Attempts, Attempts());
         Assert.Single(Scenes.Roots, root => root.Name == "PopupDialog");
