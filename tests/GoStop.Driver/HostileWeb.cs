@@ -272,7 +272,9 @@ public sealed class HostileWeb : IDisposable
                 clients.Add(Task.Run(() => Handle(client)));
             }
         }
-        catch (Exception fault) when (fault is OperationCanceledException or SocketException or ObjectDisposedException)
+        // A listener stopped between two accepts refuses the next one as not listening.
+        catch (Exception fault) when (fault is OperationCanceledException or SocketException or ObjectDisposedException
+            || (fault is InvalidOperationException && stopping.IsCancellationRequested))
         {
         }
 

@@ -25,6 +25,7 @@ public sealed class WireTap : IDisposable
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);
     private readonly Dictionary<string, Func<Crossing, (int Code, string Message, object? Data)?>> answers = [];
     private readonly Queue<byte[]> injected = [];
+    private readonly HashSet<string> withheld = [];
     private Line? line;
     private long bytesUntilCut = long.MaxValue;
 
@@ -55,6 +56,12 @@ public sealed class WireTap : IDisposable
 
     /// <summary>From now on lets a request vanish unanswered.</summary>
     public void Swallow(string route) => answers[route] = _ => null;
+
+    /// <summary>
+    /// From now on lets a request such as "Fight/throwCard" reach the server, and keeps the reply from the client, as a
+    /// server does that acts on a request and never answers it. Its pushes still come.
+    /// </summary>
+    public void Withhold(string route) => withheld.Add(route);
 
     /// <summary>Answers a request that was swallowed, as a server does that answers late.</summary>
     public void Reply(Crossing request, object? data, int code = 0, string message = "") =>
@@ -206,7 +213,8 @@ public sealed class WireTap : IDisposable
             var body = Read(open.Server, BinaryPrimitives.ReadInt32BigEndian(Read(open.Server, 4)));
             open.ReadFromServer += 4 + body.Length;
             Messages.Add(CrossingOf(JsonNode.Parse(body)!));
-            Deliver(open, Tamper?.Invoke(Messages[^1]) ?? body);
+            if (!withheld.Contains(Messages[^1].Route))
+                Deliver(open, Tamper?.Invoke(Messages[^1]) ?? body);
         }
 
         while (!open.IsCut && injected.TryDequeue(out var body))

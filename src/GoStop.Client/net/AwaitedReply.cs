@@ -18,6 +18,9 @@ public sealed class AwaitedReply : IPending
     private readonly string route;
     private bool isSettled;
 
+    // What ended the wait before the reply came, for the log.
+    private string endedBy = "its deadline";
+
     private AwaitedReply(string route) => this.route = route;
 
     /// <summary>The reply has come, the deadline has passed, or the link that the request went out on is lost.</summary>
@@ -58,6 +61,18 @@ public sealed class AwaitedReply : IPending
             waiting[button] = Send(c, a, data, onReply, terms, waiter: button);
     }
 
+    /// <summary>
+    /// Ends the wait without a word, as what the player waited for has come another way. A reply that comes later is
+    /// left alone, as one past the deadline is.
+    /// </summary>
+    public void Overtake()
+    {
+        if (isSettled)
+            return;
+        isSettled = true;
+        endedBy = "the server had moved on";
+    }
+
     private IEnumerable<Wait> Deadline(ReplyTerms terms)
     {
         yield return Wait.For(this, terms.Seconds);
@@ -72,7 +87,7 @@ public sealed class AwaitedReply : IPending
     {
         if (isSettled)
         {
-            Log.Info($"{route} was answered after its deadline; the reply is left alone.");
+            Log.Info($"{route} was answered after {endedBy}; the reply is left alone.");
             return;
         }
 

@@ -406,14 +406,15 @@ public sealed partial class NetManager : ManagerBase<NetManager>
         {
             BreakGame("reconnected");
         }
-        else if (!hasReloaded)
+        else if (!hasReloaded || Scenes.ActiveName != "login")
         {
+            // Elsewhere than at the login, the player logged in on a link that is gone, and its session with it.
             hasReloaded = true;
             LoadSceneMsg.Send("login");
         }
         else
         {
-            // The scene stays: what it asked on a link that was lost since, it may ask again now.
+            // The login scene stays: what it asked on a link that was lost since, it may ask again now.
             GlobalEvent.Send(LinkBackEvent);
         }
     }

@@ -1,3 +1,4 @@
+using System.Text;
 using GoStop.StandIn.Tables;
 
 namespace GoStop.Client.Tests;
@@ -190,19 +191,23 @@ public class AwaitedReplyTests
         game.Click("cancel").WaitForScene("main");
     }
 
+    /// <summary>The player's moves at the table, and their requests.</summary>
+    public static readonly TheoryData<Decision, string> Moves = new()
+    {
+        { Decision.FirstPlayerCard, "fight/selectGuessCard" },
+        { Decision.Throw, "Fight/throwCard" },
+        { Decision.Shake, "Fight/confirm" },
+        { Decision.FloorCard, "Fight/confirm" },
+        { Decision.AnimalOrJunk, "Fight/confirmYeolOrPee" },
+        { Decision.GoOrStop, "Fight/confirmGoStop" },
+    };
+
     [Theory]
-    [InlineData(Decision.FirstPlayerCard, "fight/selectGuessCard")]
-    [InlineData(Decision.Throw, "Fight/throwCard")]
-    [InlineData(Decision.Shake, "Fight/confirm")]
-    [InlineData(Decision.FloorCard, "Fight/confirm")]
-    [InlineData(Decision.AnimalOrJunk, "Fight/confirmYeolOrPee")]
-    [InlineData(Decision.GoOrStop, "Fight/confirmGoStop")]
+    [MemberData(nameof(Moves))]
     public void A_move_at_the_table_left_unanswered_is_told_at_its_deadline(Decision move, string route)
     {
         using var game = TestGame.InLobby(gold: 100_000);
-        var player = HandTests.AtEveryDecision(game);
-        player.Answers[Decision.Shake] = player.Answers[Decision.GoOrStop] = 0;
-        player.PlayUntil(move);
+        var player = AtTheTable(game, move);
         game.Wire.Swallow(route);
 
         player.Decide().Game.Wait(AwaitedReply.Seconds - 0.5f);
@@ -211,6 +216,54 @@ public class AwaitedReplyTests
         game.Screenshot($"fight-{move}-no-answer");
 
         Assert.Contains(game.Log.Lines, line => line.Contains($"{route} had no reply"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void A_move_taken_by_a_server_that_never_answers_it_is_not_told_once_the_table_has_moved_on(
+        Decision move, string route)
+    {
+        using var game = TestGame.InLobby(gold: 100_000);
+        var player = AtTheTable(game, move);
+        game.Wire.Withhold(route);
+
+        player.Decide().Game.Wait(AwaitedReply.Seconds + 1);
+
+        Assert.Contains(game.Wire.Messages, message => message.Route.Equals(route, StringComparison.OrdinalIgnoreCase));
+        Assert.DoesNotContain(game.Log.Lines, line => line.Contains("had no reply"));
+    }
+
+    [Fact]
+    public void A_pick_that_the_server_makes_for_the_player_by_its_own_clock_is_not_told_as_unanswered()
+    {
+        using var game = TestGame.InLobby(gold: 100_000);
+        var player = AtTheTable(game, Decision.FirstPlayerCard);
+        game.Wire.Swallow("fight/selectGuessCard");
+
+        // Late in the server's window, which closes long before the reply's wait would.
+        player.Game.Wait(3);
+        player.Decide().Game.WaitUntil(() => game.Wire.Messages.Any(message => message.Route == "Fight/p_guess"), "the reveal");
+        game.Wait(AwaitedReply.Seconds);
+
+        Assert.DoesNotContain(game.Log.Lines, line => line.Contains("had no reply"));
+    }
+
+    [Theory]
+    [InlineData(1, "fight")]
+    [InlineData(0, "main")]
+    public void A_throw_awaited_when_the_table_is_laid_anew_or_left_is_not_told(int connect, string scene)
+    {
+        using var game = TestGame.InLobby(gold: 100_000);
+        var player = AtTheTable(game, Decision.Throw);
+        game.Wire.Swallow("Fight/throwCard");
+        game.Wire.Tamper = message => message.Route == "index/enter" ? WithConnect(message, connect) : null;
+
+        player.Decide();
+        NetManager.Instance.BreakGame("test");
+        game.Wait(AwaitedReply.Seconds + 1);
+
+        Assert.Equal(scene, Scenes.ActiveName);
+        Assert.DoesNotContain(game.Log.Lines, line => line.Contains("had no reply"));
     }
 
     [Fact]
@@ -226,6 +279,21 @@ public class AwaitedReplyTests
         game.Wire.PassOn("Match/ready");
         game.Click("ready");
         Assert.Equal(2, game.Wire.RequestsTo("Match/ready").Count());
+    }
+
+    /// <summary>Plays a hand in which every decision comes, until the move is asked for.</summary>
+    private static TablePlayer AtTheTable(TestGame game, Decision move)
+    {
+        var player = HandTests.AtEveryDecision(game);
+        player.Answers[Decision.Shake] = player.Answers[Decision.GoOrStop] = 0;
+        return player.PlayUntil(move);
+    }
+
+    private static byte[] WithConnect(Crossing message, int connect)
+    {
+        var whole = message.Whole.DeepClone();
+        whole["data"]!["connect"] = connect;
+        return Encoding.UTF8.GetBytes(whole.ToJsonString());
     }
 
     private static TestGame OnTheWay(string way)

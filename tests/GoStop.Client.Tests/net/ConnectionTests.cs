@@ -19,6 +19,21 @@ public class ConnectionTests
     }
 
     [Fact]
+    public void A_link_lost_again_soon_after_the_player_logged_in_anew_brings_the_form_back()
+    {
+        using var game = TestGame.InLobby().Wait(4);
+        game.Wire.Cut();
+        game.WaitForScene("login").LogIn().WaitForScene("main");
+
+        // Lost before it was of use: the session that the login made went with it.
+        game.Wire.Cut();
+        game.WaitUntil(() => game.Popups.Contains("PopupConnect"), "the link to be lost")
+            .WaitUntil(() => !game.Popups.Contains("PopupConnect"), "the link to be back");
+
+        game.WaitForScene("login").LogIn().WaitForScene("main");
+    }
+
+    [Fact]
     public void After_eight_attempts_ever_further_apart_the_player_is_asked_once_to_try_again_or_quit()
     {
         // A link that ends within its first few seconds is a failed attempt itself; this one has been of use.
@@ -43,6 +58,12 @@ public class ConnectionTests
         Assert.Equal(RetryWaits.Attempts, waits.Length);
         // From the third on, each is longer than the one before, however the jitter falls.
         Assert.All(Gaps(waits[1..]), growth => Assert.True(growth > 0));
+        // Each is its longest cut short by at most the jitter, and the jitter is there: that every one of seven draws
+        // cuts less than a few frames has no chance worth the name.
+        var slack = 3 * TestWorld.FrameTime.TotalSeconds;
+        Assert.All(waits.Index(), wait => Assert.InRange(
+            wait.Item, RetryWaits.Shortest(wait.Index) - slack, RetryWaits.Longest(wait.Index) + slack));
+        Assert.Contains(waits.Index(), wait => wait.Item < RetryWaits.Longest(wait.Index) - slack);
         game.Wait(15);
         Assert.Equal(RetryWaits.Attempts, Attempts());
         Assert.Single(Scenes.Roots, root => root.Name == "PopupDialog");

@@ -14,10 +14,14 @@ internal static class RetryWaits
     /// </param>
     public static (double Least, double Most) UntilAsked(int counted)
     {
-        var waits = Enumerable.Range(counted, Attempts - counted).Sum(Longest);
-        return (NetManager.FirstRetrySeconds + waits * (1 - NetManager.RetryJitter), NetManager.FirstRetrySeconds + waits);
+        var counts = Enumerable.Range(counted, Attempts - counted).ToList();
+        return (NetManager.FirstRetrySeconds + counts.Sum(Shortest), NetManager.FirstRetrySeconds + counts.Sum(Longest));
     }
 
-    private static double Longest(int counted) =>
+    /// <summary>The longest wait after an attempt, with the attempts counted before it.</summary>
+    public static double Longest(int counted) =>
         NetManager.RetrySeconds * Math.Pow(NetManager.RetryGrowth, Math.Max(0, counted - 1));
+
+    /// <summary>The shortest that the jitter may cut that wait to.</summary>
+    public static double Shortest(int counted) => Longest(counted) * (1 - NetManager.RetryJitter);
 }

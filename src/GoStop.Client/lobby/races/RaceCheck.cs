@@ -37,5 +37,5 @@ public static class RaceCheck
             _ => null,
         };
 
-    private static void GiveUp() => NetManager.Instance.Request("Race", "giveupRace", null, NetManager.IgnoreReply);
+    private static void GiveUp() => AwaitedReply.Send("Race", "giveupRace", null, NetManager.IgnoreReply);
 }

@@ -17,8 +17,17 @@ public sealed class FightHandler : HandlerBase
         if (msg.data is not JsonObject && !msg.a.StartsWith("p_", StringComparison.Ordinal))
             return;
         KeepInStep(msg.data);
+        if (IsNextState(msg.a))
+            TableMoves.MovedOn();
         Handle(msg.a, msg.data!);
     }
+
+    /// <summary>
+    /// Whether a message is the table's next state, after which no move of the player's waits: any push but those
+    /// that tell only of the other seat (its chat, its pick, its leaving). A reply is none.
+    /// </summary>
+    private static bool IsNextState(string action) =>
+        action.StartsWith("p_", StringComparison.Ordinal) && action is not ("p_sendMsg" or "p_selectGuessCard" or "p_standUp");
 
     private static void KeepInStep(JsonNode? data)
     {

@@ -79,7 +79,7 @@ public sealed class MatchHandler : HandlerBase
         }
 
         UIBase.CountDownDialog(RaceQuestion, ConfirmRaceSeconds, btnNum: 2,
-            okEvent: () => NetManager.Instance.Request("Race", "confirmRace", null, _ => GoToTable()));
+            okEvent: () => AwaitedReply.Send("Race", "confirmRace", null, _ => GoToTable()));
     }
 
     private static void GoToTable() => LoadSceneMsg.Send("fight", () => Models.GameModel.JoinType = JoinGameType.Main);

@@ -39,13 +39,14 @@ public sealed class LoginScene : UIBase
     private bool isDown;
     private UIPopup? popupConnect;
 
-    // The latest version check, and whether one has been answered since this scene was loaded.
+    // The latest version check, whether one has been answered since this scene was loaded, and whether the player is
+    // asked to try it again.
     private AwaitedReply? versionCheck;
-    private bool isVersionKnown;
+    private bool isVersionKnown, isPlayerAsked;
 
     protected override void OnEnable()
     {
-        events.Add(NetManager.LinkBackEvent, AskVersion);
+        events.Add(NetManager.LinkBackEvent, AskVersionUnlessPlayerIsAsked);
         Start(IsDown());
     }
 
@@ -83,9 +84,29 @@ public sealed class LoginScene : UIBase
     {
         if (isVersionKnown || versionCheck is { IsDone: false })
             return;
-        var terms = ReplyTerms.Usual with { Fail = _ => UIBase.TryAgainOrQuit(VersionUnanswered, AskVersion) };
+        var terms = ReplyTerms.Usual with { Fail = _ => AskPlayer() };
         versionCheck = AwaitedReply.Send(
             "Index", "apkVersion", new { platform = Platform }, OnVersion, terms, waiter: this);
+    }
+
+    /// <summary>
+    /// While the player is asked whether to try again, a link that comes back asks nothing: a check answered then
+    /// would leave the question standing, with its way to quit, after the server has answered.
+    /// </summary>
+    private void AskVersionUnlessPlayerIsAsked()
+    {
+        if (!isPlayerAsked)
+            AskVersion();
+    }
+
+    private void AskPlayer()
+    {
+        isPlayerAsked = true;
+        UIBase.TryAgainOrQuit(VersionUnanswered, () =>
+        {
+            isPlayerAsked = false;
+            AskVersion();
+        });
     }
 
     private void OnVersion(SocketReviceMsg reply)

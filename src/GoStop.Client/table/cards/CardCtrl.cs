@@ -161,6 +161,6 @@ public sealed class CardCtrl : Component, IPressHandler
     {
         GlobalEvent<bool>.Send("HIDE_HINT", false);
         var body = new { roomId = Models.Table.RoomId, card = card.Id, pos = Models.Table.MyPos, handIndex = index };
-        AwaitedReply.Send("Fight", "throwCard", body, NetManager.IgnoreReply);
+        TableMoves.Send("Fight", "throwCard", body);
     }
 }

@@ -11,6 +11,7 @@ public sealed partial class RoomCtrl
     {
         // A sequence that went on would take its cards from the next table.
         StopRoutines();
+        TableMoves.MovedOn();
         awkward.Owner.SetActive(false);
         HideHighlights();
         GlobalEvent.Send("CLEARPOINTICON");

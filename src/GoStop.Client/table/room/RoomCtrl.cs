@@ -67,6 +67,9 @@ public sealed partial class RoomCtrl : UIBase
 
     protected override void OnDisable() => subscriptions.Clear();
 
+    // A player who has left the table waits for none of its replies.
+    protected override void OnDestroy() => TableMoves.MovedOn();
+
     protected override void OnFirstFrame()
     {
         XAudioManager.Only?.StopMusic();

@@ -30,6 +30,24 @@ public class RaceTests
         game.WaitUntil(() => Models.GameModel.MatchRoomDto is { IsRace: true, TopRacePoint: > 0 }, "an opponent");
     }
 
+    [Theory]
+    [InlineData("Race/confirmRace")]
+    [InlineData("Race/giveupRace")]
+    public void An_answer_to_the_tournament_that_the_server_leaves_unanswered_is_told_at_its_deadline(string route)
+    {
+        using var game = TestGame.InLobby(gold: 8_000).Click("races").Click("race2/signUp");
+        game.Wire.Swallow(route);
+        if (route == "Race/confirmRace")
+            game.WaitForPopup("PopupCountDownDialog");
+        else
+            game.Click("back").Click("goldRooms").Click("room200/join").WaitForPopup("PopupDialog");
+
+        game.Click("ok").Wait(AwaitedReply.Seconds - 0.5f);
+        Assert.NotEqual(Language.Of(AwaitedReply.NoAnswer), game.Toast);
+        game.WaitUntil(() => game.Toast == Language.Of(AwaitedReply.NoAnswer), "the player to be told", seconds: 1);
+        Assert.Single(game.Wire.RequestsTo(route));
+    }
+
     [Fact]
     public void The_prizes_and_the_rules_can_be_read()
     {

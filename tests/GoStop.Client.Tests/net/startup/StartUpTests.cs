@@ -72,6 +72,29 @@ public class StartUpTests
         Assert.DoesNotContain("PopupDialog", game.Popups);
     }
 
+    [Fact]
+    public void A_link_back_while_the_player_is_asked_to_try_the_check_again_leaves_the_asking_to_the_answer()
+    {
+        using var game = TestGame.Launched();
+        int Asked() => game.Wire.RequestsTo("Index/apkVersion").Count();
+        game.Wire.Swallow("Index/apkVersion");
+        game.WaitUntil(() => Asked() == 1, "the check").Wire.Cut();
+        game.WaitUntil(() => Asked() == 2, "the check on the link back");
+        game.WaitForPopup("PopupDialog", seconds: AwaitedReply.Seconds + 1);
+
+        // The link is lost again, and is back, while the question stands.
+        game.Wire.PassOn("Index/apkVersion");
+        game.Wire.Cut();
+        game.WaitUntil(() => game.Popups.Contains("PopupConnect"), "the link to be lost")
+            .WaitUntil(() => !game.Popups.Contains("PopupConnect"), "the link to be back").Wait(1);
+        Assert.Equal(2, Asked());
+        Assert.Contains("PopupDialog", game.Popups);
+
+        game.Click("ok").WaitUntil(() => game.Wire.Messages.Any(message => message.Route == "Index/apkVersion"), "an answer");
+        Assert.Equal(3, Asked());
+        Assert.DoesNotContain("PopupDialog", game.Popups);
+    }
+
     [Theory]
     [InlineData("endless")]
     [InlineData("promised")]

@@ -37,7 +37,7 @@ public abstract class DecisionPanel(string eventName, int ownCode) : TablePopup
     /// <summary>Sends the answer and closes. The wait for the reply outlives the popup: a silent server is told.</summary>
     protected void Answer(string action, object body)
     {
-        AwaitedReply.Send("Fight", action, body, NetManager.IgnoreReply);
+        TableMoves.Send("Fight", action, body);
         Close();
     }
 }

@@ -70,7 +70,7 @@ public sealed class LandlordPanel : TablePopup
         canSelect = false;
         var pos = Seat.Own;
         var pick = new { index, roomId = Models.Table.RoomId, pos };
-        AwaitedReply.Send("fight", "selectGuessCard", pick, reply =>
+        TableMoves.Send("fight", "selectGuessCard", pick, reply =>
         {
             var isMine = reply.data is JsonObject data && data.GetString("pos") == pos;
             canSelect = !isMine;
