@@ -44,18 +44,27 @@ public sealed partial class NetManager
         // Without a socket the mark must stay, for only it makes the timer reconnect.
         isBlock &= socket is null;
         if (StoredValues.GetSecret("token") is { Length: > 0 } token)
-            Request("index", "enter", new { token }, OnEnteredAgain);
+            AwaitedReply.Send("index", "enter", new { token }, OnEnteredAgain, WayBackUnanswered);
     }
 
-    /// <summary>Asks for the seat in the unfinished game that an "enter" reply has reported.</summary>
-    public void Rejoin(JsonNode? entered, Action<SocketReviceMsg> onSnapshot) =>
-        Request("Match", "siteDown", new { roomType = entered.GetString("roomType"), level = "101" }, reply =>
+    /// <summary>
+    /// Asks for the seat in the unfinished game that an "enter" reply has reported. A server that does not answer is
+    /// explained, and leads back to the lobby.
+    /// </summary>
+    public void Rejoin(JsonNode? entered, Action<SocketReviceMsg> onSnapshot) => AwaitedReply.Send(
+        "Match", "siteDown", new { roomType = entered.GetString("roomType"), level = "101" }, reply =>
         {
             if (MatchHandler.SeatsNobody(reply))
                 LeaveEndedGame();
             else
                 onSnapshot(reply);
-        });
+        }, WayBackUnanswered);
+
+    // The table stands still until the server says where the game is, so a server that does not say leads away from it.
+    private static readonly ReplyTerms WayBackUnanswered = new()
+    {
+        Fail = text => UIBase.Notice(text, LeaveEndedGame),
+    };
 
     protected override void OnResume() => BreakGame("resumed");
 

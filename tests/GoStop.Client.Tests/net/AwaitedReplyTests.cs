@@ -266,6 +266,25 @@ public class AwaitedReplyTests
         Assert.DoesNotContain(game.Log.Lines, line => line.Contains("had no reply"));
     }
 
+    [Theory]
+    [InlineData("index/enter")]
+    [InlineData("Match/siteDown")]
+    public void A_way_back_into_a_hand_left_unanswered_is_explained_and_leads_back_to_the_lobby(string route)
+    {
+        using var game = TestGame.InLobby(gold: 100_000);
+        new TablePlayer(game).SitDown().Ready().PlayUntil(Decision.Throw);
+        var asked = game.Wire.RequestsTo(route).Count();
+        game.Wire.Swallow(route);
+
+        game.Wire.Cut();
+        game.WaitUntil(() => game.Wire.RequestsTo(route).Count() > asked, "the way back").Wait(AwaitedReply.Seconds - 1);
+        Assert.DoesNotContain("PopupDialog", game.Popups);
+        game.WaitForPopup("PopupDialog", seconds: 1.5f);
+
+        Assert.Equal(NoAnswer, game.Text("content"));
+        game.Click("cancel").WaitForScene("main");
+    }
+
     [Fact]
     public void A_ready_left_unanswered_is_told_and_may_be_said_again()
     {
