@@ -40,6 +40,8 @@ public sealed class AwaitedReply : IPending
         NetManager.Instance.Request(c, a, data, reply => awaited.Take(reply, onReply, terms));
         if (awaited.link is not null)
             (waiter ?? NetManager.Instance).Start(awaited.Deadline(terms));
+        else
+            terms.Lost();
         return awaited;
     }
 
@@ -76,9 +78,15 @@ public sealed class AwaitedReply : IPending
     private IEnumerable<Wait> Deadline(ReplyTerms terms)
     {
         yield return Wait.For(this, terms.Seconds);
-        if (isSettled || NetManager.Instance.Link != link)
+        if (isSettled)
             yield break;
         isSettled = true;
+        if (NetManager.Instance.Link != link)
+        {
+            terms.Lost();
+            yield break;
+        }
+
         Log.Warn($"{route} had no reply within {terms.Seconds} s.");
         terms.Fail(terms.NoAnswerText);
     }
@@ -99,7 +107,16 @@ public sealed class AwaitedReply : IPending
             return;
         }
 
-        onReply(reply);
+        try
+        {
+            onReply(reply);
+        }
+        catch (Exception fault)
+        {
+            // A yes whose contents the screen cannot take is as unreadable as one that lacks them.
+            Log.Error(fault);
+            terms.Fail(Unreadable);
+        }
     }
 }
 
@@ -117,6 +134,12 @@ public sealed record ReplyTerms
 
     /// <summary>Tells the player, with a language key, and puts back what the wait had shown. A red toast by default.</summary>
     public Action<string> Fail { get; init; } = text => UIBase.Toast(text, UIBase.Red);
+
+    /// <summary>
+    /// Puts back what the wait had shown when there is no link for the request, or its link is lost, without a word:
+    /// the way back tells the player. Nothing by default.
+    /// </summary>
+    public Action Lost { get; init; } = () => { };
 
     public static ReplyTerms Needing(params string[] needs) => new() { Needs = needs };
 }

@@ -20,7 +20,13 @@ public sealed class LoginPanel : UIBase
     public LoginPanel()
     {
         // Each step shows what the next one needs, and a form left covered could not be tried again.
-        var terms = new ReplyTerms { Seconds = SecondsToAnswer, NoAnswerText = "Login_no_answer", Fail = GiveUpWaiting };
+        var terms = new ReplyTerms
+        {
+            Seconds = SecondsToAnswer,
+            NoAnswerText = "Login_no_answer",
+            Fail = GiveUpWaiting,
+            Lost = StopShowingWait,
+        };
         (loggingIn, entering) = (terms with { Needs = ["token"] }, terms with { Needs = ["info"] });
     }
 
@@ -76,9 +82,14 @@ public sealed class LoginPanel : UIBase
 
     private void GiveUpWaiting(string text)
     {
+        StopShowingWait();
+        Toast(text, Red);
+    }
+
+    private void StopShowingWait()
+    {
         if (popupConnect.IsAlive())
             popupConnect.Hide();
-        Toast(text, Red);
     }
 
     private static string? FaultOf(string account, string password) =>

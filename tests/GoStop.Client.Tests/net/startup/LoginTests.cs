@@ -45,6 +45,42 @@ public class LoginTests
     }
 
     [Fact]
+    public void A_login_whose_link_is_lost_on_the_way_back_gives_the_form_back()
+    {
+        using var game = TestGame.AtLogin();
+        game.World.Server.CreateAccount(game.Account, TestGame.Password);
+        int Attempts() => game.Log.Lines.Count(line => line.EndsWith("次链接"));
+
+        // The first link back loads the scene anew; one lost before it has been of use leaves the scene as it is.
+        game.Wire.Cut();
+        game.WaitUntil(() => game.Wire.RequestsTo("Index/apkVersion").Count() == 2 && game.Popups is ["PopupLogin"],
+            "the form of the new scene");
+        game.Wire.Swallow("Account/login");
+        game.LogIn().WaitUntil(() => game.Wire.RequestsTo("Account/login").Any(), "the login").Wire.Cut();
+
+        game.WaitUntil(() => Attempts() == 3 && game.Popups is ["PopupLogin"], "the form on the next link");
+        game.Wire.PassOn("Account/login");
+        game.Click("login").WaitForScene("main");
+    }
+
+    [Fact]
+    public void An_entry_whose_yes_cannot_be_read_is_told_and_gives_the_form_back()
+    {
+        using var game = TestGame.AtLogin();
+        game.World.Server.CreateAccount(game.Account, TestGame.Password);
+        const string route = "index/enter";
+        game.Wire.Answer(route, new { info = 5 });
+
+        game.LogIn().Frames(2);
+        Assert.Contains(game.Log.TakeErrors(), error => error.Contains("uuid"));
+
+        Assert.Equal(Language.Of(AwaitedReply.Unreadable), game.Toast);
+        Assert.Equal(["PopupLogin"], game.Popups);
+        game.Wire.PassOn(route);
+        game.Click("login").WaitForScene("main");
+    }
+
+    [Fact]
     public void No_secret_reaches_the_log_or_the_disk_in_the_clear()
     {
         using var game = TestGame.InLobby();
